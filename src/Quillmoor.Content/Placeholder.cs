@@ -1,0 +1,3 @@
+namespace Quillmoor.Content;
+
+internal static class Placeholder { }

@@ -1,0 +1,3 @@
+namespace Quillmoor.Engine.Raylib;
+
+internal static class Placeholder { }

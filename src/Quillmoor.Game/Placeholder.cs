@@ -1,0 +1,3 @@
+namespace Quillmoor.Game;
+
+internal static class Placeholder { }

@@ -1,0 +1,3 @@
+namespace Quillmoor.App.Tests;
+
+internal static class Placeholder { }

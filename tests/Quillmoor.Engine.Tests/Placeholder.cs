@@ -1,0 +1,3 @@
+namespace Quillmoor.Engine.Tests;
+
+internal static class Placeholder { }

@@ -1,0 +1,3 @@
+namespace Quillmoor.Game.Tests;
+
+internal static class Placeholder { }

@@ -1,0 +1,3 @@
+namespace Quillmoor.Server.Tests;
+
+internal static class Placeholder { }
