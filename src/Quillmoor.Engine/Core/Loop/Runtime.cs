@@ -1,0 +1,186 @@
+using System.Reflection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Quillmoor.Engine;
+
+/// <summary>
+/// The running engine: one main thread, its clock, scenes, resources, routines, timers, tweens and pool, and
+/// the systems plugged into the loop. A frame runs: posted work → pending non-blocking scene loads → input →
+/// starts → update → frame routines and delayed calls → timers and tweens → fixed steps (20 ms: physics,
+/// trigger notices, fixed update, routines waiting for a physics step) → late update → end of frame → draw.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? s_current;
+
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly List<Assembly> _initializerAssemblies = new();
+    private double _fixedAccumulator;
+    private bool _initializersRan;
+
+    public Runtime(ILoggerFactory? loggerFactory = null)
+    {
+        LoggerFactory = loggerFactory ?? NullLoggerFactory.Instance;
+        Log = LoggerFactory.CreateLogger("Quillmoor.Engine");
+        Clock = new GameClock();
+        MainThread = new MainThreadQueue();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(Clock);
+        DelayedCalls = new DelayedCalls(Clock);
+        Timers = new TimerUtility();
+        Tweens = new TweenUtility();
+        Pool = new ObjectPool(Timers);
+        Resources = new ResourceCatalogue();
+        Scenes = new SceneManager(this);
+        s_current = this;
+    }
+
+    /// <summary>The engine of this process (the last one created, which tests replace per test).</summary>
+    public static Runtime Current => s_current
+        ?? throw new InvalidOperationException("No engine is running: create a HeadlessHost (tests) or start the window host first.");
+
+    public static bool IsRunning => s_current is not null;
+
+    public ILoggerFactory LoggerFactory { get; }
+    public ILogger Log { get; }
+    public GameClock Clock { get; }
+    public MainThreadQueue MainThread { get; }
+    public SceneManager Scenes { get; }
+    public ResourceCatalogue Resources { get; }
+    public TimerUtility Timers { get; }
+    public TweenUtility Tweens { get; }
+    public ObjectPool Pool { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>When set, an exception thrown by a component is logged and the frame goes on; tests leave it off.</summary>
+    public bool ContinueOnError { get; set; }
+
+    /// <summary>Raised on every fixed step before components' fixed updates (after physics systems).</summary>
+    public event Action? FixedStepped;
+
+    public IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    public void AddSystem(IEngineSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in _systems)
+            if (s is T t)
+                return t;
+        return null;
+    }
+
+    /// <summary>Assemblies whose [LoadTimeInitializer] operations run after the first scene has loaded.</summary>
+    public void AddInitializers(Assembly assembly)
+    {
+        if (!_initializerAssemblies.Contains(assembly))
+            _initializerAssemblies.Add(assembly);
+    }
+
+    internal void SceneHasLoaded()
+    {
+        if (_initializersRan)
+            return;
+        _initializersRan = true;
+        foreach (var assembly in _initializerAssemblies)
+            foreach (var type in assembly.GetTypes())
+                foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                    if (method.GetCustomAttribute<LoadTimeInitializerAttribute>() is not null)
+                        method.Invoke(null, null);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        if (!float.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0)
+            throw new ArgumentOutOfRangeException(nameof(realDeltaSeconds));
+        s_current = this;
+        Clock.BeginFrame(realDeltaSeconds);
+
+        Guard(static rt => rt.MainThread.Drain());
+        Guard(static rt => rt.Scenes.RunPendingLoads());
+        foreach (var system in _systems)
+            Guard(system.BeginFrame);
+        Guard(static rt => rt.Lifecycle.RunStarts());
+        ForEachLive(static c => c.Update());
+        Guard(static rt => rt.Routines.RunFrame());
+        Guard(static rt => rt.DelayedCalls.Run());
+        Guard(static rt => rt.Timers.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
+        Guard(static rt => rt.Tweens.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
+        RunFixedSteps();
+        ForEachLive(static c => c.LateUpdate());
+        Guard(static rt => rt.Routines.RunEndOfFrame());
+        foreach (var system in _systems)
+            Guard(system.EndFrame);
+        foreach (var system in _systems)
+            Guard(system.Draw);
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Clock.DeltaTime;
+        // A long stall must not turn into a burst of hundreds of steps.
+        var steps = 0;
+        while (_fixedAccumulator >= GameClock.FixedStep - 1e-6 && steps < 10)
+        {
+            _fixedAccumulator -= GameClock.FixedStep;
+            steps++;
+            Clock.InFixedStep = true;
+            try
+            {
+                Clock.AdvanceFixed();
+                foreach (var system in _systems)
+                    Guard(system.FixedStep);
+                Guard(static rt => rt.FixedStepped?.Invoke());
+                ForEachLive(static c => c.FixedUpdate());
+                Guard(static rt => rt.Routines.RunAfterFixedStep());
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+        if (steps == 10)
+            _fixedAccumulator = 0;
+    }
+
+    private void ForEachLive(Action<Component> call)
+    {
+        if (!ContinueOnError)
+        {
+            Lifecycle.ForEachLive(call);
+            return;
+        }
+        Lifecycle.ForEachLive(c =>
+        {
+            try
+            {
+                call(c);
+            }
+            catch (Exception e)
+            {
+                Log.LogError(e, "Component {Component} failed", c.GetType().Name);
+            }
+        });
+    }
+
+    private void Guard(Action<Runtime> phase)
+    {
+        if (!ContinueOnError)
+        {
+            phase(this);
+            return;
+        }
+        try
+        {
+            phase(this);
+        }
+        catch (Exception e)
+        {
+            Log.LogError(e, "Frame phase failed");
+        }
+    }
+}

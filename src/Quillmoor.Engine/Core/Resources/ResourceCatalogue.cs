@@ -1,0 +1,126 @@
+using System.Reflection;
+
+namespace Quillmoor.Engine;
+
+/// <summary>
+/// The packaged resources by name. Names come from outside (remote settings, server records) and are never
+/// paths: a name with a separator or "..", or one not in the catalogue, is not found. One object per name
+/// and kind for the whole run.
+/// </summary>
+public sealed class ResourceCatalogue
+{
+    private static readonly HashSet<string> s_pictures = new(StringComparer.OrdinalIgnoreCase) { ".png" };
+    private static readonly HashSet<string> s_sounds = new(StringComparer.OrdinalIgnoreCase) { ".wav", ".ogg", ".mp3" };
+    private static readonly HashSet<string> s_texts = new(StringComparer.OrdinalIgnoreCase) { ".json", ".txt", ".csv" };
+
+    private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _built = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, Type), object> _loaded = new();
+    private readonly Dictionary<string, Type> _assetTypes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _ambiguousTypes = new(StringComparer.Ordinal);
+
+    /// <summary>Adds every file under a folder; the file name without extension is its resource name.</summary>
+    public void AddFolder(string folder)
+    {
+        if (!Directory.Exists(folder))
+            throw new DirectoryNotFoundException($"Resource folder \"{folder}\" does not exist.");
+        foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var ext = Path.GetExtension(path);
+            if (!s_pictures.Contains(ext) && !s_sounds.Contains(ext) && !s_texts.Contains(ext))
+                continue;
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (_files.TryGetValue(name, out var other) && other != path)
+                throw new InvalidOperationException($"Two resources are named \"{name}\": \"{other}\" and \"{path}\".");
+            _files[name] = path;
+        }
+    }
+
+    /// <summary>Adds an object built by content code under a name.</summary>
+    public void Add(string name, object resource)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (resource is EngineObject e && string.IsNullOrEmpty(e.Name))
+            e.Name = name;
+        _built[name] = resource;
+    }
+
+    /// <summary>Makes every concrete asset class of an assembly loadable by its class name in a "type" field.</summary>
+    public void AddAssetTypes(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.IsAbstract || !typeof(Asset).IsAssignableFrom(type))
+                continue;
+            if (_assetTypes.TryGetValue(type.Name, out var existing) && existing != type)
+                _ambiguousTypes.Add(type.Name);
+            _assetTypes[type.Name] = type;
+            _assetTypes[type.FullName!] = type;
+        }
+    }
+
+    internal Type ResolveAssetType(string typeName, string resourceName)
+    {
+        if (_ambiguousTypes.Contains(typeName))
+            throw new InvalidOperationException($"Resource \"{resourceName}\": type \"{typeName}\" is ambiguous; write its full name.");
+        return _assetTypes.TryGetValue(typeName, out var t)
+            ? t
+            : throw new InvalidOperationException($"Resource \"{resourceName}\": unknown asset type \"{typeName}\".");
+    }
+
+    /// <summary>Whether a name is acceptable and present.</summary>
+    public bool Exists(string? name) => IsPlainName(name) && (_built.ContainsKey(name!) || _files.ContainsKey(name!));
+
+    public IEnumerable<string> Names => _files.Keys.Concat(_built.Keys).Distinct();
+
+    public static bool IsPlainName(string? name)
+        => !string.IsNullOrWhiteSpace(name)
+           && name.IndexOfAny(['/', '\\', '\0']) < 0
+           && !name.Contains("..", StringComparison.Ordinal)
+           && name.Trim() == name;
+
+    /// <summary>The resource under a name as <typeparamref name="T"/>, or none when not found or of another kind.</summary>
+    public T? Load<T>(string? name) where T : class
+    {
+        if (!IsPlainName(name))
+            return null;
+        if (_built.TryGetValue(name!, out var built))
+            return built as T;
+        if (!_files.TryGetValue(name!, out var path))
+            return null;
+        var kind = KindFor(typeof(T));
+        if (_loaded.TryGetValue((name!, kind), out var cached))
+            return cached as T;
+        var loaded = LoadFile(name!, path, kind);
+        if (loaded is null)
+            return null;
+        _loaded[(name!, kind)] = loaded;
+        return loaded as T;
+    }
+
+    private static Type KindFor(Type requested)
+    {
+        if (requested == typeof(TextAsset) || requested == typeof(Texture) || requested == typeof(Sprite) || requested == typeof(AudioClip))
+            return requested;
+        return typeof(Asset);
+    }
+
+    private object? LoadFile(string name, string path, Type kind)
+    {
+        var ext = Path.GetExtension(path);
+        if (kind == typeof(TextAsset))
+            return s_texts.Contains(ext) ? new TextAsset(name, File.ReadAllText(path)) : null;
+        if (kind == typeof(Texture))
+            return s_pictures.Contains(ext) ? Texture.FromFile(name, path) : null;
+        if (kind == typeof(Sprite))
+            return Load<Texture>(name) is { } texture ? new Sprite(texture) : null;
+        if (kind == typeof(AudioClip))
+            return s_sounds.Contains(ext) ? new AudioClip(name, path, isMusic: new FileInfo(path).Length > 1_000_000) : null;
+        if (!string.Equals(ext, ".json", StringComparison.OrdinalIgnoreCase))
+            return null;
+        return new AssetReader(this).ReadFile(name, path);
+    }
+
+    /// <summary>Registers an asset under its name while it is being read, so references to it resolve (cycles too).</summary>
+    internal void Remember(string name, Asset asset) => _loaded[(name, typeof(Asset))] = asset;
+}

@@ -1,0 +1,40 @@
+namespace Quillmoor.Engine;
+
+/// <summary>
+/// A picture: either a packaged image file or pixels drawn by code (RGBA, rows from the top). The window
+/// backend uploads it on first draw and keeps its handle in <see cref="Native"/>.
+/// </summary>
+public sealed class Texture : EngineObject
+{
+    private Texture(string name, int width, int height, string? filePath, byte[]? pixels)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        FilePath = filePath;
+        Pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public string? FilePath { get; }
+
+    /// <summary>RGBA bytes, rows from the top; none for a file texture.</summary>
+    public byte[]? Pixels { get; }
+
+    /// <summary>The backend's uploaded texture; nothing in a headless run.</summary>
+    public object? Native { get; set; }
+
+    public static Texture FromFile(string name, string filePath)
+    {
+        var (w, h) = ImageHeader.ReadSize(filePath);
+        return new Texture(name, w, h, filePath, null);
+    }
+
+    public static Texture FromPixels(string name, int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"Texture \"{name}\" needs {width}×{height}×4 bytes of RGBA.", nameof(rgba));
+        return new Texture(name, width, height, null, rgba);
+    }
+}

@@ -1,0 +1,51 @@
+namespace Quillmoor.Engine;
+
+/// <summary>The loop-owned timers; ticked once a frame with the frame's game and real seconds.</summary>
+public sealed class TimerUtility
+{
+    private readonly List<TimerHandle> _timers = new();
+    private readonly List<TimerHandle> _buffer = new();
+
+    public int Count => _timers.Count;
+
+    /// <summary>Starts a timer; with an owner, the timer cancels itself when the owner is destroyed.</summary>
+    public TimerHandle Start(float seconds, Action? onComplete, Action<float>? onUpdate = null,
+        bool useRealTime = false, bool loop = false, EngineObject? owner = null)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0)
+            throw new ArgumentOutOfRangeException(nameof(seconds), "A timer needs a finite duration of 0 or more seconds.");
+        var timer = new TimerHandle(seconds, onComplete, onUpdate, useRealTime, loop && seconds > 0, owner);
+        _timers.Add(timer);
+        return timer;
+    }
+
+    public void CancelAll()
+    {
+        foreach (var t in _timers)
+            t.Cancel();
+    }
+
+    /// <summary>Pauses the timers that exist now; ones started later run normally.</summary>
+    public void PauseAll()
+    {
+        foreach (var t in _timers)
+            t.Pause();
+    }
+
+    public void ResumeAll()
+    {
+        foreach (var t in _timers)
+            t.Resume();
+    }
+
+    internal void Tick(float scaledDelta, float realDelta)
+    {
+        if (_timers.Count == 0)
+            return;
+        _buffer.Clear();
+        _buffer.AddRange(_timers);
+        foreach (var t in _buffer)
+            t.Tick(scaledDelta, realDelta);
+        _timers.RemoveAll(static t => t.IsDone);
+    }
+}
