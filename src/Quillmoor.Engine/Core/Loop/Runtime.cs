@@ -9,6 +9,7 @@ namespace Quillmoor.Engine;
 /// the systems plugged into the loop. A frame runs: posted work → pending non-blocking scene loads → input →
 /// starts → update → frame routines and delayed calls → timers and tweens → fixed steps (20 ms: physics,
 /// trigger notices, fixed update, routines waiting for a physics step) → late update → end of frame → draw.
+/// Input events the host wrote between frames are seen by exactly one frame.
 /// </summary>
 public sealed class Runtime
 {
@@ -33,6 +34,8 @@ public sealed class Runtime
         Pool = new ObjectPool(Timers);
         Resources = new ResourceCatalogue();
         Scenes = new SceneManager(this);
+        Input = new InputState();
+        Display = new Display(new System.Numerics.Vector2(1280, 720));
         s_current = this;
     }
 
@@ -51,6 +54,12 @@ public sealed class Runtime
     public TimerUtility Timers { get; }
     public TweenUtility Tweens { get; }
     public ObjectPool Pool { get; }
+
+    /// <summary>This frame's input; the host writes it before each step.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The reference screen, its draw list and text metrics.</summary>
+    public Display Display { get; set; }
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
     internal DelayedCalls DelayedCalls { get; }
@@ -117,6 +126,7 @@ public sealed class Runtime
             Guard(system.EndFrame);
         foreach (var system in _systems)
             Guard(system.Draw);
+        Input.ClearFrameEvents();
     }
 
     private void RunFixedSteps()

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine;
+
+/// <summary>
+/// The screen the game is laid out for: a fixed reference resolution that the window scales and letterboxes,
+/// the frame's draw list, and the text metrics of the backend in use.
+/// </summary>
+public sealed class Display
+{
+    public Display(Vector2 referenceResolution, IFontMetrics? metrics = null)
+    {
+        ReferenceResolution = referenceResolution;
+        Metrics = metrics ?? new ApproximateFontMetrics();
+    }
+
+    public Vector2 ReferenceResolution { get; }
+    public float Width => ReferenceResolution.X;
+    public float Height => ReferenceResolution.Y;
+    public IFontMetrics Metrics { get; set; }
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Font used when a label names none.</summary>
+    public Font? DefaultFont { get; set; }
+
+    /// <summary>Fill colour behind everything (the letterbox bars use black).</summary>
+    public Color Background { get; set; } = new(0.95f, 0.95f, 0.98f);
+}
