@@ -1,0 +1,30 @@
+namespace Quillmoor.Engine;
+
+/// <summary>Test double: every fact settable; opened addresses are recorded after the same check as the real one.</summary>
+public sealed class FakeApplicationFacts : IApplicationFacts
+{
+    private readonly List<string> _opened = [];
+
+    public string Version { get; set; } = "1.0.0";
+
+    public ApplicationPlatform Platform { get; set; } = ApplicationPlatform.LinuxDesktop;
+
+    public bool IsMobile { get; set; }
+
+    public bool IsDevelopmentBuild { get; set; } = true;
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    public int SleepTimeout { get; set; } = ScreenSleep.SystemSetting;
+
+    public IReadOnlyList<string> OpenedUrls => _opened;
+
+    public bool OpenUrl(string address)
+    {
+        var checkedAddress = OpenableAddress.Check(address);
+        if (checkedAddress is null)
+            return false;
+        _opened.Add(checkedAddress);
+        return true;
+    }
+}
