@@ -1,4 +1,6 @@
-var app = WebApplication.CreateBuilder(args).Build();
-app.Run();
+using Quillmoor.Server.Hosting;
+
+// Standalone: dotnet run --project src/Quillmoor.Server -- --urls http://127.0.0.1:5080 --data ./data
+await ContestServerApp.Build(args).RunAsync();
 
 public partial class Program;

@@ -1,0 +1,23 @@
+using System.Text.Json.Nodes;
+using Quillmoor.Server.Auth;
+using Quillmoor.Server.Http;
+using Quillmoor.Server.Storage;
+
+namespace Quillmoor.Server.Accounts;
+
+internal static class GroupEndpoints
+{
+    public static void Map(RouteGroupBuilder api)
+    {
+        // The caller's group: {"_id", "players": [player records in signup order]}.
+        api.MapGet("groups/{id}", GetAsync).WithTags("groups").AddEndpointFilter<RequireCallerFilter>();
+    }
+
+    private static async Task<IResult> GetAsync(string id, HttpContext context, ContestStore store)
+    {
+        if (id != Caller.From(context).GroupId)
+            throw ApiException.Forbidden();
+        var players = await store.GetGroupPlayersAsync(id, context.RequestAborted);
+        return ApiJson.Ok(new JsonObject { ["_id"] = id, ["players"] = UserRecords.Players(players) });
+    }
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Quillmoor.Server.Auth;
+using Quillmoor.Server.Http;
+using Quillmoor.Server.Storage;
+
+namespace Quillmoor.Server.Accounts;
+
+/// <summary>
+/// Checks a signup or edit body against the user record's keys. Forms send every value as a
+/// string, so numbers are accepted as strings too. Keys the server owns ("_id", "groupId",
+/// "scores", "totalPontuation", ...) are ignored; any other unknown key is refused, so a
+/// misspelt form field is noticed instead of silently lost.
+/// </summary>
+internal sealed partial class ProfileParser(ContestStore store, PasswordHasher hasher)
+{
+    private const int MaxNameLength = 100;
+    private const int MaxShortTextLength = 40;
+    private const int MinPasswordLength = 6;
+    private const int MaxPasswordLength = 128;
+
+    private static readonly HashSet<string> ServerOwnedKeys = new(StringComparer.Ordinal)
+    {
+        "_id", "id", "groupId", "scores", "totalPontuation", "role", "passwordHash",
+    };
+
+    public async Task<ProfileChanges> ParseAsync(JsonElement body, ProfileKind kind, CancellationToken ct)
+    {
+        var changes = new ProfileChanges();
+        var isAdmin = kind is ProfileKind.AdminSignup or ProfileKind.AdminEdit;
+        foreach (var property in body.EnumerateObject())
+        {
+            var name = property.Name;
+            var value = property.Value;
+            switch (name)
+            {
+                case "email":
+                    changes.Values[ProfileColumn.Email] = ReadEmail(value, required: isAdmin);
+                    break;
+                case "password" when isAdmin:
+                    var password = ReadPassword(value, required: kind == ProfileKind.AdminSignup);
+                    if (password is not null)
+                        changes.PasswordHash = hasher.Hash(password);
+                    break;
+                case "firstName":
+                    changes.Values[ProfileColumn.FirstName] = ReadText(name, value, MaxNameLength);
+                    break;
+                case "lastName":
+                    changes.Values[ProfileColumn.LastName] = ReadText(name, value, MaxNameLength);
+                    break;
+                case "fullName":
+                    changes.Values[ProfileColumn.FullName] = ReadText(name, value, MaxNameLength);
+                    break;
+                case "gender":
+                    changes.Values[ProfileColumn.Gender] = ReadGender(value);
+                    break;
+                case "birthdate":
+                    changes.Values[ProfileColumn.Birthdate] = ReadBirthdate(value);
+                    break;
+                case "currentGrade":
+                    changes.Values[ProfileColumn.CurrentGrade] = ReadText(name, value, MaxShortTextLength);
+                    break;
+                case "state":
+                    changes.Values[ProfileColumn.State] = ReadText(name, value, MaxShortTextLength);
+                    break;
+                case "city":
+                    changes.Values[ProfileColumn.City] = ReadText(name, value, MaxShortTextLength);
+                    break;
+                case "avatar":
+                    changes.Values[ProfileColumn.Avatar] = ReadAvatar(value);
+                    break;
+                case "team" when !isAdmin:
+                    changes.Values[ProfileColumn.Team] = await ReadTeamAsync(value, ct);
+                    break;
+                default:
+                    if (!ServerOwnedKeys.Contains(name))
+                        throw ApiException.InvalidField(name);
+                    break;
+            }
+        }
+
+        if (kind == ProfileKind.AdminSignup)
+        {
+            if (changes.Get(ProfileColumn.Email) is null)
+                throw ApiException.InvalidField("email");
+            if (changes.PasswordHash is null)
+                throw ApiException.InvalidField("password");
+        }
+        if (kind == ProfileKind.PlayerSignup && string.IsNullOrEmpty(changes.Get(ProfileColumn.FirstName)) && string.IsNullOrEmpty(changes.Get(ProfileColumn.FullName)))
+            throw ApiException.InvalidField("firstName");
+        return changes;
+    }
+
+    /// <summary>The form of an e-mail address used for lookups: trimmed, lower case.</summary>
+    public static string EmailKey(string email) => email.Trim().ToLowerInvariant();
+
+    private static string? AsText(string field, JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => value.GetString()!.Trim(),
+        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.Null => null,
+        _ => throw ApiException.InvalidField(field),
+    };
+
+    private static string? ReadText(string field, JsonElement value, int maxLength)
+    {
+        var text = AsText(field, value);
+        if (text is not null && text.Length > maxLength)
+            throw ApiException.InvalidField(field);
+        return string.IsNullOrEmpty(text) ? null : text;
+    }
+
+    private static string? ReadEmail(JsonElement value, bool required)
+    {
+        var text = value.ValueKind == JsonValueKind.Null ? null : ReadText("email", value, 254);
+        if (text is null)
+            return required ? throw ApiException.InvalidField("email") : null;
+        if (!EmailPattern().IsMatch(text))
+            throw ApiException.InvalidField("email");
+        return text;
+    }
+
+    private static string? ReadPassword(JsonElement value, bool required)
+    {
+        // Passwords are taken exactly as typed: no trimming.
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString() : value.ValueKind == JsonValueKind.Null ? null : throw ApiException.InvalidField("password");
+        if (string.IsNullOrEmpty(text))
+            return required ? throw ApiException.InvalidField("password") : null;
+        if (text.Length < MinPasswordLength || text.Length > MaxPasswordLength)
+            throw ApiException.InvalidField("password");
+        return text;
+    }
+
+    private static int ReadGender(JsonElement value)
+    {
+        var text = AsText("gender", value);
+        if (string.IsNullOrEmpty(text))
+            return 0;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var gender) && gender is >= 0 and <= 2)
+            return gender;
+        throw ApiException.InvalidField("gender");
+    }
+
+    private static string? ReadBirthdate(JsonElement value)
+    {
+        var text = ReadText("birthdate", value, 10);
+        if (text is null)
+            return null;
+        if (!DateOnly.TryParseExact(text, "dd/MM/yyyy", CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+            throw ApiException.InvalidField("birthdate");
+        return text;
+    }
+
+    private static string? ReadAvatar(JsonElement value)
+    {
+        var text = ReadText("avatar", value, 64);
+        if (text is not null && !AvatarPattern().IsMatch(text))
+            throw ApiException.InvalidField("avatar");
+        return text;
+    }
+
+    private async Task<string?> ReadTeamAsync(JsonElement value, CancellationToken ct)
+    {
+        var text = ReadText("team", value, MaxShortTextLength);
+        if (text is null)
+            return null;
+        var team = await store.FindTeamAsync(text, ct) ?? throw new ApiException(StatusCodes.Status400BadRequest, ErrorMessages.TeamNotFound, "team");
+        return team.Id;
+    }
+
+    [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$")]
+    private static partial Regex EmailPattern();
+
+    // Avatar names become resource names in the game: no separators, no dots.
+    [GeneratedRegex(@"^[A-Za-z0-9_-]{1,64}$")]
+    private static partial Regex AvatarPattern();
+}

@@ -1,0 +1,3 @@
+namespace Quillmoor.Server.Auth;
+
+internal sealed record ResetMail(string To, string Link);

@@ -1,0 +1,18 @@
+using System.Text.Json.Nodes;
+using Quillmoor.Server.Http;
+using Quillmoor.Server.Storage;
+
+namespace Quillmoor.Server.Health;
+
+internal static class HealthEndpoints
+{
+    public static void Map(RouteGroupBuilder api)
+    {
+        // {"status":"ok","storage":"sqlite"|"postgres"} once the database is reachable.
+        api.MapGet("health", async (ContestStore store) =>
+        {
+            await store.EnsureReadyAsync();
+            return ApiJson.Ok(new JsonObject { ["status"] = "ok", ["storage"] = store.Dialect.Name });
+        }).WithTags("health");
+    }
+}

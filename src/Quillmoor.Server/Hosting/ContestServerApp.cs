@@ -1,0 +1,99 @@
+using System.Net;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Options;
+using Quillmoor.Server.Accounts;
+using Quillmoor.Server.Auth;
+using Quillmoor.Server.Clock;
+using Quillmoor.Server.Health;
+using Quillmoor.Server.Http;
+using Quillmoor.Server.Rankings;
+using Quillmoor.Server.Settings;
+using Quillmoor.Server.Storage;
+using Quillmoor.Server.Teams;
+
+namespace Quillmoor.Server.Hosting;
+
+/// <summary>Builds the contest server application: services, limits and the routes under /api/.</summary>
+public static class ContestServerApp
+{
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        AddServices(builder.Services, builder.Configuration);
+        configure?.Invoke(builder);
+        var app = builder.Build();
+        MapApi(app);
+        return app;
+    }
+
+    private static void AddServices(IServiceCollection services, IConfiguration configuration)
+    {
+        services.Configure<ServerOptions>(configuration.GetSection(ServerOptions.Section));
+        services.Configure<SmtpOptions>(configuration.GetSection(SmtpOptions.Section));
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<DataPaths>();
+        services.AddSingleton<IDatabaseGateway>(provider =>
+        {
+            var options = provider.GetRequiredService<IOptions<ServerOptions>>().Value;
+            return string.IsNullOrWhiteSpace(options.PostgresConnectionString)
+                ? new SqliteGateway(provider.GetRequiredService<DataPaths>().Database)
+                : new PostgresGateway(options.PostgresConnectionString);
+        });
+        services.AddSingleton<ContestStore>();
+        services.AddSingleton<PasswordHasher>();
+        services.AddSingleton<ProfileParser>();
+        services.AddSingleton<JsonBody>();
+        services.AddSingleton<SettingsDocument>();
+        services.AddSingleton<ResetMailSender>();
+        services.AddHostedService(provider => provider.GetRequiredService<ResetMailSender>());
+        services.AddHostedService<StartupInitializer>();
+        services.AddSingleton<RequireCallerFilter>();
+
+        services.AddOptions<KestrelServerOptions>().Configure<IOptions<ServerOptions>>((kestrel, server) =>
+        {
+            kestrel.Limits.MaxRequestBodySize = server.Value.MaxBodyBytes;
+            kestrel.AddServerHeader = false;
+        });
+        services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.OnRejected = (context, _) =>
+                new ValueTask(ErrorBodyMiddleware.WriteAsync(context.HttpContext, StatusCodes.Status429TooManyRequests, ErrorMessages.TooManyRequests, null));
+            limiter.AddPolicy(AuthEndpoints.LoginPolicy, context => PerClientPerMinute(context, options => options.LoginPermitsPerMinute));
+            limiter.AddPolicy(AuthEndpoints.RecoveryPolicy, context => PerClientPerMinute(context, options => options.RecoveryPermitsPerMinute));
+        });
+        services.AddOpenApi();
+    }
+
+    private static RateLimitPartition<string> PerClientPerMinute(HttpContext context, Func<ServerOptions, int> permits)
+    {
+        var limit = permits(context.RequestServices.GetRequiredService<IOptions<ServerOptions>>().Value);
+        var client = context.Connection.RemoteIpAddress ?? IPAddress.None;
+        return RateLimitPartition.GetFixedWindowLimiter(client.ToString(), _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = limit,
+            Window = TimeSpan.FromMinutes(1),
+            QueueLimit = 0,
+        });
+    }
+
+    private static void MapApi(WebApplication app)
+    {
+        app.UseMiddleware<ErrorBodyMiddleware>();
+        app.UseRateLimiter();
+
+        var api = app.MapGroup("/api");
+        AuthEndpoints.Map(api);
+        UserEndpoints.Map(api);
+        PlayerEndpoints.Map(api);
+        GroupEndpoints.Map(api);
+        TeamEndpoints.Map(api);
+        DateTimeEndpoints.Map(api);
+        RankingEndpoints.Map(api);
+        SettingsEndpoints.Map(api);
+        HealthEndpoints.Map(api);
+        app.MapOpenApi("/api/openapi/{documentName}.json");
+    }
+}

@@ -1,0 +1,25 @@
+using Microsoft.Extensions.Options;
+
+namespace Quillmoor.Server.Hosting;
+
+/// <summary>Where the server keeps its files; the folder is created on first use.</summary>
+internal sealed class DataPaths
+{
+    public DataPaths(IOptions<ServerOptions> options, IConfiguration configuration, IHostEnvironment environment)
+    {
+        var configured = configuration["data"] is { Length: > 0 } fromCommandLine ? fromCommandLine : options.Value.DataDirectory;
+        Root = Path.GetFullPath(string.IsNullOrWhiteSpace(configured) ? Path.Combine(environment.ContentRootPath, "data") : configured);
+        Directory.CreateDirectory(Root);
+        Database = Path.Combine(Root, "quillmoor.db");
+        Settings = Path.Combine(Root, options.Value.SettingsFile);
+        Outbox = Path.Combine(Root, options.Value.OutboxDirectory);
+    }
+
+    public string Root { get; }
+
+    public string Database { get; }
+
+    public string Settings { get; }
+
+    public string Outbox { get; }
+}

@@ -1,0 +1,17 @@
+using Quillmoor.Server.Settings;
+using Quillmoor.Server.Storage;
+
+namespace Quillmoor.Server.Hosting;
+
+/// <summary>Migrates the database and, on an empty one, adds the demo teams; writes the demo settings file when missing.</summary>
+internal sealed class StartupInitializer(ContestStore store, SettingsDocument settings, TimeProvider clock) : IHostedService
+{
+    public async Task StartAsync(CancellationToken cancellationToken)
+    {
+        if (await store.EnsureReadyAsync())
+            await store.AddTeamsAsync(DemoSeed.Teams, cancellationToken);
+        settings.EnsureExists(clock.GetUtcNow());
+    }
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Quillmoor.Server.Hosting;
+using Quillmoor.Server.Http;
+
+namespace Quillmoor.Server.Settings;
+
+/// <summary>
+/// The remote settings, read from the operator's JSON file. The file holds natural JSON
+/// (arrays and objects); the served document gives every key as text, since the game's
+/// remote settings client reads each key as text and parses it itself.
+/// </summary>
+internal sealed class SettingsDocument(DataPaths paths, ILogger<SettingsDocument> logger)
+{
+    private readonly Lock _gate = new();
+    private DateTime _loadedStamp;
+    private string? _served;
+
+    /// <summary>Writes the demo file when the operator has none yet.</summary>
+    public void EnsureExists(DateTimeOffset now)
+    {
+        if (File.Exists(paths.Settings))
+            return;
+        var text = DemoSeed.SettingsFile(now).ToJsonString(new JsonSerializerOptions(ApiJson.Options) { WriteIndented = true });
+        File.WriteAllText(paths.Settings, text);
+    }
+
+    /// <summary>The served document as JSON text, re-read whenever the file changes.</summary>
+    public string Read()
+    {
+        var stamp = File.GetLastWriteTimeUtc(paths.Settings);
+        lock (_gate)
+        {
+            if (_served is not null && stamp == _loadedStamp)
+                return _served;
+            try
+            {
+                var file = JsonNode.Parse(File.ReadAllText(paths.Settings)) as JsonObject
+                    ?? throw new JsonException("The settings file must hold one JSON object.");
+                var served = new JsonObject();
+                foreach (var (key, value) in file)
+                    served[key] = value is JsonValue text && text.TryGetValue(out string? plain) ? plain : value?.ToJsonString(ApiJson.Options) ?? "null";
+                _served = served.ToJsonString(ApiJson.Options);
+                _loadedStamp = stamp;
+                return _served;
+            }
+            catch (Exception failure) when (failure is JsonException or IOException)
+            {
+                // Keep serving the last good document while the operator fixes the file.
+                logger.LogError(failure, "Settings file {File} could not be read", paths.Settings);
+                if (_served is null)
+                    throw;
+                return _served;
+            }
+        }
+    }
+}

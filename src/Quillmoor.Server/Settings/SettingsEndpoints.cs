@@ -1,0 +1,13 @@
+using Quillmoor.Server.Http;
+
+namespace Quillmoor.Server.Settings;
+
+internal static class SettingsEndpoints
+{
+    public static void Map(RouteGroupBuilder api)
+    {
+        // {"seasons":"<json text>","<seasonId>":"<json text>",...,"avatars":"<json text>","versionAndroid":"1.0.0","versioniOS":"1.0.0"}:
+        // every member is text, exactly what the game's remote settings client hands out under that key.
+        api.MapGet("settings", (SettingsDocument settings) => Results.Text(settings.Read(), "application/json")).WithTags("settings");
+    }
+}

@@ -1,0 +1,415 @@
+using System.Data.Common;
+using System.Text;
+using Quillmoor.Server.Http;
+
+namespace Quillmoor.Server.Storage;
+
+/// <summary>
+/// All reads and writes of the contest's records. Every statement is parameterised; access
+/// checks that depend on stored data (which group a player belongs to) run inside the same
+/// transaction as the write they guard.
+/// </summary>
+internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
+{
+    private const string UserColumns = "id, role, group_id, email, first_name, last_name, full_name, gender, birthdate, current_grade, state, city, avatar, team, total";
+    private const string ScoreColumns = "player_id, quest_id, score, description, info, season";
+
+    private readonly Lazy<Task<bool>> _ready = new(() => gateway.MigrateAsync(Migrations.Steps, CancellationToken.None));
+
+    public SqlDialect Dialect => gateway.Dialect;
+
+    private long NowMs => clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>Applies the schema once; true when this start created the database.</summary>
+    public Task<bool> EnsureReadyAsync() => _ready.Value;
+
+    public async Task<UserRow> CreateAdminAsync(string emailKey, string passwordHash, ProfileChanges profile, int maxPlayers, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        var id = Ids.New();
+        var groupId = Ids.New();
+        try
+        {
+            return await gateway.WriteAsync(async (connection, transaction) =>
+            {
+                if (await EmailTakenAsync(connection, transaction, emailKey, null, ct))
+                    throw new ApiException(StatusCodes.Status409Conflict, ErrorMessages.EmailInUse);
+                await Sql.ExecuteAsync(connection, transaction, "INSERT INTO groups (id, max_players, created_at) VALUES (@id, @max, @now)", ct,
+                    ("id", groupId), ("max", maxPlayers), ("now", NowMs));
+                await InsertUserAsync(connection, transaction, id, UserRow.AdminRole, groupId, emailKey, passwordHash, profile, ct);
+                return (await LoadUserAsync(connection, transaction, id, ct))!;
+            }, ct);
+        }
+        catch (DbException exception) when (gateway.IsUniqueViolation(exception))
+        {
+            // Two signups with one address at the same moment: the loser sees the same refusal.
+            throw new ApiException(StatusCodes.Status409Conflict, ErrorMessages.EmailInUse);
+        }
+    }
+
+    public async Task<(string UserId, string PasswordHash)?> FindLoginAsync(string emailKey, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        return await gateway.ReadAsync<(string, string)?>(async connection =>
+        {
+            await using var command = Sql.Command(connection, null, "SELECT id, password_hash FROM users WHERE email_key = @key AND role = 'admin'", ("key", emailKey));
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            if (!await reader.ReadAsync(ct) || reader.IsDBNull(1))
+                return null;
+            return (reader.GetString(0), reader.GetString(1));
+        }, ct);
+    }
+
+    public async Task StoreTokenAsync(string tokenHash, string userId, long expiresAtMs, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        await gateway.WriteAsync(async (connection, transaction) =>
+        {
+            // Expired tokens of this user are dropped here so the table does not grow forever.
+            await Sql.ExecuteAsync(connection, transaction, "DELETE FROM tokens WHERE user_id = @user AND expires_at < @now", ct, ("user", userId), ("now", NowMs));
+            return await Sql.ExecuteAsync(connection, transaction, "INSERT INTO tokens (hash, user_id, expires_at, revoked) VALUES (@hash, @user, @expires, 0)", ct,
+                ("hash", tokenHash), ("user", userId), ("expires", expiresAtMs));
+        }, ct);
+    }
+
+    public async Task<TokenRow?> FindTokenAsync(string tokenHash, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        return await gateway.ReadAsync(async connection =>
+        {
+            await using var command = Sql.Command(connection, null,
+                "SELECT t.user_id, u.group_id, t.expires_at, t.revoked FROM tokens t JOIN users u ON u.id = t.user_id WHERE t.hash = @hash",
+                ("hash", tokenHash));
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            if (!await reader.ReadAsync(ct))
+                return null;
+            return new TokenRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt32(3) != 0);
+        }, ct);
+    }
+
+    public async Task RevokeTokenAsync(string tokenHash, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        await gateway.WriteAsync((connection, transaction) =>
+            Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE hash = @hash", ct, ("hash", tokenHash)), ct);
+    }
+
+    public async Task StoreResetTokenAsync(string tokenHash, string userId, long expiresAtMs, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        await gateway.WriteAsync((connection, transaction) =>
+            Sql.ExecuteAsync(connection, transaction, "INSERT INTO reset_tokens (hash, user_id, expires_at, used) VALUES (@hash, @user, @expires, 0)", ct,
+                ("hash", tokenHash), ("user", userId), ("expires", expiresAtMs)), ct);
+    }
+
+    /// <summary>Uses a reset token once: sets the new password and revokes every session of the account.</summary>
+    public async Task<bool> ResetPasswordAsync(string tokenHash, string passwordHash, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        return await gateway.WriteAsync(async (connection, transaction) =>
+        {
+            var userId = (string?)await Sql.ScalarAsync(connection, transaction,
+                "UPDATE reset_tokens SET used = 1 WHERE hash = @hash AND used = 0 AND expires_at >= @now RETURNING user_id", ct,
+                ("hash", tokenHash), ("now", NowMs));
+            if (userId is null)
+                return false;
+            await Sql.ExecuteAsync(connection, transaction, "UPDATE users SET password_hash = @hash WHERE id = @id", ct, ("hash", passwordHash), ("id", userId));
+            await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE user_id = @id", ct, ("id", userId));
+            return true;
+        }, ct);
+    }
+
+    /// <summary>The user with its score records, or null.</summary>
+    public async Task<UserRow?> GetUserAsync(string id, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        return await gateway.ReadAsync(connection => LoadUserAsync(connection, null, id, ct), ct);
+    }
+
+    /// <summary>Edits the caller's own administrator record.</summary>
+    public async Task<UserRow> UpdateAdminAsync(string id, string? emailKey, ProfileChanges changes, string? keepTokenHash, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        try
+        {
+            return await gateway.WriteAsync(async (connection, transaction) =>
+            {
+                if (emailKey is not null && await EmailTakenAsync(connection, transaction, emailKey, id, ct))
+                    throw new ApiException(StatusCodes.Status409Conflict, ErrorMessages.EmailInUse);
+                await UpdateProfileAsync(connection, transaction, id, emailKey, changes, ct);
+                if (changes.PasswordHash is not null)
+                {
+                    // A new password ends every other session of the account.
+                    await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE user_id = @id AND hash <> @keep", ct,
+                        ("id", id), ("keep", keepTokenHash ?? ""));
+                }
+                return (await LoadUserAsync(connection, transaction, id, ct))!;
+            }, ct);
+        }
+        catch (DbException exception) when (gateway.IsUniqueViolation(exception))
+        {
+            throw new ApiException(StatusCodes.Status409Conflict, ErrorMessages.EmailInUse);
+        }
+    }
+
+    public async Task<UserRow> CreatePlayerAsync(string groupId, ProfileChanges profile, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        var id = Ids.New();
+        return await gateway.WriteAsync(async (connection, transaction) =>
+        {
+            // Locking the group row makes concurrent signups of one group count one after another.
+            var max = await Sql.ScalarAsync(connection, transaction, "SELECT max_players FROM groups WHERE id = @g" + Dialect.LockRowSuffix, ct, ("g", groupId));
+            if (max is null)
+                throw ApiException.NotFound();
+            var count = Convert.ToInt32(await Sql.ScalarAsync(connection, transaction, "SELECT COUNT(*) FROM users WHERE group_id = @g AND role = 'player'", ct, ("g", groupId)));
+            if (count >= Convert.ToInt32(max))
+                throw new ApiException(StatusCodes.Status409Conflict, ErrorMessages.MaxPlayersReached);
+            await InsertUserAsync(connection, transaction, id, UserRow.PlayerRole, groupId, null, null, profile, ct);
+            return (await LoadUserAsync(connection, transaction, id, ct))!;
+        }, ct);
+    }
+
+    public async Task<UserRow> UpdatePlayerAsync(string id, string callerGroup, ProfileChanges changes, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        return await gateway.WriteAsync(async (connection, transaction) =>
+        {
+            await LockOwnPlayerAsync(connection, transaction, id, callerGroup, ct);
+            await UpdateProfileAsync(connection, transaction, id, null, changes, ct);
+            return (await LoadUserAsync(connection, transaction, id, ct))!;
+        }, ct);
+    }
+
+    public async Task DeletePlayerAsync(string id, string callerGroup, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        await gateway.WriteAsync(async (connection, transaction) =>
+        {
+            await LockOwnPlayerAsync(connection, transaction, id, callerGroup, ct);
+            await Sql.ExecuteAsync(connection, transaction, "DELETE FROM scores WHERE player_id = @id", ct, ("id", id));
+            await Sql.ExecuteAsync(connection, transaction, "DELETE FROM season_totals WHERE player_id = @id", ct, ("id", id));
+            return await Sql.ExecuteAsync(connection, transaction, "DELETE FROM users WHERE id = @id", ct, ("id", id));
+        }, ct);
+    }
+
+    /// <summary>
+    /// Appends one score record and raises the totals by its score, atomically. A record whose
+    /// quest and season the player already has is not stored again: the game counts a quest's
+    /// first record only, and a re-sent push must not count twice.
+    /// </summary>
+    public async Task<UserRow> PushScoreAsync(string id, string callerGroup, ScoreRow score, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        return await gateway.WriteAsync(async (connection, transaction) =>
+        {
+            await LockOwnPlayerAsync(connection, transaction, id, callerGroup, ct);
+            var inserted = await Sql.ExecuteAsync(connection, transaction,
+                "INSERT INTO scores (player_id, quest_id, season, score, description, info, created_at) VALUES (@p, @q, @s, @score, @d, @info, @now) ON CONFLICT (player_id, quest_id, season) DO NOTHING", ct,
+                ("p", id), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", NowMs));
+            if (inserted == 1)
+            {
+                await Sql.ExecuteAsync(connection, transaction, "UPDATE users SET total = total + @score WHERE id = @p", ct, ("score", score.Score), ("p", id));
+                await Sql.ExecuteAsync(connection, transaction,
+                    "INSERT INTO season_totals (player_id, season, total) VALUES (@p, @s, @score) ON CONFLICT (player_id, season) DO UPDATE SET total = season_totals.total + excluded.total", ct,
+                    ("p", id), ("s", score.Season), ("score", score.Score));
+            }
+            return (await LoadUserAsync(connection, transaction, id, ct))!;
+        }, ct);
+    }
+
+    public async Task<List<UserRow>> GetGroupPlayersAsync(string groupId, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        return await gateway.ReadAsync(async connection =>
+        {
+            var players = await ReadUsersAsync(connection, null,
+                $"SELECT {UserColumns} FROM users WHERE group_id = @g AND role = 'player' ORDER BY created_at, id", ct, ("g", groupId));
+            await AttachScoresAsync(connection, null, players, ct);
+            return players;
+        }, ct);
+    }
+
+    public async Task<TeamRow?> GetTeamAsync(string id, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        return await gateway.ReadAsync(connection => ReadTeamAsync(connection, "SELECT id, company, code FROM teams WHERE id = @v", id, ct), ct);
+    }
+
+    /// <summary>The team whose code (any letter case) or identifier is <paramref name="codeOrId"/>.</summary>
+    public async Task<TeamRow?> FindTeamAsync(string codeOrId, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        return await gateway.ReadAsync(async connection =>
+            await ReadTeamAsync(connection, "SELECT id, company, code FROM teams WHERE code = @v", codeOrId.ToUpperInvariant(), ct)
+            ?? await ReadTeamAsync(connection, "SELECT id, company, code FROM teams WHERE id = @v", codeOrId, ct), ct);
+    }
+
+    public async Task AddTeamsAsync(IEnumerable<TeamRow> teams, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        await gateway.WriteAsync(async (connection, transaction) =>
+        {
+            foreach (var team in teams)
+            {
+                await Sql.ExecuteAsync(connection, transaction, "INSERT INTO teams (id, company, code) VALUES (@id, @company, @code) ON CONFLICT DO NOTHING", ct,
+                    ("id", team.Id), ("company", team.Company), ("code", team.Code.ToUpperInvariant()));
+            }
+            return 0;
+        }, ct);
+    }
+
+    /// <summary>Players ordered by total (or by season total when a season is given), best first.</summary>
+    public async Task<List<UserRow>> RankingAsync(RankingQuery query, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        var sql = new StringBuilder();
+        var parameters = new List<(string, object?)> { ("limit", query.Limit) };
+        if (query.Season is null)
+            sql.Append($"SELECT {UserColumns} FROM users u WHERE u.role = 'player'");
+        else
+        {
+            sql.Append($"SELECT {PrefixedUserColumns} FROM season_totals st JOIN users u ON u.id = st.player_id WHERE st.season = @season");
+            parameters.Add(("season", query.Season));
+        }
+        AddFilter(sql, parameters, "state", query.State);
+        AddFilter(sql, parameters, "city", query.City);
+        AddFilter(sql, parameters, "team", query.Team);
+        sql.Append(query.Season is null ? " ORDER BY u.total DESC, u.id" : " ORDER BY st.total DESC, u.id");
+        sql.Append(" LIMIT @limit");
+
+        return await gateway.ReadAsync(async connection =>
+        {
+            var players = await ReadUsersAsync(connection, null, sql.ToString(), ct, [.. parameters]);
+            await AttachScoresAsync(connection, null, players, ct);
+            return players;
+        }, ct);
+    }
+
+    private static string PrefixedUserColumns => string.Join(", ", UserColumns.Split(", ").Select(column => "u." + column));
+
+    private static void AddFilter(StringBuilder sql, List<(string, object?)> parameters, string column, string? value)
+    {
+        if (value is null)
+            return;
+        // The column name is one of three constants above; only the value is the caller's.
+        sql.Append($" AND u.{column} = @{column}");
+        parameters.Add((column, value));
+    }
+
+    private async Task LockOwnPlayerAsync(DbConnection connection, DbTransaction transaction, string id, string callerGroup, CancellationToken ct)
+    {
+        await using var command = Sql.Command(connection, transaction, "SELECT group_id, role FROM users WHERE id = @id" + Dialect.LockRowSuffix, ("id", id));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct) || reader.GetString(1) != UserRow.PlayerRole)
+            throw ApiException.NotFound();
+        if (reader.GetString(0) != callerGroup)
+            throw ApiException.Forbidden();
+    }
+
+    private static async Task<bool> EmailTakenAsync(DbConnection connection, DbTransaction transaction, string emailKey, string? exceptId, CancellationToken ct) =>
+        await Sql.ScalarAsync(connection, transaction, "SELECT id FROM users WHERE email_key = @key AND id <> @except", ct,
+            ("key", emailKey), ("except", exceptId ?? "")) is not null;
+
+    private async Task InsertUserAsync(DbConnection connection, DbTransaction transaction, string id, string role, string groupId, string? emailKey, string? passwordHash, ProfileChanges profile, CancellationToken ct)
+    {
+        await Sql.ExecuteAsync(connection, transaction,
+            "INSERT INTO users (id, role, group_id, email_key, password_hash, created_at) VALUES (@id, @role, @g, @key, @hash, @now)", ct,
+            ("id", id), ("role", role), ("g", groupId), ("key", emailKey), ("hash", passwordHash), ("now", NowMs));
+        await UpdateProfileAsync(connection, transaction, id, null, profile, ct);
+    }
+
+    private static async Task UpdateProfileAsync(DbConnection connection, DbTransaction transaction, string id, string? emailKey, ProfileChanges changes, CancellationToken ct)
+    {
+        var assignments = new List<string>();
+        var parameters = new List<(string, object?)> { ("id", id) };
+        foreach (var (column, value) in changes.Values)
+        {
+            var name = ProfileChanges.ColumnName(column);
+            assignments.Add($"{name} = @{name}");
+            parameters.Add((name, value ?? DefaultFor(column)));
+        }
+        if (emailKey is not null)
+        {
+            assignments.Add("email_key = @email_key");
+            parameters.Add(("email_key", emailKey));
+        }
+        if (changes.PasswordHash is not null)
+        {
+            assignments.Add("password_hash = @password_hash");
+            parameters.Add(("password_hash", changes.PasswordHash));
+        }
+        if (assignments.Count == 0)
+            return;
+        await Sql.ExecuteAsync(connection, transaction, $"UPDATE users SET {string.Join(", ", assignments)} WHERE id = @id", ct, [.. parameters]);
+    }
+
+    // Columns that are NOT NULL read a cleared value as their default.
+    private static object? DefaultFor(ProfileColumn column) => column switch
+    {
+        ProfileColumn.Email or ProfileColumn.FirstName or ProfileColumn.LastName or ProfileColumn.FullName => "",
+        ProfileColumn.Gender => 0,
+        _ => null,
+    };
+
+    private static async Task<UserRow?> LoadUserAsync(DbConnection connection, DbTransaction? transaction, string id, CancellationToken ct)
+    {
+        var users = await ReadUsersAsync(connection, transaction, $"SELECT {UserColumns} FROM users WHERE id = @id", ct, ("id", id));
+        if (users.Count == 0)
+            return null;
+        await AttachScoresAsync(connection, transaction, users, ct);
+        return users[0];
+    }
+
+    private static async Task<List<UserRow>> ReadUsersAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct, params (string, object?)[] parameters)
+    {
+        var users = new List<UserRow>();
+        await using var command = Sql.Command(connection, transaction, sql, parameters);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct))
+        {
+            users.Add(new UserRow
+            {
+                Id = reader.GetString(0),
+                Role = reader.GetString(1),
+                GroupId = reader.GetString(2),
+                Email = reader.GetString(3),
+                FirstName = reader.GetString(4),
+                LastName = reader.GetString(5),
+                FullName = reader.GetString(6),
+                Gender = reader.GetInt32(7),
+                Birthdate = Sql.NullableString(reader, 8),
+                CurrentGrade = Sql.NullableString(reader, 9),
+                State = Sql.NullableString(reader, 10),
+                City = Sql.NullableString(reader, 11),
+                Avatar = Sql.NullableString(reader, 12),
+                Team = Sql.NullableString(reader, 13),
+                Total = reader.GetDouble(14),
+            });
+        }
+        return users;
+    }
+
+    private static async Task AttachScoresAsync(DbConnection connection, DbTransaction? transaction, List<UserRow> users, CancellationToken ct)
+    {
+        var players = users.Where(user => user.IsPlayer).ToDictionary(user => user.Id);
+        if (players.Count == 0)
+            return;
+        var names = players.Keys.Select((_, index) => "@p" + index).ToArray();
+        var parameters = players.Keys.Select((key, index) => ("p" + index, (object?)key)).ToArray();
+        await using var command = Sql.Command(connection, transaction,
+            $"SELECT {ScoreColumns} FROM scores WHERE player_id IN ({string.Join(", ", names)}) ORDER BY player_id, seq", parameters);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        while (await reader.ReadAsync(ct))
+        {
+            players[reader.GetString(0)].Scores.Add(new ScoreRow(reader.GetString(1), reader.GetDouble(2), reader.GetString(3), reader.GetString(4), reader.GetString(5)));
+        }
+    }
+
+    private static async Task<TeamRow?> ReadTeamAsync(DbConnection connection, string sql, string value, CancellationToken ct)
+    {
+        await using var command = Sql.Command(connection, null, sql, ("v", value));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        return await reader.ReadAsync(ct) ? new TeamRow(reader.GetString(0), reader.GetString(1), reader.GetString(2)) : null;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace Quillmoor.Server.Storage;
+
+/// <summary>PostgreSQL through a pooled data source; each write is its own transaction.</summary>
+internal sealed class PostgresGateway(string connectionString) : IDatabaseGateway
+{
+    // Any constant shared by all server instances: it serialises schema migration at start.
+    private const long MigrationLockKey = 0x51_75_69_6C_6C;
+
+    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(connectionString);
+
+    public SqlDialect Dialect => SqlDialect.Postgres;
+
+    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = await _dataSource.OpenConnectionAsync(ct);
+        return await work(connection);
+    }
+
+    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            await using var connection = await _dataSource.OpenConnectionAsync(ct);
+            await using var transaction = await connection.BeginTransactionAsync(ct);
+            try
+            {
+                var result = await work(connection, transaction);
+                await transaction.CommitAsync(ct);
+                return result;
+            }
+            catch (PostgresException exception) when (attempt < 5 && exception.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected)
+            {
+                await transaction.RollbackAsync(ct);
+            }
+        }
+    }
+
+    public Task<bool> MigrateAsync(IReadOnlyList<string> steps, CancellationToken ct) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            await Sql.ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", ct, ("key", MigrationLockKey));
+            return await SchemaMigrator.ApplyAsync(connection, transaction, Dialect, steps, ct);
+        }, ct);
+
+    public bool IsUniqueViolation(DbException exception) =>
+        exception is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
+
+    public ValueTask DisposeAsync() => _dataSource.DisposeAsync();
+}

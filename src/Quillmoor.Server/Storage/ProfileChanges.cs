@@ -1,0 +1,27 @@
+namespace Quillmoor.Server.Storage;
+
+/// <summary>Validated profile values to store, plus a new password hash when one was given.</summary>
+internal sealed class ProfileChanges
+{
+    public Dictionary<ProfileColumn, object?> Values { get; } = [];
+
+    public string? PasswordHash { get; set; }
+
+    public string? Get(ProfileColumn column) => Values.TryGetValue(column, out var value) ? value as string : null;
+
+    public static string ColumnName(ProfileColumn column) => column switch
+    {
+        ProfileColumn.Email => "email",
+        ProfileColumn.FirstName => "first_name",
+        ProfileColumn.LastName => "last_name",
+        ProfileColumn.FullName => "full_name",
+        ProfileColumn.Gender => "gender",
+        ProfileColumn.Birthdate => "birthdate",
+        ProfileColumn.CurrentGrade => "current_grade",
+        ProfileColumn.State => "state",
+        ProfileColumn.City => "city",
+        ProfileColumn.Avatar => "avatar",
+        ProfileColumn.Team => "team",
+        _ => throw new ArgumentOutOfRangeException(nameof(column)),
+    };
+}

@@ -1,0 +1,144 @@
+using System.Data.Common;
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+
+namespace Quillmoor.Server.Storage;
+
+/// <summary>
+/// SQLite in WAL mode. Reads use pooled connections and run alongside the writer; all writes
+/// go through one connection that commits them in small batches, so many concurrent score
+/// pushes share one durable (synchronous=FULL) commit instead of queueing for a fsync each.
+/// A write's task completes only after its batch has committed.
+/// </summary>
+internal sealed class SqliteGateway : IDatabaseGateway
+{
+    private const int MaxBatch = 256;
+
+    private readonly string _connectionString;
+    private readonly SqliteConnection _writer;
+    private readonly Channel<PendingWrite> _queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writeLoop;
+
+    public SqliteGateway(string databasePath)
+    {
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = databasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        _writer = new SqliteConnection(_connectionString);
+        _writer.Open();
+        using (var pragma = _writer.CreateCommand())
+        {
+            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000;";
+            pragma.ExecuteNonQuery();
+        }
+        _writeLoop = Task.Run(RunWriteLoopAsync);
+    }
+
+    public SqlDialect Dialect => SqlDialect.Sqlite;
+
+    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = new SqliteConnection(_connectionString);
+        await connection.OpenAsync(ct);
+        return await work(connection);
+    }
+
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        var pending = new PendingWrite<T>(work);
+        if (!_queue.Writer.TryWrite(pending))
+            throw new ObjectDisposedException(nameof(SqliteGateway));
+        return pending.Task;
+    }
+
+    public async Task<bool> MigrateAsync(IReadOnlyList<string> steps, CancellationToken ct) =>
+        await WriteAsync((connection, transaction) => SchemaMigrator.ApplyAsync(connection, transaction, Dialect, steps, ct), ct);
+
+    public bool IsUniqueViolation(DbException exception) =>
+        exception is SqliteException { SqliteErrorCode: 19 };
+
+    private async Task RunWriteLoopAsync()
+    {
+        var batch = new List<PendingWrite>(MaxBatch);
+        while (await _queue.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var next))
+                batch.Add(next);
+
+            try
+            {
+                using var transaction = _writer.BeginTransaction();
+                for (var i = 0; i < batch.Count; i++)
+                {
+                    // A savepoint per write: one refused write rolls back alone, the batch goes on.
+                    var savepoint = "w" + i;
+                    transaction.Save(savepoint);
+                    try
+                    {
+                        await batch[i].RunAsync(_writer, transaction);
+                        transaction.Release(savepoint);
+                    }
+                    catch (Exception exception)
+                    {
+                        transaction.Rollback(savepoint);
+                        transaction.Release(savepoint);
+                        batch[i].Failure = exception;
+                    }
+                }
+                transaction.Commit();
+                foreach (var pending in batch)
+                    pending.Finish();
+            }
+            catch (Exception exception)
+            {
+                foreach (var pending in batch)
+                    pending.Fail(exception);
+            }
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _queue.Writer.TryComplete();
+        await _writeLoop;
+        _writer.Dispose();
+        SqliteConnection.ClearAllPools();
+    }
+
+    private abstract class PendingWrite
+    {
+        public Exception? Failure { get; set; }
+
+        public abstract Task RunAsync(SqliteConnection connection, SqliteTransaction transaction);
+
+        public abstract void Finish();
+
+        public abstract void Fail(Exception exception);
+    }
+
+    private sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, Task<T>> work) : PendingWrite
+    {
+        private readonly TaskCompletionSource<T> _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? _result;
+
+        public Task<T> Task => _completion.Task;
+
+        public override async Task RunAsync(SqliteConnection connection, SqliteTransaction transaction) =>
+            _result = await work(connection, transaction);
+
+        public override void Finish()
+        {
+            if (Failure is null)
+                _completion.TrySetResult(_result!);
+            else
+                _completion.TrySetException(Failure);
+        }
+
+        public override void Fail(Exception exception) => _completion.TrySetException(Failure ?? exception);
+    }
+}

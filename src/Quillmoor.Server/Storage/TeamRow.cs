@@ -1,0 +1,3 @@
+namespace Quillmoor.Server.Storage;
+
+internal sealed record TeamRow(string Id, string Company, string Code);
