@@ -45,6 +45,20 @@ public class FakeHttpConnectionTests
     }
 
     [Theory]
+    [InlineData("Authorization", "Bearer a\r\nX-Admin: 1")]
+    [InlineData("Authorization", "Bearer a\n")]
+    [InlineData("Bad Name", "x")]
+    [InlineData("Bad:Name", "x")]
+    [InlineData("", "x")]
+    public void Header_values_that_could_inject_lines_are_refused_by_both_connections(string name, string value)
+    {
+        using var real = new HttpConnection(_mainThread);
+        Assert.ThrowsAny<ArgumentException>(() => real.SetDefaultHeader(name, value));
+        Assert.ThrowsAny<ArgumentException>(() => _http.SetDefaultHeader(name, value));
+        Assert.Empty(real.DefaultHeaders);
+    }
+
+    [Theory]
     [InlineData(199, false)]
     [InlineData(200, true)]
     [InlineData(299, true)]

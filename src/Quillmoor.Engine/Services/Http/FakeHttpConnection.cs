@@ -27,8 +27,7 @@ public sealed class FakeHttpConnection(IMainThread mainThread) : IHttpConnection
 
     public void SetDefaultHeader(string name, string value)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        ArgumentNullException.ThrowIfNull(value);
+        HeaderRules.Check(name, value);
         _headers[name] = value;
     }
 

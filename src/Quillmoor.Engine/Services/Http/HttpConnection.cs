@@ -47,8 +47,7 @@ public sealed class HttpConnection : IHttpConnection, IDisposable
 
     public void SetDefaultHeader(string name, string value)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        ArgumentNullException.ThrowIfNull(value);
+        HeaderRules.Check(name, value);
         lock (_headers)
             _headers[name] = value;
     }
