@@ -1,3 +1,0 @@
-namespace Quillmoor.Engine.Tests;
-
-internal static class Placeholder { }
