@@ -8,9 +8,17 @@ namespace Quillmoor.Engine;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(ILoggerFactory? loggerFactory = null) => Runtime = new Runtime(loggerFactory);
+    public HeadlessHost(ILoggerFactory? loggerFactory = null)
+    {
+        Runtime = new Runtime(loggerFactory);
+        Doubles = new ServiceDoubles(Runtime.MainThread);
+        Runtime.Services = Doubles.Services;
+    }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The service doubles the runtime uses, by their own types; a test may swap in real services.</summary>
+    public ServiceDoubles Doubles { get; }
 
     /// <summary>Runs one frame.</summary>
     public void Step(float seconds = 1f / 60f) => Runtime.Step(seconds);

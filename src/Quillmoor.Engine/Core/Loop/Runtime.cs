@@ -58,6 +58,15 @@ public sealed class Runtime
     /// <summary>This frame's input; the host writes it before each step.</summary>
     public InputState Input { get; }
 
+    private Services? _services;
+
+    /// <summary>The platform services; until the host sets real ones, every service is its test double.</summary>
+    public Services Services
+    {
+        get => _services ??= Services.CreateDoubles(MainThread);
+        set => _services = value;
+    }
+
     /// <summary>The reference screen, its draw list and text metrics.</summary>
     public Display Display { get; set; }
     internal Lifecycle Lifecycle { get; }
