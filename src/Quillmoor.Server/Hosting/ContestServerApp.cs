@@ -46,6 +46,7 @@ public static class ContestServerApp
         services.AddSingleton<ProfileParser>();
         services.AddSingleton<JsonBody>();
         services.AddSingleton<SettingsDocument>();
+        services.AddSingleton<IResetMailDelivery, ResetMailDelivery>();
         services.AddSingleton<ResetMailSender>();
         services.AddHostedService(provider => provider.GetRequiredService<ResetMailSender>());
         services.AddHostedService<StartupInitializer>();

@@ -5,10 +5,13 @@ namespace Quillmoor.Server.Hosting;
 /// <summary>Where the server keeps its files; the folder is created on first use.</summary>
 internal sealed class DataPaths
 {
-    public DataPaths(IOptions<ServerOptions> options, IConfiguration configuration, IHostEnvironment environment)
+    public DataPaths(IOptions<ServerOptions> options, IConfiguration configuration)
     {
         var configured = configuration["data"] is { Length: > 0 } fromCommandLine ? fromCommandLine : options.Value.DataDirectory;
-        Root = Path.GetFullPath(string.IsNullOrWhiteSpace(configured) ? Path.Combine(environment.ContentRootPath, "data") : configured);
+        // Default outside the source tree, so a developer's database is never committed by accident.
+        Root = Path.GetFullPath(string.IsNullOrWhiteSpace(configured)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quillmoor", "server")
+            : configured);
         Directory.CreateDirectory(Root);
         Database = Path.Combine(Root, "quillmoor.db");
         Settings = Path.Combine(Root, options.Value.SettingsFile);

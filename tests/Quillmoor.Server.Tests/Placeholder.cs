@@ -1,3 +1,0 @@
-namespace Quillmoor.Server.Tests;
-
-internal static class Placeholder { }

@@ -1,0 +1,57 @@
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.AspNetCore.TestHost;
+using Microsoft.Extensions.DependencyInjection;
+using Quillmoor.Server.Auth;
+
+namespace Quillmoor.Server.Tests.Support;
+
+/// <summary>
+/// One server over its own data folder (and, when given, its own PostgreSQL database), with a
+/// settable clock and a mailbox that captures reset messages.
+/// </summary>
+public class ServerFactory : WebApplicationFactory<Program>
+{
+    public static readonly DateTimeOffset Start = new(2024, 3, 1, 10, 0, 0, TimeSpan.Zero);
+
+    private readonly Dictionary<string, string?> _settings;
+
+    public ServerFactory()
+        : this(null)
+    {
+    }
+
+    internal ServerFactory(string? dataDirectory, string? postgresConnectionString = null, IReadOnlyDictionary<string, string?>? settings = null)
+    {
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("quillmoor-server-").FullName;
+        _settings = new Dictionary<string, string?>
+        {
+            ["data"] = DataDirectory,
+            ["Server:PasswordIterations"] = "1000",
+            ["Server:PostgresConnectionString"] = postgresConnectionString ?? "",
+            ["Server:LoginPermitsPerMinute"] = "1000",
+            ["Server:RecoveryPermitsPerMinute"] = "1000",
+        };
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
+            _settings[key] = value;
+    }
+
+    public string DataDirectory { get; }
+
+    public TestClock Clock { get; } = new(Start);
+
+    internal CapturingMailbox Mailbox { get; } = new();
+
+    public Api Anonymous() => new(CreateClient(new WebApplicationFactoryClientOptions { BaseAddress = new Uri("http://localhost/api/") }));
+
+    protected override void ConfigureWebHost(IWebHostBuilder builder)
+    {
+        foreach (var (key, value) in _settings)
+            builder.UseSetting(key, value);
+        builder.ConfigureTestServices(services =>
+        {
+            services.AddSingleton<TimeProvider>(Clock);
+            services.AddSingleton<IResetMailDelivery>(Mailbox);
+        });
+    }
+}
