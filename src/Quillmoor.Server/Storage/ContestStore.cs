@@ -166,6 +166,9 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
             if (count >= Convert.ToInt32(max))
                 throw new ApiException(StatusCodes.Status409Conflict, ErrorMessages.MaxPlayersReached);
             await InsertUserAsync(connection, transaction, id, UserRow.PlayerRole, groupId, null, null, profile, ct);
+            // Players keep the order they were signed up in, which is the order the game lists them.
+            await Sql.ExecuteAsync(connection, transaction,
+                "UPDATE users SET position = (SELECT COALESCE(MAX(position), 0) + 1 FROM users WHERE group_id = @g) WHERE id = @id", ct, ("g", groupId), ("id", id));
             return (await LoadUserAsync(connection, transaction, id, ct))!;
         }, ct);
     }
@@ -224,7 +227,7 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
         return await gateway.ReadAsync(async connection =>
         {
             var players = await ReadUsersAsync(connection, null,
-                $"SELECT {UserColumns} FROM users WHERE group_id = @g AND role = 'player' ORDER BY created_at, id", ct, ("g", groupId));
+                $"SELECT {UserColumns} FROM users WHERE group_id = @g AND role = 'player' ORDER BY position", ct, ("g", groupId));
             await AttachScoresAsync(connection, null, players, ct);
             return players;
         }, ct);

@@ -32,9 +32,10 @@ internal static class Migrations
             avatar TEXT,
             team TEXT,
             total {REAL} NOT NULL DEFAULT 0,
+            position INTEGER NOT NULL DEFAULT 0,
             created_at {BIGINT} NOT NULL
         );
-        CREATE INDEX users_group ON users (group_id, created_at);
+        CREATE INDEX users_group ON users (group_id, position);
         CREATE INDEX users_rank ON users (role, total DESC, id);
         CREATE INDEX users_rank_state ON users (role, state, total DESC, id);
         CREATE INDEX users_rank_city ON users (role, city, total DESC, id);
