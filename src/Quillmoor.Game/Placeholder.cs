@@ -1,3 +1,0 @@
-namespace Quillmoor.Game;
-
-internal static class Placeholder { }

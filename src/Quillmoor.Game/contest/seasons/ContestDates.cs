@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Quillmoor.Seasons;
+
+/// <summary>
+/// The contest's date-time texts and their comparison. Date-times are compared by clock reading alone:
+/// no time-zone conversion happens when two readings are compared.
+/// </summary>
+public static class ContestDates
+{
+    /// <summary>Season start and end: the trailing Z is a plain letter, the reading is taken as written.</summary>
+    public const string SeasonFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    /// <summary>The server's current date-time, with an optional zone designator.</summary>
+    public const string ServerFormat = "yyyy-MM-dd'T'HH:mm:ssK";
+
+    public const string BirthdateFormat = "dd/MM/yyyy";
+
+    public static int Compare(DateTime a, DateTime b) => a.Ticks.CompareTo(b.Ticks);
+
+    public static bool TryParseSeasonDate(string? text, out DateTime value)
+    {
+        var ok = DateTime.TryParseExact(text, SeasonFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+        if (ok)
+            value = DateTime.SpecifyKind(value, DateTimeKind.Unspecified);
+        return ok;
+    }
+
+    /// <summary>
+    /// Reads the server's date-time. A value with a zone designator becomes the device's local reading of that
+    /// moment (through <paramref name="localZone"/>); one without is taken as written.
+    /// </summary>
+    public static bool TryParseServerDate(string? text, TimeZoneInfo localZone, out DateTime value)
+    {
+        value = default;
+        if (string.IsNullOrEmpty(text))
+            return false;
+        if (DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var plain))
+        {
+            value = DateTime.SpecifyKind(plain, DateTimeKind.Unspecified);
+            return true;
+        }
+        foreach (var format in (string[])["yyyy-MM-dd'T'HH:mm:ss'Z'", "yyyy-MM-dd'T'HH:mm:sszzz"])
+            if (DateTimeOffset.TryParseExact(text, format, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var withZone))
+            {
+                value = DateTime.SpecifyKind(TimeZoneInfo.ConvertTime(withZone, localZone).DateTime, DateTimeKind.Unspecified);
+                return true;
+            }
+        return false;
+    }
+}

@@ -1,0 +1,15 @@
+using Quillmoor.Contest;
+using Quillmoor.Engine;
+using Quillmoor.Seasons;
+
+namespace Quillmoor.Utilities;
+
+/// <summary>Creates the process-wide controllers once the first scene has loaded.</summary>
+public static class ControllerInitializers
+{
+    [LoadTimeInitializer]
+    internal static void CreateGameController() => _ = GameController.Instance;
+
+    [LoadTimeInitializer]
+    internal static void CreateSeasonsController() => _ = SeasonsController.Instance;
+}

@@ -1,3 +1,0 @@
-namespace Quillmoor.Game.Tests;
-
-internal static class Placeholder { }
