@@ -9,7 +9,11 @@ internal sealed class PostgresGateway(string connectionString) : IDatabaseGatewa
     // Any constant shared by all server instances: it serialises schema migration at start.
     private const long MigrationLockKey = 0x51_75_69_6C_6C;
 
-    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(connectionString);
+    // Debian's server allows 100 connections; a pool of that size per server would exhaust
+    // them under load, so unless the operator says otherwise one server uses at most 40.
+    private const int DefaultMaxPoolSize = 40;
+
+    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
 
     public SqlDialect Dialect => SqlDialect.Postgres;
 
@@ -47,6 +51,14 @@ internal sealed class PostgresGateway(string connectionString) : IDatabaseGatewa
 
     public bool IsUniqueViolation(DbException exception) =>
         exception is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
+
+    private static string WithPoolLimit(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!connectionString.Contains("Maximum Pool Size", StringComparison.OrdinalIgnoreCase) && !connectionString.Contains("Max Pool Size", StringComparison.OrdinalIgnoreCase))
+            builder.MaxPoolSize = DefaultMaxPoolSize;
+        return builder.ConnectionString;
+    }
 
     public ValueTask DisposeAsync() => _dataSource.DisposeAsync();
 }
