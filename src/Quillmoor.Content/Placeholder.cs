@@ -1,3 +1,0 @@
-namespace Quillmoor.Content;
-
-internal static class Placeholder { }

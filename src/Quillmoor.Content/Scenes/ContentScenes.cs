@@ -1,0 +1,14 @@
+using Quillmoor.Engine;
+
+namespace Quillmoor.Content;
+
+/// <summary>Every scene of the game by build index; index 0 opens first unless the command line names another.</summary>
+public static class ContentScenes
+{
+    public static void Register(Runtime runtime)
+    {
+        runtime.Display.DefaultFont = ContentFonts.Body;
+        var scenes = runtime.Scenes;
+        scenes.Register(0, GalleryScene.Name, GalleryScene.Build);
+    }
+}

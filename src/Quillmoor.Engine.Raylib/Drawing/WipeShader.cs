@@ -1,0 +1,48 @@
+using RL = Raylib_cs;
+
+namespace Quillmoor.Engine.Raylib;
+
+/// <summary>The mask-wipe transition: paints the colour wherever the greyscale mask is darker than the amount.</summary>
+internal sealed class WipeShader
+{
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float amount;
+        out vec4 finalColor;
+        void main()
+        {
+            if (texture(texture0, fragTexCoord).r >= amount) discard;
+            finalColor = colDiffuse * fragColor;
+        }
+        """;
+
+    private readonly RL.Shader _shader;
+    private readonly int _amountLocation;
+
+    private WipeShader(RL.Shader shader)
+    {
+        _shader = shader;
+        _amountLocation = RL.Raylib.GetShaderLocation(shader, "amount");
+    }
+
+    /// <summary>None when the graphics driver refuses the shader; wipes then cover only when complete.</summary>
+    public static WipeShader? TryLoad()
+    {
+        var shader = RL.Raylib.LoadShaderFromMemory(null, Fragment);
+        return RL.Raylib.IsShaderValid(shader) && shader.Id != RL.Rlgl.GetShaderIdDefault() ? new WipeShader(shader) : null;
+    }
+
+    public void Begin(float amount)
+    {
+        RL.Raylib.BeginShaderMode(_shader);
+        RL.Raylib.SetShaderValue(_shader, _amountLocation, amount, RL.ShaderUniformDataType.Float);
+    }
+
+    public void End() => RL.Raylib.EndShaderMode();
+
+    public void Unload() => RL.Raylib.UnloadShader(_shader);
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using System.Text;
+using RL = Raylib_cs;
+
+namespace Quillmoor.Engine.Raylib;
+
+/// <summary>Copies the window's mouse, touch, keyboard, typed text and clipboard into the engine's input between frames.</summary>
+internal static class RaylibInput
+{
+    public static void ConnectClipboard(InputState input)
+    {
+        input.ClipboardReader = static () => RL.Raylib.GetClipboardText_() ?? "";
+        input.ClipboardWriter = static text => RL.Raylib.SetClipboardText(text);
+    }
+
+    /// <summary>Feeds one frame; <paramref name="letterbox"/> is in window (screen) units, as the mouse reports.</summary>
+    public static void Feed(InputState input, Letterbox letterbox)
+    {
+        FeedPointer(input, letterbox);
+        FeedKeys(input);
+        FeedCharacters(input);
+    }
+
+    private static void FeedPointer(InputState input, Letterbox letterbox)
+    {
+        // A touch screen's first finger drives the pointer; otherwise the mouse does.
+        var touching = RL.Raylib.GetTouchPointCount() > 0;
+        var window = touching ? RL.Raylib.GetTouchPosition(0) : RL.Raylib.GetMousePosition();
+        input.SetPointer(letterbox.WindowToReference(window));
+
+        var held = touching || RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
+        if (RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Left) || (held && !input.PointerHeld))
+            input.PressPointer();
+        if (RL.Raylib.IsMouseButtonReleased(RL.MouseButton.Left) || (!held && input.PointerHeld))
+            input.ReleasePointer();
+
+        var wheel = RL.Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+            input.AddScroll(wheel);
+    }
+
+    private static void FeedKeys(InputState input)
+    {
+        foreach (var (native, key) in KeyMap.Pairs)
+        {
+            var down = RL.Raylib.IsKeyDown(native);
+            // Both the event and the level are checked, so a press and release within one frame is still seen.
+            if (RL.Raylib.IsKeyPressed(native) || (down && !input.GetKey(key)))
+                input.PressKey(key);
+            if (RL.Raylib.IsKeyReleased(native) || (!down && input.GetKey(key)))
+                input.ReleaseKey(key);
+        }
+    }
+
+    private static void FeedCharacters(InputState input)
+    {
+        Span<char> utf16 = stackalloc char[2];
+        for (var codepoint = RL.Raylib.GetCharPressed(); codepoint != 0; codepoint = RL.Raylib.GetCharPressed())
+        {
+            if (codepoint < ' ' || codepoint == 0x7F || !Rune.IsValid(codepoint))
+                continue;
+            var written = new Rune(codepoint).EncodeToUtf16(utf16);
+            for (var i = 0; i < written; i++)
+                input.TypeCharacter(utf16[i]);
+        }
+    }
+}

@@ -1,3 +1,0 @@
-namespace Quillmoor.Engine.Raylib;
-
-internal static class Placeholder { }

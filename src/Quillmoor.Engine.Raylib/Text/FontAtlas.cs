@@ -1,0 +1,79 @@
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace Quillmoor.Engine.Raylib;
+
+/// <summary>
+/// One TrueType font rasterised once at a large base size (Latin-1 plus typographic punctuation), with its glyph
+/// advances copied out so measuring and drawing walk the text the same way and without allocating.
+/// </summary>
+internal sealed unsafe class FontAtlas
+{
+    public const int BaseSize = 64;
+
+    /// <summary>Punctuation that Portuguese texts use beyond Latin-1 (curly quotes, dashes, ellipsis, bullet, euro).</summary>
+    private static readonly int[] s_extraCodepoints = [0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x2022, 0x20AC];
+
+    private readonly Dictionary<int, int> _indexOf = new();
+    private readonly float[] _advances;
+    private readonly int _fallback;
+    private readonly bool _owned;
+
+    private FontAtlas(RL.Font font, bool owned)
+    {
+        Native = font;
+        _owned = owned;
+        _advances = new float[font.GlyphCount];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            _indexOf.TryAdd(glyph.Value, i);
+            _advances[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width + glyph.OffsetX;
+        }
+        _fallback = _indexOf.GetValueOrDefault('?', 0);
+        NativeBaseSize = font.BaseSize;
+    }
+
+    public RL.Font Native { get; }
+
+    public int NativeBaseSize { get; }
+
+    public static IReadOnlyList<int> Codepoints { get; } = Enumerable.Range(32, 256 - 32).Concat(s_extraCodepoints).ToArray();
+
+    /// <summary>Loads a TTF; needs the window's graphics context.</summary>
+    public static FontAtlas Load(string path)
+    {
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"Font file \"{path}\" is missing; the Content project copies fonts/ to the output.", path);
+        var codepoints = Codepoints.ToArray();
+        var font = RL.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (!RL.Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            throw new InvalidOperationException($"Raylib could not load the font \"{path}\".");
+        // Mipmaps keep small labels smooth when the 64 px atlas is drawn at 16–30 px.
+        RL.Raylib.GenTextureMipmaps(ref font.Texture);
+        RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
+        return new FontAtlas(font, owned: true);
+    }
+
+    /// <summary>Raylib's built-in bitmap font, for labels that name no font when no default is set.</summary>
+    public static FontAtlas BuiltIn() => new(RL.Raylib.GetFontDefault(), owned: false);
+
+    public void Unload()
+    {
+        if (_owned)
+            RL.Raylib.UnloadFont(Native);
+    }
+
+    public int GlyphIndex(int codepoint) => _indexOf.TryGetValue(codepoint, out var i) ? i : _fallback;
+
+    /// <summary>Horizontal advance of a glyph at a pixel size.</summary>
+    public float Advance(int glyphIndex, float size) => _advances[glyphIndex] * size / NativeBaseSize;
+
+    public Vector2 Measure(float size, ReadOnlySpan<char> text)
+    {
+        var width = 0f;
+        foreach (var codepoint in new CodepointReader(text))
+            width += Advance(GlyphIndex(codepoint), size);
+        return new Vector2(width, size);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using RL = Raylib_cs;
+
+namespace Quillmoor.Engine.Raylib;
+
+/// <summary>The off-screen picture a frame is painted into, sized to the letterboxed area in device pixels.</summary>
+internal sealed class PictureTarget
+{
+    private RL.RenderTexture2D _texture;
+    private bool _loaded;
+
+    public RL.RenderTexture2D Texture => _texture;
+
+    public void Resize(Vector2 size)
+    {
+        var width = Math.Max(1, (int)size.X);
+        var height = Math.Max(1, (int)size.Y);
+        if (_loaded && _texture.Texture.Width == width && _texture.Texture.Height == height)
+            return;
+        Unload();
+        _texture = RL.Raylib.LoadRenderTexture(width, height);
+        RL.Raylib.SetTextureFilter(_texture.Texture, RL.TextureFilter.Bilinear);
+        _loaded = true;
+    }
+
+    /// <summary>Draws the picture into the letterbox; render textures are stored bottom-up, hence the negative height.</summary>
+    public void Present(Letterbox onScreen)
+    {
+        var t = _texture.Texture;
+        var source = new RL.Rectangle(0, 0, t.Width, -t.Height);
+        var size = onScreen.Size;
+        var dest = new RL.Rectangle(onScreen.Offset.X, onScreen.Offset.Y, size.X, size.Y);
+        RL.Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0f, RL.Color.White);
+    }
+
+    /// <summary>Writes the picture as PNG.</summary>
+    public bool Save(string path, ILogger log)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory is not null)
+            Directory.CreateDirectory(directory);
+        var image = RL.Raylib.LoadImageFromTexture(_texture.Texture);
+        try
+        {
+            RL.Raylib.ImageFlipVertical(ref image);
+            if (RL.Raylib.ExportImage(image, path))
+                return true;
+            log.LogError("The screenshot could not be written to {Path}", path);
+            return false;
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Unload()
+    {
+        if (!_loaded)
+            return;
+        RL.Raylib.UnloadRenderTexture(_texture);
+        _loaded = false;
+    }
+}

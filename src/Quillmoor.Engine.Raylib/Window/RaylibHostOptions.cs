@@ -1,0 +1,27 @@
+namespace Quillmoor.Engine.Raylib;
+
+/// <summary>How the window opens and, for tests and reviews, when it takes its picture and closes.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; set; } = "Quillmoor";
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>When set, the picture shown after <see cref="ScreenshotFrames"/> frames is written here as PNG and the window closes.</summary>
+    public string? ScreenshotPath { get; set; }
+    public int ScreenshotFrames { get; set; } = 10;
+
+    /// <summary>Draws no text (a screenshot without labels shows what the labels added).</summary>
+    public bool HideText { get; set; }
+
+    public void Validate()
+    {
+        if (Width < 160 || Height < 90)
+            throw new ArgumentOutOfRangeException(nameof(Width), $"The window must be at least 160×90 pixels, not {Width}×{Height}.");
+        if (TargetFrameRate is < 1 or > 1000)
+            throw new ArgumentOutOfRangeException(nameof(TargetFrameRate), $"The target frame rate must be 1 to 1000, not {TargetFrameRate}.");
+        if (ScreenshotPath is not null && ScreenshotFrames < 1)
+            throw new ArgumentOutOfRangeException(nameof(ScreenshotFrames), "A screenshot needs at least one frame before it.");
+    }
+}
