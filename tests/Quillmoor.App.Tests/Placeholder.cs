@@ -1,3 +1,0 @@
-namespace Quillmoor.App.Tests;
-
-internal static class Placeholder { }
