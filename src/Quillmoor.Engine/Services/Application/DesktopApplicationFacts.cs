@@ -32,6 +32,9 @@ public sealed class DesktopApplicationFacts : IApplicationFacts
 
     public bool IsDevelopmentBuild { get; }
 
+    public string PersistentDataPath { get; init; } =
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quillmoor");
+
     public int TargetFrameRate { get; set; } = 60;
 
     public int SleepTimeout { get; set; } = ScreenSleep.SystemSetting;

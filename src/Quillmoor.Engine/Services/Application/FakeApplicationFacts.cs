@@ -13,6 +13,11 @@ public sealed class FakeApplicationFacts : IApplicationFacts
 
     public bool IsDevelopmentBuild { get; set; } = true;
 
+    /// <summary>A folder of this test run, created on first use.</summary>
+    public string PersistentDataPath => _dataPath ??= Directory.CreateTempSubdirectory("quillmoor-app-").FullName;
+
+    private string? _dataPath;
+
     public int TargetFrameRate { get; set; } = 60;
 
     public int SleepTimeout { get; set; } = ScreenSleep.SystemSetting;

@@ -13,6 +13,9 @@ public interface IApplicationFacts
     /// <summary>Development builds write the debug log; release builds do not.</summary>
     bool IsDevelopmentBuild { get; }
 
+    /// <summary>The folder where the app keeps its files between launches.</summary>
+    string PersistentDataPath { get; }
+
     /// <summary>Frames per second the window host aims at; 0 or less lets it run as fast as it can.</summary>
     int TargetFrameRate { get; set; }
 
