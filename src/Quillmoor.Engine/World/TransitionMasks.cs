@@ -1,0 +1,96 @@
+namespace Quillmoor.Engine;
+
+/// <summary>
+/// The greyscale masks a screen transition wipes through, by name. The wipe covers a pixel once the amount
+/// passes the mask's grey there, so dark parts cover first: "circle" closes from the edges to the centre,
+/// "wipe_left" sweeps from the left, "diamond" closes as a diamond, "blinds" closes eight horizontal bands.
+/// </summary>
+public static class TransitionMasks
+{
+    public const string Circle = "circle";
+    public const string WipeLeft = "wipe_left";
+    public const string Diamond = "diamond";
+    public const string Blinds = "blinds";
+
+    private const int Width = 160;
+    private const int Height = 90;
+    private const int BlindCount = 8;
+
+    private static readonly object s_gate = new();
+    private static readonly Dictionary<string, Texture> s_masks = new(StringComparer.Ordinal);
+
+    public static IReadOnlyList<string> BuiltInNames { get; } = [Circle, WipeLeft, Diamond, Blinds];
+
+    public static bool Exists(string? name)
+        => name is not null && (BuiltInNames.Contains(name) || Registered(name));
+
+    /// <summary>The mask of a name; an unknown name is an authoring mistake and fails loudly.</summary>
+    public static Texture Get(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        lock (s_gate)
+        {
+            if (s_masks.TryGetValue(name, out var mask))
+                return mask;
+            Func<float, float, float>? grey = name switch
+            {
+                Circle => CircleGrey,
+                WipeLeft => static (x, _) => x,
+                Diamond => DiamondGrey,
+                Blinds => static (_, y) => y * BlindCount % 1f,
+                _ => null,
+            };
+            if (grey is null)
+                throw new ArgumentException($"No transition mask is named \"{name}\"; use one of {string.Join(", ", s_masks.Keys.Union(BuiltInNames))}.", nameof(name));
+            mask = Make(name, grey);
+            s_masks[name] = mask;
+            return mask;
+        }
+    }
+
+    /// <summary>Adds a mask drawn elsewhere (a packaged picture) under a name.</summary>
+    public static void Register(string name, Texture mask)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(mask);
+        lock (s_gate)
+            s_masks[name] = mask;
+    }
+
+    private static bool Registered(string name)
+    {
+        lock (s_gate)
+            return s_masks.ContainsKey(name);
+    }
+
+    // x and y run from 0 to 1, left to right and bottom to top; aspect kept so the circle is round on screen.
+    private static float CircleGrey(float x, float y)
+    {
+        var dx = (x - 0.5f) * Width;
+        var dy = (y - 0.5f) * Height;
+        var corner = MathF.Sqrt(Width * Width + Height * Height) / 2f;
+        return 1f - MathF.Sqrt(dx * dx + dy * dy) / corner;
+    }
+
+    private static float DiamondGrey(float x, float y) => 1f - (MathF.Abs(x - 0.5f) + MathF.Abs(y - 0.5f));
+
+    private static Texture Make(string name, Func<float, float, float> grey)
+    {
+        var pixels = new byte[Width * Height * 4];
+        for (var row = 0; row < Height; row++)
+        {
+            // Texture rows run from the top; the masks are thought of y-up.
+            var y = 1f - (row + 0.5f) / Height;
+            for (var column = 0; column < Width; column++)
+            {
+                var x = (column + 0.5f) / Width;
+                // Kept under full white so the largest amounts below 1 still cover the last pixels.
+                var value = (byte)MathF.Round(Math.Clamp(grey(x, y), 0f, 1f) * 250f);
+                var i = (row * Width + column) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = value;
+                pixels[i + 3] = 255;
+            }
+        }
+        return Texture.FromPixels(name, Width, Height, pixels);
+    }
+}
