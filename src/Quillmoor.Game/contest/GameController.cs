@@ -1,10 +1,240 @@
+using System.Text.Json.Nodes;
+using Quillmoor.Connection;
+using Quillmoor.Engine;
+using Quillmoor.Engine.Json;
+using Quillmoor.Seasons;
+using Quillmoor.UserManagement;
 using Quillmoor.Utilities;
 
 namespace Quillmoor.Contest;
 
-/// <summary>The process-wide controller of the contest: its date-time, tracks, selection and quest run.</summary>
+/// <summary>
+/// The process-wide controller of the contest: the server's date-time, both tracks of every season built
+/// from the remote settings, the selected player's scores applied to them, the selected track, and the
+/// history of visited scenes for going back.
+/// </summary>
 public partial class GameController : ProcessController<GameController>
 {
+    private const string FreeTrackKey = "free";
+    private const string ProTrackKey = "pro";
+    private const string QuestsKey = "quests";
+
+    public GameController()
+    {
+        var scenes = Runtime.Current.Scenes;
+        History.Add(scenes.ActiveSceneBuildIndex);
+        scenes.SceneLoaded += UpdateHistory;
+    }
+
+    public GameConfig? GameConfig { get; private set; }
+
+    public List<SeasonControl>? SeasonsControl { get; private set; }
+
+    public SeasonControl? SelectedSeason { get; private set; }
+
     /// <summary>The contest's current date-time: the device's until the server's has been fetched.</summary>
-    public DateTime CurrentDateTime { get; protected set; } = DeviceClock.LocalNow;
+    public DateTime CurrentDateTime { get; private set; } = DeviceClock.LocalNow;
+
+    /// <summary>Build indices of visited scenes, oldest first.</summary>
+    public List<int> History { get; } = new();
+
+    public Hook OnGetSeasonsControls { get; } = new();
+
+    public Hook OnQuestFinished { get; } = new();
+
+    public Hook OnQuestEnded { get; } = new();
+
+    private static Services Platform => Runtime.Current.Services;
+
+    /// <summary>Takes the first configuration handed over and registers on the login and catalogue notices, once per run.</summary>
+    public virtual void Initialize(GameConfig? gameConfig)
+    {
+        if (GameConfig is not null || gameConfig is null)
+            return;
+        GameConfig = gameConfig;
+        Platform.Application.TargetFrameRate = gameConfig.TargetFrameRate;
+        Platform.Application.SleepTimeout = gameConfig.SleepTimeout;
+        var accounts = AccountController.Instance;
+        accounts.OnLoginSuccess.AddListener(OnLogin);
+        accounts.OnAutomaticLoginSuccess.AddListener(OnLogin);
+        accounts.OnAdminSignupLoginSuccess.AddListener(OnLogin);
+        ConnectQuestRun();
+        SeasonsController.Instance.OnFetchSuccess.AddListener(GetSeasonsControls);
+        if (Platform.Application.IsMobile)
+            Platform.Push.Start(gameConfig.PushAppID);
+    }
+
+    /// <summary>Hooks the quest run onto the finished notices of the quest item controllers.</summary>
+    partial void ConnectQuestRun();
+
+    /// <summary>After any login: listen to the account's player selection exactly once.</summary>
+    protected virtual void OnLogin()
+    {
+        if (AccountController.Instance.Account is not { } account)
+            return;
+        account.OnPlayerSelected.RemoveListener(ProccessSeasons);
+        account.OnPlayerSelected.AddListener(ProccessSeasons);
+    }
+
+    protected void UpdateHistory(Scene scene, LoadSceneMode mode)
+    {
+        if (History.Count == 0 || History[^1] != scene.BuildIndex)
+            History.Add(scene.BuildIndex);
+    }
+
+    /// <summary>Goes back to the previously visited scene, loading it without blocking.</summary>
+    public virtual void Back()
+    {
+        if (History.Count <= 1)
+            return;
+        History.RemoveAt(History.Count - 1);
+        Runtime.Current.Scenes.LoadSceneAsync(History[^1]);
+    }
+
+    /// <summary>Fetches the server's date-time; a value with a zone becomes the device's local reading.</summary>
+    public virtual void GetCurrentDateTime(Endpoint? endpoint = null, string dateTimeKey = "dateTime", Action? OnSuccess = null, Action? OnFail = null)
+    {
+        if (endpoint is null)
+        {
+            OnFail?.Invoke();
+            return;
+        }
+        Server.Get(endpoint, "", answer =>
+        {
+            if (!answer.Success)
+            {
+                OnFail?.Invoke();
+                return;
+            }
+            Platform.DebugLog.Write(answer.Text);
+            JsonText.TryParse(answer.Text, out var body);
+            // A text in another format leaves the date-time as it was; neither callback runs.
+            if (!ContestDates.TryParseServerDate(body.GetText(dateTimeKey), DeviceClock.LocalZone, out var now))
+                return;
+            CurrentDateTime = now;
+            OnSuccess?.Invoke();
+        });
+    }
+
+    /// <summary>Reads the season list from the remote settings, waiting for fresh values when it is not there yet.</summary>
+    public virtual void FetchSeasons()
+    {
+        var settings = Platform.RemoteSettings;
+        settings.OnUpdated -= FetchSeasonsOnUpdate;
+        var config = GameConfig;
+        if (config is null)
+            return;
+        if (settings.HasKey(config.SeasonsKey))
+        {
+            SeasonsController.Instance.GetSeasons(settings.GetString(config.SeasonsKey), config.IDKey,
+                config.SeasonNumberKey, config.StartAtKey, config.EndAtKey, CurrentDateTime);
+            return;
+        }
+        if (!settings.CameFromServerInLastUpdate)
+            settings.OnUpdated += FetchSeasonsOnUpdate;
+    }
+
+    private void FetchSeasonsOnUpdate(bool fromServer) => FetchSeasons();
+
+    /// <summary>Builds both tracks of every season that published its quests, then announces them.</summary>
+    protected virtual void GetSeasonsControls()
+    {
+        var database = GameConfig?.ScriptableUniqueIDDatabase;
+        if (database is null)
+            return;
+        var tracks = new List<SeasonControl>();
+        var settings = Platform.RemoteSettings;
+        foreach (var season in SeasonsController.Instance.Seasons ?? [])
+        {
+            if (!settings.HasKey(season.ID))
+                continue;
+            JsonText.TryParse(settings.GetString(season.ID), out var data);
+            var free = BuildQuests(data.GetObject(FreeTrackKey).GetArray(QuestsKey), database);
+            var pro = BuildQuests(data.GetObject(ProTrackKey).GetArray(QuestsKey), database);
+            tracks.Add(new SeasonControl(season, 0, free));
+            tracks.Add(new SeasonControl(season, 1, pro));
+        }
+        SeasonsControl = tracks;
+        OnGetSeasonsControls.Invoke();
+    }
+
+    private static List<Quest> BuildQuests(JsonArray entries, ScriptableUniqueIDDatabase database)
+    {
+        var quests = new List<Quest>();
+        foreach (var entry in entries)
+        {
+            var path = entry.GetText("id");
+            if (database.ScriptablesID.TryGetValue(path, out var id))
+                quests.Add(new Quest(id, path, entry.GetText("type")));
+        }
+        return quests;
+    }
+
+    /// <summary>Applies the selected player's score records to every quest of every track.</summary>
+    protected virtual void ProccessSeasons()
+    {
+        var player = AccountController.Instance.Account?.CurrentPlayer;
+        var tracks = SeasonsControl;
+        if (player is null || tracks is null || !player.Info.TryGetValue("scores", out var scoresText))
+            return;
+        JsonText.TryParse(scoresText, out var node);
+        var records = node as JsonArray ?? new JsonArray();
+        if (records.Count == 0)
+        {
+            foreach (var track in tracks)
+                track.Quests?.ForEach(q => q.Uncomplete());
+            return;
+        }
+        foreach (var track in tracks)
+        {
+            if (track.Quests is null)
+                continue;
+            foreach (var quest in track.Quests)
+            {
+                quest.Uncomplete();
+                foreach (var record in records)
+                    if (record.GetText("id") == quest.ID)
+                    {
+                        quest.Complete(record.GetFloat("score"));
+                        break;
+                    }
+                track.Reset();
+            }
+        }
+    }
+
+    public virtual SeasonControl? GetSeasonControl(string? id, int track = 0)
+    {
+        if (string.IsNullOrEmpty(id))
+            return null;
+        return SeasonsControl?.Find(t => t.Season.ID == id && t.Type == track);
+    }
+
+    public virtual void SelectSeason(string? seasonID, int track = 0) => SelectedSeason = GetSeasonControl(seasonID, track);
+
+    /// <summary>How far the selected track's quests of one type are done; the season's dates play no part.</summary>
+    public virtual Status GetQuestStatus(string? questType)
+    {
+        if (string.IsNullOrEmpty(questType) || SelectedSeason?.Quests is not { } quests)
+            return Status.Locked;
+        var count = 0;
+        var completed = 0;
+        foreach (var quest in quests)
+            if (quest.Type == questType)
+            {
+                count++;
+                if (quest.Completed)
+                    completed++;
+            }
+        if (count == 0)
+            return Status.Locked;
+        return completed == count ? Status.Completed : Status.Unlocked;
+    }
+
+    public virtual Quest? GetLastQuestOfType(string? questType)
+    {
+        if (string.IsNullOrEmpty(questType) || SelectedSeason?.Quests is not { } quests)
+            return null;
+        return quests.LastOrDefault(q => q.Type == questType);
+    }
 }

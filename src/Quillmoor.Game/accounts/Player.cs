@@ -1,0 +1,82 @@
+using System.Text.Json.Nodes;
+using Quillmoor.Engine;
+using Quillmoor.Engine.Json;
+using Quillmoor.Exeptions;
+
+namespace Quillmoor.UserManagement;
+
+/// <summary>A child's profile: a user with a running score total.</summary>
+public class Player : User
+{
+    public Player(JsonNode? data)
+        : base(data)
+    {
+        Role = UserRole.Player;
+        Score = data.GetFloat(TotalKey);
+    }
+
+    /// <summary>Where the server puts the total of a player's score records.</summary>
+    public const string TotalKey = "totalPontuation";
+
+    public float Score { get; private set; }
+
+    public float PreviousScore { get; private set; }
+
+    public Hook OnScoreUpdated { get; } = new();
+
+    /// <summary>
+    /// Pushes one score record to the server ("$push" of a record under "scores"); on acceptance the local total
+    /// follows the server's and <see cref="User.Info"/> takes the server's record.
+    /// </summary>
+    public virtual void AddScore(string id, float amount, string description, JsonObject? info, Action<float>? OnSuccess = null, Action? OnFail = null)
+    {
+        var record = new JsonObject
+        {
+            ["id"] = id,
+            ["score"] = (double)amount,
+            ["description"] = description,
+            ["info"] = info?.DeepClone() ?? new JsonObject(),
+        };
+        var body = new JsonObject { ["$push"] = new JsonObject { ["scores"] = record } };
+
+        var controller = AccountController.Instance;
+        if (controller.IsTest)
+        {
+            AddScore(amount);
+            OnSuccess?.Invoke(amount);
+            return;
+        }
+        var endpoint = controller.AccountData?.EndpointPlayer;
+        if (endpoint is null)
+        {
+            controller.DebugInfo("No Player endpoint");
+            ExceptionsController.Instance.Parse((JsonNode?)null);
+            return;
+        }
+        controller.DebugInfo(endpoint.Address + ID + ":");
+        Connection.Server.Patch(endpoint, ID, body, answer =>
+        {
+            JsonText.TryParse(answer.Text, out var response);
+            controller.DebugAnswer("score", answer);
+            if (!answer.Success)
+            {
+                ExceptionsController.Instance.Parse(response);
+                OnFail?.Invoke();
+                return;
+            }
+            var total = response.GetFloat(TotalKey);
+            if (total >= Score)
+                AddScore(amount);
+            OnSuccess?.Invoke(amount);
+            SetData(response);
+        });
+    }
+
+    /// <summary>Raises the local total and tells the listeners.</summary>
+    public virtual void AddScore(float score)
+    {
+        PreviousScore = Score;
+        Score += score;
+        OnScoreUpdated.Invoke();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Text.Json.Nodes;
+using Quillmoor.Exeptions;
+using Quillmoor.Game.Tests.Support;
+using Quillmoor.UserManagement;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Game.Tests.Accounts;
+
+public sealed class LoginTests(ContestServerFixture server) : AccountTest(server), IClassFixture<ContestServerFixture>
+{
+    private static JsonObject Form(string email, string password) => new() { ["email"] = email, ["password"] = password };
+
+    [Fact]
+    public async Task Wrong_password_fails_and_maps_the_server_message()
+    {
+        var account = await ServerFixture.CreateAccountAsync(players: 0);
+        var fired = RecordHooks();
+        Accounts.Initialize(Data);
+
+        Accounts.Login(Form(account.Email, "errada"));
+        RunUntil(() => fired.Count > 0, "the login answer");
+
+        Assert.Equal(["LoginFailed"], fired);
+        Assert.Equal("E-mail ou senha incorretos.", ExceptionsController.Instance.Exception!.Message);
+        Assert.Null(Accounts.Account);
+        Assert.False(Doubles.SecurePreferences.Has("accessToken"));
+    }
+
+    [Fact]
+    public async Task Login_loads_the_group_reports_the_limit_before_success_and_stores_the_token()
+    {
+        var account = await ServerFixture.CreateAccountAsync(players: 3);
+        var fired = RecordHooks();
+        Accounts.Initialize(Data);
+
+        Accounts.Login(Form(account.Email, account.Password));
+        RunUntil(() => fired.Contains("LoginSuccess") || fired.Contains("LoginFailed"), "the login");
+
+        Assert.Equal(["AdminSignupLoginSuccess", "MaxUsersReached", "LoginSuccess"], fired);
+        var logged = Accounts.Account!;
+        Assert.Equal(account.Email, logged.Admin!.Email);
+        Assert.Equal(account.PlayerIds, logged.Players.Select(p => p.ID));
+        Assert.Equal("Criança 1 Souza", logged.Players[0].FullName);
+        Assert.Null(logged.CurrentPlayer);
+        Assert.NotEmpty(Doubles.SecurePreferences.Get("accessToken"));
+        Assert.StartsWith("Bearer ", Http.DefaultHeaders["Authorization"], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Second_start_logs_in_by_itself_with_the_stored_token()
+    {
+        var account = await ServerFixture.CreateAccountAsync(players: 1);
+        Accounts.Initialize(Data);
+        Accounts.Login(Form(account.Email, account.Password));
+        RunUntil(() => Accounts.Account?.Players.Length == 1, "the first login");
+
+        // A new run: fresh controllers and connection headers, the device's encrypted store kept.
+        ProcessControllers.ResetAll();
+        Http.RemoveDefaultHeader("Authorization");
+        ExceptionsController.Instance.Initialize(Errors);
+        var fired = RecordHooks();
+        Data._autoLogin = true;
+        AccountController.Instance.Initialize(Data);
+        RunUntil(() => fired.Contains("AutomaticLoginSuccess") || fired.Contains("AutomaticLoginFailed"), "the automatic login");
+
+        Assert.Equal(["AdminSignupLoginSuccess", "AutomaticLoginSuccess"], fired);
+        Assert.Equal(account.PlayerIds, AccountController.Instance.Account!.Players.Select(p => p.ID));
+    }
+
+    [Fact]
+    public async Task Failed_automatic_login_stays_silent_and_a_manual_login_then_reports_login_success()
+    {
+        var account = await ServerFixture.CreateAccountAsync(players: 0);
+        Doubles.SecurePreferences.Set("accessToken", "token-que-ninguem-conhece");
+        var fired = RecordHooks();
+        var shown = 0;
+        ExceptionsController.Instance.OnParseException.AddListener(() => shown++);
+        Data._autoLogin = true;
+        Accounts.Initialize(Data);
+        RunUntil(() => fired.Count > 0, "the automatic login");
+        Assert.Equal(["AutomaticLoginFailed"], fired);
+        Assert.Equal(0, shown);
+
+        Accounts.Login(Form(account.Email, account.Password));
+        RunUntil(() => fired.Contains("LoginSuccess") || fired.Contains("LoginFailed"), "the manual login");
+        Assert.Equal(["AutomaticLoginFailed", "AdminSignupLoginSuccess", "LoginSuccess"], fired);
+    }
+
+    [Fact]
+    public async Task Logout_erases_every_stored_value_and_the_header_and_a_second_login_sends_one_header()
+    {
+        var account = await ServerFixture.CreateAccountAsync(players: 0);
+        Accounts.Initialize(Data);
+        Accounts.Logout(); // nothing logged in: nothing happens, not even the hook
+        Doubles.Preferences.Set("music", "off");
+        var fired = RecordHooks();
+
+        Accounts.Login(Form(account.Email, account.Password));
+        RunUntil(() => fired.Contains("LoginSuccess"), "the login");
+        Accounts.Logout();
+
+        Assert.Equal(["AdminSignupLoginSuccess", "LoginSuccess", "UserLogout"], fired);
+        Assert.Empty(Doubles.Preferences.Values);
+        Assert.Empty(Doubles.SecurePreferences.Values);
+        Assert.False(Http.DefaultHeaders.ContainsKey("Authorization"));
+        Assert.Null(Accounts.Account);
+
+        Accounts.Login(Form(account.Email, account.Password));
+        Accounts.Login(Form(account.Email, account.Password));
+        RunUntil(() => fired.Count(f => f == "LoginSuccess") == 3, "two more logins");
+        Assert.Single(Http.DefaultHeaders, h => h.Key.Equals("Authorization", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public async Task Password_recovery_always_succeeds_so_accounts_cannot_be_discovered()
+    {
+        var fired = RecordHooks();
+        Accounts.Initialize(Data);
+        Accounts.RecoverPassword(new JsonObject { ["email"] = "ninguem@escola.test" });
+        RunUntil(() => fired.Count > 0, "the recovery answer");
+        Assert.Equal(["RecoverPasswordSuccess"], fired);
+        await Task.CompletedTask;
+    }
+}
