@@ -17,7 +17,11 @@ var runtime = new Runtime(logging) { ContinueOnError = true };
 ContentScenes.Register(runtime);
 try
 {
-    return new RaylibHost(runtime, options.Window).Run(rt => FirstScene.Open(rt, options.Scene));
+    return new RaylibHost(runtime, options.Window).Run(rt =>
+    {
+        EngineSystems.AddTo(rt);
+        FirstScene.Open(rt, options.Scene);
+    });
 }
 catch (UnknownSceneException e)
 {

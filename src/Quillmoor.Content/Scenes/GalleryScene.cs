@@ -9,6 +9,7 @@ public static class GalleryScene
 
     public static void Build(Scene scene)
     {
+        GalleryWorld.Build();
         var root = new GameObject("Galeria");
         root.AddComponent<GallerySketch>();
     }

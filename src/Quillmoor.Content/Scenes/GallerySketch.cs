@@ -9,13 +9,11 @@ namespace Quillmoor.Content;
 /// </summary>
 internal sealed class GallerySketch : Component
 {
-    private static readonly Color s_sky = Color.FromHex("#7EC8F2");
-    private static readonly Color s_grass = Color.FromHex("#8BD46E");
-    private static readonly Color s_sun = Color.FromHex("#FFD23F");
-    private static readonly Color s_coral = Color.FromHex("#FF7B6B");
-    private static readonly Color s_violet = Color.FromHex("#9B7BFF");
-    private static readonly Color s_ink = Color.FromHex("#2B2D42");
-    private static readonly Color s_paper = Color.FromHex("#FFFDF6");
+    private static readonly Color s_sun = GalleryColors.Sun;
+    private static readonly Color s_coral = GalleryColors.Coral;
+    private static readonly Color s_violet = GalleryColors.Violet;
+    private static readonly Color s_ink = GalleryColors.Ink;
+    private static readonly Color s_paper = GalleryColors.Paper;
 
     private Texture? _checker;
     private float _turn;
@@ -28,8 +26,6 @@ internal sealed class GallerySketch : Component
     {
         var draw = Runtime.Current.Display.DrawList;
         var metrics = Runtime.Current.Display.Metrics;
-        draw.Quad(new Rect(0, 0, 1280, 720), s_sky);
-        draw.Quad(new Rect(0, 0, 1280, 160), s_grass);
         draw.Quad(new Rect(0, 640, 1280, 80), s_ink);
         draw.Text(new Rect(32, 656, 0, 0), "Galeria de controles", ContentFonts.Title, 48, s_sun);
 
@@ -51,15 +47,13 @@ internal sealed class GallerySketch : Component
         draw.Text(new Rect(box.X + 16, box.Y + 40, 0, 0), "Esta linha é comprida demais e fica recortada pela caixa", ContentFonts.Body, 36, s_ink);
         draw.PopClip();
 
-        draw.Quad(new Rect(80, 190, 140, 140), s_sun, rotation: _turn);
+        draw.Quad(new Rect(50, 200, 110, 110), s_sun, rotation: _turn);
         if (_checker is not null)
         {
-            draw.Quad(new Rect(300, 190, 140, 140), Color.White, _checker);
-            draw.Quad(new Rect(520, 190, 140, 140), Color.White, _checker, new Rect(0, 0, 0.5f, 0.5f), rotation: 15f);
+            draw.Quad(new Rect(200, 200, 110, 110), Color.White, _checker);
+            draw.Quad(new Rect(350, 200, 110, 110), Color.White, _checker, new Rect(0, 0, 0.5f, 0.5f), rotation: 15f);
         }
-        draw.Quad(new Rect(760, 200, 120, 120), s_violet, rotation: -20f);
-        draw.Line(new Vector2(920, 200), new Vector2(1220, 320), 6, s_ink);
-        draw.Text(new Rect(32, 40, 0, 0), "Sprites, linhas e recortes desenhados pelo motor", ContentFonts.TitleMedium, 28, s_ink);
+        draw.Line(new Vector2(490, 200), new Vector2(570, 310), 6, s_ink);
     }
 
     private static void Button(DrawList draw, Rect rect, string label, Color color)

@@ -1,0 +1,13 @@
+using Quillmoor.Engine;
+
+namespace Quillmoor.App;
+
+/// <summary>The engine systems every scene runs with, added once the window has given the runtime its sound device.</summary>
+public static class EngineSystems
+{
+    public static void AddTo(Runtime runtime)
+    {
+        // World first, so the interface draws over it.
+        WorldSystems.AddTo(runtime);
+    }
+}
