@@ -9,6 +9,8 @@ namespace Quillmoor.Engine;
 /// </summary>
 public sealed class ScreenTransition : Component
 {
+    private const float Slack = 1e-4f;
+
     private Color _color = Color.Black;
     private string _mask = TransitionMasks.Circle;
     [NonSerialized] private float _amount;
@@ -85,13 +87,16 @@ public sealed class ScreenTransition : Component
         if (_waiting)
         {
             _delayLeft -= dt;
-            if (_delayLeft <= 0f)
+            // A little slack, so a delay that is a whole number of frames does not wait one frame more.
+            if (_delayLeft <= Slack)
                 BeginWipe();
             return;
         }
-        _amount = _duration <= 0f ? (_direction > 0f ? 1f : 0f) : Math.Clamp(_amount + _direction * dt / _duration, 0f, 1f);
-        if ((_direction > 0f && _amount < 1f) || (_direction < 0f && _amount > 0f))
+        var target = _direction > 0f ? 1f : 0f;
+        _amount = _duration <= 0f ? target : Math.Clamp(_amount + _direction * dt / _duration, 0f, 1f);
+        if (MathF.Abs(target - _amount) > Slack)
             return;
+        _amount = target;
         _running = false;
         var onEnd = _onEnd;
         _onStart = null;

@@ -5,8 +5,8 @@ public static class WorldSystems
 {
     /// <summary>
     /// Adds sound (with a silent device when none is given), physics, world taps and world drawing. Call it
-    /// before adding the UI systems, so the interface draws over the world; screen transitions add their
-    /// overlay themselves, after everything else.
+    /// before adding the UI systems, so the interface draws over the world; then call
+    /// <see cref="AddOverlayTo"/> last.
     /// </summary>
     public static void AddTo(Runtime runtime, IAudioDevice? audioDevice = null)
     {
@@ -22,4 +22,10 @@ public static class WorldSystems
         if (runtime.GetSystem<WorldRenderSystem>() is null)
             runtime.AddSystem(new WorldRenderSystem());
     }
+
+    /// <summary>
+    /// Adds the drawing of screen transitions, which covers everything: call it after the UI systems. A runtime
+    /// without it gets it when its first transition appears, appended after the systems there are by then.
+    /// </summary>
+    public static void AddOverlayTo(Runtime runtime) => ScreenOverlaySystem.Of(runtime);
 }
