@@ -1,1 +1,123 @@
-Console.WriteLine("bench");
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json.Nodes;
+using Npgsql;
+using Quillmoor.Server.Bench;
+using Quillmoor.Server.Hosting;
+
+// Load benchmark of the contest server on loopback: score pushes and a state's top-100 ranking.
+//   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --storage sqlite --players 1000000
+//   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --storage postgres --players 10000   (needs QUILLMOOR_TEST_POSTGRES)
+var options = BenchArguments.Parse(args);
+var folder = Directory.CreateTempSubdirectory("quillmoor-bench-").FullName;
+string? database = null;
+string postgres = "";
+if (options.Storage == "postgres")
+    (database, postgres) = await CreatePostgresDatabaseAsync();
+
+var settings = new Dictionary<string, string?>
+{
+    ["Server:PostgresConnectionString"] = postgres,
+    // Signing up the benchmark's clients should not dominate its set-up time.
+    ["Server:PasswordIterations"] = "1000",
+    ["Server:LoginPermitsPerMinute"] = "1000000",
+    ["Logging:LogLevel:Default"] = "Warning",
+};
+
+try
+{
+    var seeding = Stopwatch.StartNew();
+    await using (var migrate = await ContestServerHost.StartAsync(folder, settings, CancellationToken.None))
+    {
+        using var probe = new HttpClient();
+        (await probe.GetAsync(new Uri(migrate.BaseAddress, "health"))).EnsureSuccessStatusCode();
+    }
+    if (options.Storage == "postgres")
+        await Seeder.SeedPostgresAsync(postgres, options.Players);
+    else
+        Seeder.SeedSqlite(Path.Combine(folder, "quillmoor.db"), options.Players);
+    Console.Error.WriteLine($"seeded {options.Players} players in {seeding.Elapsed.TotalSeconds:F1} s");
+
+    await using var server = await ContestServerHost.StartAsync(folder, settings, CancellationToken.None);
+    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 2000 }) { BaseAddress = server.BaseAddress };
+    var clients = await CreateClientsAsync(http, Math.Max(options.PushClients, options.RankingClients));
+
+    var pushes = await LoadRunner.RunAsync(options.PushClients, options.Warmup, options.Duration, async (client, n) =>
+    {
+        var (token, player) = clients[client];
+        var body = "{\"$push\":{\"scores\":{\"id\":\"bench-" + n.ToString(CultureInfo.InvariantCulture) + "\",\"score\":5,\"description\":\"Complete bench\",\"info\":{\"season\":\"season-02\",\"type\":\"Free\"}}}}";
+        return await SendAsync(http, HttpMethod.Patch, "players/" + player, token, body);
+    });
+    var rankings = await LoadRunner.RunAsync(options.RankingClients, options.Warmup, options.Duration, (client, n) =>
+    {
+        var state = 1 + (client + n) % Seeder.States;
+        return SendAsync(http, HttpMethod.Get, $"rankings?state={state}&limit=100", clients[client].Token, null);
+    });
+
+    Console.WriteLine($"| {options.Storage} | {options.Players:N0} | score push | {options.PushClients} | {Row(pushes)} |");
+    Console.WriteLine($"| {options.Storage} | {options.Players:N0} | state top 100 | {options.RankingClients} | {Row(rankings)} |");
+}
+finally
+{
+    if (database is not null)
+        await DropPostgresDatabaseAsync(database);
+    Directory.Delete(folder, recursive: true);
+}
+
+static string Row(LatencyStats stats) => string.Create(CultureInfo.InvariantCulture,
+    $"{stats.PerSecond:F0} | {stats.P50Ms:F2} | {stats.P99Ms:F2} | {stats.MaxMs:F1} | {stats.Failures}");
+
+static async Task<bool> SendAsync(HttpClient http, HttpMethod method, string path, string token, string? json)
+{
+    using var request = new HttpRequestMessage(method, path);
+    request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+    if (json is not null)
+        request.Content = new StringContent(json, Encoding.UTF8, "application/json");
+    using var response = await http.SendAsync(request, HttpCompletionOption.ResponseContentRead);
+    return response.IsSuccessStatusCode;
+}
+
+// One administrator with one player per client, so pushes spread over players as in real play.
+static async Task<(string Token, string Player)[]> CreateClientsAsync(HttpClient http, int count)
+{
+    var clients = new (string, string)[count];
+    await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, ct) =>
+    {
+        var email = $"bench-{i}-{Guid.NewGuid():N}@example.com";
+        (await http.PostAsync("users", Json($$"""{"email":"{{email}}","password":"bench-password"}"""), ct)).EnsureSuccessStatusCode();
+        var login = JsonNode.Parse(await (await http.PostAsync("auth/login", Json($$"""{"email":"{{email}}","password":"bench-password"}"""), ct)).Content.ReadAsStringAsync(ct))!;
+        var token = login["accessToken"]!.GetValue<string>();
+        using var request = new HttpRequestMessage(HttpMethod.Post, "players") { Content = Json("""{"firstName":"Bench","state":"1"}""") };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var player = await http.SendAsync(request, ct);
+        clients[i] = (token, JsonNode.Parse(await player.Content.ReadAsStringAsync(ct))!["_id"]!.GetValue<string>());
+    });
+    return clients;
+}
+
+static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");
+
+static async Task<(string Name, string ConnectionString)> CreatePostgresDatabaseAsync()
+{
+    var admin = Environment.GetEnvironmentVariable("QUILLMOOR_TEST_POSTGRES")
+        ?? throw new InvalidOperationException("Set QUILLMOOR_TEST_POSTGRES (see .ci/postgres.sh) to benchmark PostgreSQL.");
+    var name = "quillmoor_bench_" + Guid.NewGuid().ToString("N")[..8];
+    await using (var connection = new NpgsqlConnection(admin))
+    {
+        await connection.OpenAsync();
+        await using var create = new NpgsqlCommand($"CREATE DATABASE {name}", connection);
+        await create.ExecuteNonQueryAsync();
+    }
+    return (name, new NpgsqlConnectionStringBuilder(admin) { Database = name }.ConnectionString);
+}
+
+static async Task DropPostgresDatabaseAsync(string name)
+{
+    NpgsqlConnection.ClearAllPools();
+    await using var connection = new NpgsqlConnection(Environment.GetEnvironmentVariable("QUILLMOOR_TEST_POSTGRES"));
+    await connection.OpenAsync();
+    await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", connection);
+    await drop.ExecuteNonQueryAsync();
+}

@@ -12,7 +12,8 @@ namespace Quillmoor.Server.Storage;
 internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
 {
     private const string UserColumns = "id, role, group_id, email, first_name, last_name, full_name, gender, birthdate, current_grade, state, city, avatar, team, total";
-    private const string ScoreColumns = "player_id, quest_id, score, description, info, season";
+    private const string ScoreJoinColumns = "s.quest_id, s.score, s.description, s.info, s.season";
+    private const int UserColumnCount = 15;
 
     private readonly Lazy<Task<bool>> _ready = new(() => gateway.MigrateAsync(Migrations.Steps, CancellationToken.None));
 
@@ -30,15 +31,16 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
         var groupId = Ids.New();
         try
         {
-            return await gateway.WriteAsync(async (connection, transaction) =>
+            await gateway.WriteAsync(async (connection, transaction) =>
             {
                 if (await EmailTakenAsync(connection, transaction, emailKey, null, ct))
                     throw new ApiException(StatusCodes.Status409Conflict, ErrorMessages.EmailInUse);
                 await Sql.ExecuteAsync(connection, transaction, "INSERT INTO groups (id, max_players, created_at) VALUES (@id, @max, @now)", ct,
                     ("id", groupId), ("max", maxPlayers), ("now", NowMs));
                 await InsertUserAsync(connection, transaction, id, UserRow.AdminRole, groupId, emailKey, passwordHash, profile, ct);
-                return (await LoadUserAsync(connection, transaction, id, ct))!;
+                return 0;
             }, ct);
+            return await ReadAfterWriteAsync(id, ct);
         }
         catch (DbException exception) when (gateway.IsUniqueViolation(exception))
         {
@@ -132,7 +134,7 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
         await EnsureReadyAsync();
         try
         {
-            return await gateway.WriteAsync(async (connection, transaction) =>
+            await gateway.WriteAsync(async (connection, transaction) =>
             {
                 if (emailKey is not null && await EmailTakenAsync(connection, transaction, emailKey, id, ct))
                     throw new ApiException(StatusCodes.Status409Conflict, ErrorMessages.EmailInUse);
@@ -143,8 +145,9 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
                     await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE user_id = @id AND hash <> @keep", ct,
                         ("id", id), ("keep", keepTokenHash ?? ""));
                 }
-                return (await LoadUserAsync(connection, transaction, id, ct))!;
+                return 0;
             }, ct);
+            return await ReadAfterWriteAsync(id, ct);
         }
         catch (DbException exception) when (gateway.IsUniqueViolation(exception))
         {
@@ -156,7 +159,7 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
     {
         await EnsureReadyAsync();
         var id = Ids.New();
-        return await gateway.WriteAsync(async (connection, transaction) =>
+        await gateway.WriteAsync(async (connection, transaction) =>
         {
             // Locking the group row makes concurrent signups of one group count one after another.
             var max = await Sql.ScalarAsync(connection, transaction, "SELECT max_players FROM groups WHERE id = @g" + Dialect.LockRowSuffix, ct, ("g", groupId));
@@ -169,19 +172,21 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
             // Players keep the order they were signed up in, which is the order the game lists them.
             await Sql.ExecuteAsync(connection, transaction,
                 "UPDATE users SET position = (SELECT COALESCE(MAX(position), 0) + 1 FROM users WHERE group_id = @g) WHERE id = @id", ct, ("g", groupId), ("id", id));
-            return (await LoadUserAsync(connection, transaction, id, ct))!;
+            return 0;
         }, ct);
+        return await ReadAfterWriteAsync(id, ct);
     }
 
     public async Task<UserRow> UpdatePlayerAsync(string id, string callerGroup, ProfileChanges changes, CancellationToken ct)
     {
         await EnsureReadyAsync();
-        return await gateway.WriteAsync(async (connection, transaction) =>
+        await gateway.WriteAsync(async (connection, transaction) =>
         {
             await LockOwnPlayerAsync(connection, transaction, id, callerGroup, ct);
             await UpdateProfileAsync(connection, transaction, id, null, changes, ct);
-            return (await LoadUserAsync(connection, transaction, id, ct))!;
+            return 0;
         }, ct);
+        return await ReadAfterWriteAsync(id, ct);
     }
 
     public async Task DeletePlayerAsync(string id, string callerGroup, CancellationToken ct)
@@ -204,7 +209,7 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
     public async Task<UserRow> PushScoreAsync(string id, string callerGroup, ScoreRow score, CancellationToken ct)
     {
         await EnsureReadyAsync();
-        return await gateway.WriteAsync(async (connection, transaction) =>
+        await gateway.WriteAsync(async (connection, transaction) =>
         {
             await LockOwnPlayerAsync(connection, transaction, id, callerGroup, ct);
             var inserted = await Sql.ExecuteAsync(connection, transaction,
@@ -217,8 +222,9 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
                     "INSERT INTO season_totals (player_id, season, total) VALUES (@p, @s, @score) ON CONFLICT (player_id, season) DO UPDATE SET total = season_totals.total + excluded.total", ct,
                     ("p", id), ("s", score.Season), ("score", score.Score));
             }
-            return (await LoadUserAsync(connection, transaction, id, ct))!;
+            return inserted;
         }, ct);
+        return await ReadAfterWriteAsync(id, ct);
     }
 
     public async Task<List<UserRow>> GetGroupPlayersAsync(string groupId, CancellationToken ct)
@@ -226,10 +232,10 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
         await EnsureReadyAsync();
         return await gateway.ReadAsync(async connection =>
         {
-            var players = await ReadUsersAsync(connection, null,
-                $"SELECT {UserColumns} FROM users WHERE group_id = @g AND role = 'player' ORDER BY position", ct, ("g", groupId));
-            await AttachScoresAsync(connection, null, players, ct);
-            return players;
+            await using var command = Sql.Command(connection, null,
+                $"SELECT {PrefixedUserColumns}, {ScoreJoinColumns} FROM users u LEFT JOIN scores s ON s.player_id = u.id WHERE u.group_id = @g AND u.role = 'player' ORDER BY u.position, u.id, s.seq",
+                ("g", groupId));
+            return await ReadUsersWithScoresAsync(command, UserColumnCount, ct);
         }, ct);
     }
 
@@ -262,32 +268,37 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
         }, ct);
     }
 
-    /// <summary>Players ordered by total (or by season total when a season is given), best first.</summary>
+    /// <summary>Players ordered by total (or by season total when a season is given), best first, with their records.</summary>
     public async Task<List<UserRow>> RankingAsync(RankingQuery query, CancellationToken ct)
     {
         await EnsureReadyAsync();
-        var sql = new StringBuilder();
+        var top = new StringBuilder();
         var parameters = new List<(string, object?)> { ("limit", query.Limit) };
         if (query.Season is null)
-            sql.Append($"SELECT {UserColumns} FROM users u WHERE u.role = 'player'");
+            top.Append($"SELECT {PrefixedUserColumns}, u.total AS rank_total FROM users u WHERE u.role = 'player'");
         else
         {
-            sql.Append($"SELECT {PrefixedUserColumns} FROM season_totals st JOIN users u ON u.id = st.player_id WHERE st.season = @season");
+            top.Append($"SELECT {PrefixedUserColumns}, st.total AS rank_total FROM season_totals st JOIN users u ON u.id = st.player_id WHERE st.season = @season");
             parameters.Add(("season", query.Season));
         }
-        AddFilter(sql, parameters, "state", query.State);
-        AddFilter(sql, parameters, "city", query.City);
-        AddFilter(sql, parameters, "team", query.Team);
-        sql.Append(query.Season is null ? " ORDER BY u.total DESC, u.id" : " ORDER BY st.total DESC, u.id");
-        sql.Append(" LIMIT @limit");
+        AddFilter(top, parameters, "state", query.State);
+        AddFilter(top, parameters, "city", query.City);
+        AddFilter(top, parameters, "team", query.Team);
+        top.Append(" ORDER BY rank_total DESC, u.id LIMIT @limit");
 
+        // One round trip: the top rows joined with their records, in ranking then push order.
+        var sql = $"SELECT r.*, {ScoreJoinColumns} FROM ({top}) r LEFT JOIN scores s ON s.player_id = r.id ORDER BY r.rank_total DESC, r.id, s.seq";
         return await gateway.ReadAsync(async connection =>
         {
-            var players = await ReadUsersAsync(connection, null, sql.ToString(), ct, [.. parameters]);
-            await AttachScoresAsync(connection, null, players, ct);
-            return players;
+            await using var command = Sql.Command(connection, null, sql, [.. parameters]);
+            return await ReadUsersWithScoresAsync(command, UserColumnCount + 1, ct);
         }, ct);
     }
+
+    // The record is read after the commit, off the writer, so writes stay short; a player
+    // deleted in between reads as not found.
+    private async Task<UserRow> ReadAfterWriteAsync(string id, CancellationToken ct) =>
+        await gateway.ReadAsync(connection => LoadUserAsync(connection, null, id, ct), ct) ?? throw ApiException.NotFound();
 
     private static string PrefixedUserColumns => string.Join(", ", UserColumns.Split(", ").Select(column => "u." + column));
 
@@ -355,59 +366,50 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
         _ => null,
     };
 
+    /// <summary>One statement, so the total and the records come from the same snapshot.</summary>
     private static async Task<UserRow?> LoadUserAsync(DbConnection connection, DbTransaction? transaction, string id, CancellationToken ct)
     {
-        var users = await ReadUsersAsync(connection, transaction, $"SELECT {UserColumns} FROM users WHERE id = @id", ct, ("id", id));
-        if (users.Count == 0)
-            return null;
-        await AttachScoresAsync(connection, transaction, users, ct);
-        return users[0];
+        await using var command = Sql.Command(connection, transaction,
+            $"SELECT {PrefixedUserColumns}, {ScoreJoinColumns} FROM users u LEFT JOIN scores s ON s.player_id = u.id WHERE u.id = @id ORDER BY s.seq", ("id", id));
+        return (await ReadUsersWithScoresAsync(command, UserColumnCount, ct)).SingleOrDefault();
     }
 
-    private static async Task<List<UserRow>> ReadUsersAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct, params (string, object?)[] parameters)
+    /// <summary>Reads users joined with their records (ordered by user, then push order) into one row per user.</summary>
+    private static async Task<List<UserRow>> ReadUsersWithScoresAsync(DbCommand command, int scoreAt, CancellationToken ct)
     {
         var users = new List<UserRow>();
-        await using var command = Sql.Command(connection, transaction, sql, parameters);
         await using var reader = await command.ExecuteReaderAsync(ct);
         while (await reader.ReadAsync(ct))
         {
-            users.Add(new UserRow
-            {
-                Id = reader.GetString(0),
-                Role = reader.GetString(1),
-                GroupId = reader.GetString(2),
-                Email = reader.GetString(3),
-                FirstName = reader.GetString(4),
-                LastName = reader.GetString(5),
-                FullName = reader.GetString(6),
-                Gender = reader.GetInt32(7),
-                Birthdate = Sql.NullableString(reader, 8),
-                CurrentGrade = Sql.NullableString(reader, 9),
-                State = Sql.NullableString(reader, 10),
-                City = Sql.NullableString(reader, 11),
-                Avatar = Sql.NullableString(reader, 12),
-                Team = Sql.NullableString(reader, 13),
-                Total = reader.GetDouble(14),
-            });
+            if (users.Count == 0 || users[^1].Id != reader.GetString(0))
+                users.Add(ReadUser(reader));
+            if (!reader.IsDBNull(scoreAt))
+                users[^1].Scores.Add(ReadScore(reader, scoreAt));
         }
         return users;
     }
 
-    private static async Task AttachScoresAsync(DbConnection connection, DbTransaction? transaction, List<UserRow> users, CancellationToken ct)
+    private static UserRow ReadUser(DbDataReader reader) => new()
     {
-        var players = users.Where(user => user.IsPlayer).ToDictionary(user => user.Id);
-        if (players.Count == 0)
-            return;
-        var names = players.Keys.Select((_, index) => "@p" + index).ToArray();
-        var parameters = players.Keys.Select((key, index) => ("p" + index, (object?)key)).ToArray();
-        await using var command = Sql.Command(connection, transaction,
-            $"SELECT {ScoreColumns} FROM scores WHERE player_id IN ({string.Join(", ", names)}) ORDER BY player_id, seq", parameters);
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        while (await reader.ReadAsync(ct))
-        {
-            players[reader.GetString(0)].Scores.Add(new ScoreRow(reader.GetString(1), reader.GetDouble(2), reader.GetString(3), reader.GetString(4), reader.GetString(5)));
-        }
-    }
+        Id = reader.GetString(0),
+        Role = reader.GetString(1),
+        GroupId = reader.GetString(2),
+        Email = reader.GetString(3),
+        FirstName = reader.GetString(4),
+        LastName = reader.GetString(5),
+        FullName = reader.GetString(6),
+        Gender = reader.GetInt32(7),
+        Birthdate = Sql.NullableString(reader, 8),
+        CurrentGrade = Sql.NullableString(reader, 9),
+        State = Sql.NullableString(reader, 10),
+        City = Sql.NullableString(reader, 11),
+        Avatar = Sql.NullableString(reader, 12),
+        Team = Sql.NullableString(reader, 13),
+        Total = reader.GetDouble(14),
+    };
+
+    private static ScoreRow ReadScore(DbDataReader reader, int at) =>
+        new(reader.GetString(at), reader.GetDouble(at + 1), reader.GetString(at + 2), reader.GetString(at + 3), reader.GetString(at + 4));
 
     private static async Task<TeamRow?> ReadTeamAsync(DbConnection connection, string sql, string value, CancellationToken ct)
     {

@@ -1,0 +1,22 @@
+using System.Globalization;
+
+namespace Quillmoor.Server.Bench;
+
+internal sealed record BenchArguments(string Storage, int Players, int PushClients, int RankingClients, TimeSpan Warmup, TimeSpan Duration)
+{
+    public static BenchArguments Parse(string[] args)
+    {
+        string Value(string name, string fallback)
+        {
+            var index = Array.IndexOf(args, "--" + name);
+            return index >= 0 && index + 1 < args.Length ? args[index + 1] : fallback;
+        }
+        int Number(string name, int fallback) => int.Parse(Value(name, fallback.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
+
+        var storage = Value("storage", "sqlite");
+        if (storage is not ("sqlite" or "postgres"))
+            throw new ArgumentException("--storage is sqlite or postgres");
+        return new BenchArguments(storage, Number("players", 10_000), Number("push-clients", 200), Number("ranking-clients", 200),
+            TimeSpan.FromSeconds(Number("warmup", 3)), TimeSpan.FromSeconds(Number("seconds", 10)));
+    }
+}
