@@ -18,10 +18,20 @@ public static class FirstScene
         }
         if (!scenes.HasScene(name))
         {
-            var known = string.Join(", ", Enumerable.Range(0, scenes.SceneCountInBuild).Select(scenes.NameOf).Where(n => n.Length > 0));
+            var known = string.Join(", ", KnownNames(scenes));
             throw new UnknownSceneException($"No scene is named \"{name}\"; the scenes are: {known}.");
         }
         runtime.Log.LogInformation("Opening scene {Scene}", name);
         scenes.LoadScene(name);
+    }
+
+    /// <summary>Registered names in build order; build indexes may have gaps.</summary>
+    private static List<string> KnownNames(SceneManager scenes)
+    {
+        var names = new List<string>();
+        for (var index = 0; names.Count < scenes.SceneCountInBuild && index < 10_000; index++)
+            if (scenes.NameOf(index) is { Length: > 0 } name)
+                names.Add(name);
+        return names;
     }
 }

@@ -43,6 +43,7 @@ public sealed class FirstSceneTests
 
         Assert.Contains("\"galeria\"", error.Message);
         Assert.Contains(GalleryScene.Name, error.Message);
+        Assert.Contains("outra", error.Message);
     }
 
     [Fact]
