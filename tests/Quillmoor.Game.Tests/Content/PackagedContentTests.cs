@@ -1,0 +1,53 @@
+using System.Reflection;
+using Quillmoor.Connection;
+using Quillmoor.Content;
+using Quillmoor.Contest;
+using Quillmoor.Engine;
+using Quillmoor.Exeptions;
+using Quillmoor.Game.Tests.Support;
+using Quillmoor.UserManagement;
+
+namespace Quillmoor.Game.Tests.Content;
+
+/// <summary>Authored data must load as it is shipped: a typo in a file is caught here, not by a child.</summary>
+public sealed class PackagedContentTests : GameTest
+{
+    public PackagedContentTests() => ContentCatalogue.AddTo(Host.Runtime);
+
+    [Fact]
+    public void Every_data_asset_loads()
+    {
+        var catalogue = Host.Runtime.Resources;
+        var jsonFiles = Directory.EnumerateFiles(ContentCatalogue.ResourceFolder, "*.json", SearchOption.AllDirectories)
+            .Select(Path.GetFileNameWithoutExtension).ToList();
+        Assert.NotEmpty(jsonFiles);
+        foreach (var name in jsonFiles)
+            Assert.True(catalogue.Load<Asset>(name) is not null || catalogue.Load<TextAsset>(name) is not null, name);
+    }
+
+    [Fact]
+    public void Every_server_message_has_a_portuguese_entry()
+    {
+        var table = Resources.Load<ExceptionsData>("exceptions_data")!;
+        var messages = typeof(Quillmoor.Server.Http.ErrorMessages)
+            .GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .ToList();
+        Assert.NotEmpty(messages);
+        Assert.All(messages, m => Assert.True(table.Exceptions.ContainsKey(m), $"No entry for {m}"));
+        Assert.NotEmpty(table.GenericException!.Message);
+    }
+
+    [Fact]
+    public void Configuration_assets_reference_their_endpoints()
+    {
+        var config = Resources.Load<ServerConfig>("server_config")!;
+        config.Init();
+        var account = Resources.Load<AccountData>("account_data")!;
+        Assert.Same(config.Endpoints["authentication"], account.EndpointAuthentication);
+        Assert.Equal(4, account.MaxUsers);
+        var game = Resources.Load<GameConfig>("game_config")!;
+        Assert.Equal(18, game.ScriptableUniqueIDDatabase!.ScriptablesID.Count);
+        Assert.Equal("datetime", game.DateTimeEndpoint!.Name);
+    }
+}
