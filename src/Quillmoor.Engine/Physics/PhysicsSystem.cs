@@ -98,7 +98,7 @@ public sealed class PhysicsSystem : IEngineSystem
             _sweep[count++] = new SweepEntry(collider.Bounds, collider);
         }
         // Sort and sweep along x: only areas whose x ranges meet are tested against each other.
-        Array.Sort(_sweep, 0, count, SweepOrder.Instance);
+        _sweep.AsSpan(0, count).Sort(s_sweepOrder);
         for (var i = 0; i < count; i++)
         {
             ref readonly var a = ref _sweep[i];
@@ -201,10 +201,6 @@ public sealed class PhysicsSystem : IEngineSystem
 
     private readonly record struct SweepEntry(Rect Bounds, Collider2D Collider);
 
-    private sealed class SweepOrder : IComparer<SweepEntry>
-    {
-        public static readonly SweepOrder Instance = new();
-
-        public int Compare(SweepEntry a, SweepEntry b) => a.Bounds.X.CompareTo(b.Bounds.X);
-    }
+    // A cached delegate: sorting through a comparer object makes a new delegate on every call.
+    private static readonly Comparison<SweepEntry> s_sweepOrder = static (a, b) => a.Bounds.X.CompareTo(b.Bounds.X);
 }

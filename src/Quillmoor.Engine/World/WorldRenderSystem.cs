@@ -67,7 +67,7 @@ public sealed class WorldRenderSystem : IEngineSystem
         var view = camera.View();
         _count = 0;
         runtime.Scenes.VisitRoots(_collectFromRoot);
-        Array.Sort(_entries, 0, _count, EntryOrder.Instance);
+        _entries.AsSpan(0, _count).Sort(s_entryOrder);
 
         var list = runtime.Display.DrawList;
         var visible = view.WorldRect;
@@ -105,15 +105,11 @@ public sealed class WorldRenderSystem : IEngineSystem
 
     private readonly record struct Entry(int Order, int Sequence, WorldRenderer Renderer);
 
-    /// <summary>Sorting order first; the visit sequence keeps hierarchy order among equals.</summary>
-    private sealed class EntryOrder : IComparer<Entry>
+    // Sorting order first; the visit sequence keeps hierarchy order among equals. One cached delegate,
+    // since sorting through a comparer object makes a new delegate on every call.
+    private static readonly Comparison<Entry> s_entryOrder = static (a, b) =>
     {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry a, Entry b)
-        {
-            var byOrder = a.Order.CompareTo(b.Order);
-            return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        var byOrder = a.Order.CompareTo(b.Order);
+        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+    };
 }

@@ -81,6 +81,7 @@ public sealed class Runtime
 
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 
+    /// <summary>Appends a system; one added during a phase (a component asking for its system) joins that same phase.</summary>
     public void AddSystem(IEngineSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class
@@ -120,8 +121,7 @@ public sealed class Runtime
 
         Guard(static rt => rt.MainThread.Drain());
         Guard(static rt => rt.Scenes.RunPendingLoads());
-        foreach (var system in _systems)
-            Guard(system.BeginFrame);
+        RunSystems(SystemPhase.BeginFrame);
         Guard(static rt => rt.Lifecycle.RunStarts());
         ForEachLive(static c => c.Update());
         Guard(static rt => rt.Routines.RunFrame());
@@ -131,10 +131,8 @@ public sealed class Runtime
         RunFixedSteps();
         ForEachLive(static c => c.LateUpdate());
         Guard(static rt => rt.Routines.RunEndOfFrame());
-        foreach (var system in _systems)
-            Guard(system.EndFrame);
-        foreach (var system in _systems)
-            Guard(system.Draw);
+        RunSystems(SystemPhase.EndFrame);
+        RunSystems(SystemPhase.Draw);
         Input.ClearFrameEvents();
     }
 
@@ -151,8 +149,7 @@ public sealed class Runtime
             try
             {
                 Clock.AdvanceFixed();
-                foreach (var system in _systems)
-                    Guard(system.FixedStep);
+                RunSystems(SystemPhase.FixedStep);
                 Guard(static rt => rt.FixedStepped?.Invoke());
                 ForEachLive(static c => c.FixedUpdate());
                 Guard(static rt => rt.Routines.RunAfterFixedStep());
@@ -164,6 +161,58 @@ public sealed class Runtime
         }
         if (steps == 10)
             _fixedAccumulator = 0;
+    }
+
+    private enum SystemPhase : byte
+    {
+        BeginFrame,
+        FixedStep,
+        EndFrame,
+        Draw,
+    }
+
+    /// <summary>
+    /// Runs one phase of every system by index, so a system added meanwhile (a component asking for its
+    /// system) joins the same phase, and without a delegate per call, so a steady frame does not allocate.
+    /// </summary>
+    private void RunSystems(SystemPhase phase)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            if (!ContinueOnError)
+            {
+                RunSystem(system, phase);
+                continue;
+            }
+            try
+            {
+                RunSystem(system, phase);
+            }
+            catch (Exception e)
+            {
+                Log.LogError(e, "System {System} failed in {Phase}", system.GetType().Name, phase);
+            }
+        }
+    }
+
+    private void RunSystem(IEngineSystem system, SystemPhase phase)
+    {
+        switch (phase)
+        {
+            case SystemPhase.BeginFrame:
+                system.BeginFrame(this);
+                break;
+            case SystemPhase.FixedStep:
+                system.FixedStep(this);
+                break;
+            case SystemPhase.EndFrame:
+                system.EndFrame(this);
+                break;
+            default:
+                system.Draw(this);
+                break;
+        }
     }
 
     private void ForEachLive(Action<Component> call)
