@@ -1,0 +1,7 @@
+namespace Quillmoor.Engine.UI;
+
+/// <summary>This element stopped being the selected one.</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect(BaseEventData eventData);
+}

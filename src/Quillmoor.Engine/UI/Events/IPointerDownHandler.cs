@@ -1,0 +1,7 @@
+namespace Quillmoor.Engine.UI;
+
+/// <summary>The pointer went down on this element.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Quillmoor.Engine.UI;
+
+/// <summary>This element became the selected one.</summary>
+public interface ISelectHandler
+{
+    void OnSelect(BaseEventData eventData);
+}

@@ -1,0 +1,8 @@
+namespace Quillmoor.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,25 @@
+namespace Quillmoor.Engine.UI;
+
+/// <summary>Overrides the sizes an object offers to its parent's layout, or leaves it out of the layout.</summary>
+public sealed class LayoutElement : Component, ILayoutElement
+{
+    private bool _ignoreLayout;
+    private float _minWidth = -1f;
+    private float _minHeight = -1f;
+    private float _preferredWidth = -1f;
+    private float _preferredHeight = -1f;
+    private float _flexibleWidth = -1f;
+    private float _flexibleHeight = -1f;
+    private int _layoutPriority = 1;
+
+    public bool IgnoreLayout { get => _ignoreLayout; set => _ignoreLayout = value; }
+    public float MinWidth { get => _minWidth; set => _minWidth = value; }
+    public float MinHeight { get => _minHeight; set => _minHeight = value; }
+    public float PreferredWidth { get => _preferredWidth; set => _preferredWidth = value; }
+    public float PreferredHeight { get => _preferredHeight; set => _preferredHeight = value; }
+    public float FlexibleWidth { get => _flexibleWidth; set => _flexibleWidth = value; }
+    public float FlexibleHeight { get => _flexibleHeight; set => _flexibleHeight = value; }
+    public int LayoutPriority { get => _layoutPriority; set => _layoutPriority = value; }
+
+    public void CalculateLayoutInput() { }
+}
