@@ -1,8 +1,6 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Quillmoor.App;
-using Quillmoor.Content;
-using Quillmoor.Engine;
 using Quillmoor.Engine.Raylib;
 
 var configuration = AppConfiguration.Build(args);
@@ -10,13 +8,13 @@ var options = AppOptions.From(configuration);
 using var logging = LoggerFactory.Create(b => b.AddConfiguration(configuration.GetSection("Logging")).AddSimpleConsole(o => o.SingleLine = true));
 var log = logging.CreateLogger("Quillmoor.App");
 
-// The contest server: an external one from Server:Url, otherwise one inside this process.
-await using var server = (await EmbeddedServer.StartUnlessConfiguredAsync(options.Server, log, CancellationToken.None)).Server;
-
-var runtime = new Runtime(logging) { ContinueOnError = true };
-ContentScenes.Register(runtime);
+// The contest server (an external one from Server:Url, otherwise one inside this process) starts before the
+// window, and this thread waits for it, so the window loop keeps running on the process's main thread.
+var (server, address) = EmbeddedServer.StartUnlessConfiguredAsync(options.Server, log, CancellationToken.None).GetAwaiter().GetResult();
 try
 {
+    var runtime = GameSetup.Create(configuration, address, logging);
+    using var services = runtime.Services;
     return new RaylibHost(runtime, options.Window).Run(rt =>
     {
         EngineSystems.AddTo(rt);
@@ -27,4 +25,9 @@ catch (UnknownSceneException e)
 {
     log.LogError("{Message}", e.Message);
     return 2;
+}
+finally
+{
+    if (server is not null)
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }
