@@ -14,6 +14,7 @@ public abstract class GameTest : IDisposable
     {
         ProcessControllers.ResetAll();
         Server.Reset();
+        Quillmoor.Games.UI.PanelsController.Reset();
         Clock = new FixedTimeProvider(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
         DeviceClock.Provider = Clock;
         Host = new HeadlessHost();
