@@ -1,0 +1,23 @@
+using Quillmoor.Engine.UI;
+using Quillmoor.Games.UI;
+
+namespace Quillmoor.Exeptions.UI;
+
+/// <summary>The error pop-up: shows the title and message of the error chosen last.</summary>
+public class ExceptionsUI : Panel
+{
+    internal Label? _labelTitle;
+    internal Label? _labelMessage;
+
+    protected override void ProccessOpen()
+    {
+        if (ExceptionsController.Instance.Exception is { } error)
+        {
+            if (_labelTitle is not null)
+                _labelTitle.Text = error.Title;
+            if (_labelMessage is not null)
+                _labelMessage.Text = error.Message;
+        }
+        base.ProccessOpen();
+    }
+}
