@@ -96,6 +96,10 @@ public sealed class UiSystem : IEngineSystem
     private static int Compare(Canvas a, Canvas b)
         => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a._enableSequence.CompareTo(b._enableSequence);
 
+    // The window host empties the list before each frame; a headless run has nobody else to do it, and
+    // nothing draws before the frame's first phase.
+    void IEngineSystem.BeginFrame(Runtime runtime) => runtime.Display.DrawList.Clear();
+
     void IEngineSystem.EndFrame(Runtime runtime) => RebuildLayouts();
 
     /// <summary>Settles every canvas's layout now (layout groups, fitters, scroll views, sliders).</summary>
