@@ -11,6 +11,9 @@ using Quillmoor.Server.Hosting;
 //   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --storage sqlite --players 1000000
 //   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --storage postgres --players 10000   (needs QUILLMOOR_TEST_POSTGRES)
 var options = BenchArguments.Parse(args);
+// Client and server share this process's thread pool; a high floor keeps the client's
+// waiting tasks from delaying the server's work while the pool grows.
+ThreadPool.SetMinThreads(512, 512);
 var folder = Directory.CreateTempSubdirectory("quillmoor-bench-").FullName;
 string? database = null;
 string postgres = "";
@@ -46,7 +49,8 @@ try
 
     var pushes = await LoadRunner.RunAsync(options.PushClients, options.Warmup, options.Duration, async (client, n) =>
     {
-        var (token, player) = clients[client];
+        var (token, players) = clients[client];
+        var player = players[n % players.Length];
         var body = "{\"$push\":{\"scores\":{\"id\":\"bench-" + n.ToString(CultureInfo.InvariantCulture) + "\",\"score\":5,\"description\":\"Complete bench\",\"info\":{\"season\":\"season-02\",\"type\":\"Free\"}}}}";
         return await SendAsync(http, HttpMethod.Patch, "players/" + player, token, body);
     });
@@ -79,20 +83,25 @@ static async Task<bool> SendAsync(HttpClient http, HttpMethod method, string pat
     return response.IsSuccessStatusCode;
 }
 
-// One administrator with one player per client, so pushes spread over players as in real play.
-static async Task<(string Token, string Player)[]> CreateClientsAsync(HttpClient http, int count)
+// One administrator with three players per client, so pushes spread over players as in real play.
+static async Task<(string Token, string[] Players)[]> CreateClientsAsync(HttpClient http, int count)
 {
-    var clients = new (string, string)[count];
+    var clients = new (string, string[])[count];
     await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, ct) =>
     {
         var email = $"bench-{i}-{Guid.NewGuid():N}@example.com";
         (await http.PostAsync("users", Json($$"""{"email":"{{email}}","password":"bench-password"}"""), ct)).EnsureSuccessStatusCode();
         var login = JsonNode.Parse(await (await http.PostAsync("auth/login", Json($$"""{"email":"{{email}}","password":"bench-password"}"""), ct)).Content.ReadAsStringAsync(ct))!;
         var token = login["accessToken"]!.GetValue<string>();
-        using var request = new HttpRequestMessage(HttpMethod.Post, "players") { Content = Json("""{"firstName":"Bench","state":"1"}""") };
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        using var player = await http.SendAsync(request, ct);
-        clients[i] = (token, JsonNode.Parse(await player.Content.ReadAsStringAsync(ct))!["_id"]!.GetValue<string>());
+        var players = new string[3];
+        for (var p = 0; p < players.Length; p++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "players") { Content = Json("""{"firstName":"Bench","state":"1"}""") };
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            using var player = await http.SendAsync(request, ct);
+            players[p] = JsonNode.Parse(await player.Content.ReadAsStringAsync(ct))!["_id"]!.GetValue<string>();
+        }
+        clients[i] = (token, players);
     });
     return clients;
 }

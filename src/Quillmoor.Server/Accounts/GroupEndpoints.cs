@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Quillmoor.Server.Auth;
 using Quillmoor.Server.Http;
 using Quillmoor.Server.Storage;
@@ -18,6 +17,6 @@ internal static class GroupEndpoints
         if (id != Caller.From(context).GroupId)
             throw ApiException.Forbidden();
         var players = await store.GetGroupPlayersAsync(id, context.RequestAborted);
-        return ApiJson.Ok(new JsonObject { ["_id"] = id, ["players"] = UserRecords.Players(players) });
+        return UserRecords.Group(id, players);
     }
 }

@@ -35,7 +35,7 @@ internal static class PlayerEndpoints
             throw ApiException.Forbidden();
         var profile = await parser.ParseAsync(body, ProfileKind.PlayerSignup, context.RequestAborted);
         var player = await store.CreatePlayerAsync(caller.GroupId, profile, context.RequestAborted);
-        return ApiJson.Created(UserRecords.Full(player));
+        return UserRecords.Ok(player, StatusCodes.Status201Created);
     }
 
     private static async Task<IResult> GetAsync(string id, HttpContext context, ContestStore store)
@@ -44,7 +44,7 @@ internal static class PlayerEndpoints
         var player = await store.GetUserAsync(id, context.RequestAborted);
         if (player is not { IsPlayer: true })
             throw ApiException.NotFound();
-        return player.GroupId == caller.GroupId ? ApiJson.Ok(UserRecords.Full(player)) : throw ApiException.Forbidden();
+        return player.GroupId == caller.GroupId ? UserRecords.Ok(player) : throw ApiException.Forbidden();
     }
 
     private static async Task<IResult> EditOrPushAsync(string id, HttpContext context, JsonBody json, ProfileParser parser, ContestStore store, IOptions<ServerOptions> options)
@@ -54,10 +54,10 @@ internal static class PlayerEndpoints
         if (ScorePush.IsPush(body))
         {
             var score = ScorePush.Parse(body, options.Value.MaxScore);
-            return ApiJson.Ok(UserRecords.Full(await store.PushScoreAsync(id, caller.GroupId, score, context.RequestAborted)));
+            return UserRecords.Ok(await store.PushScoreAsync(id, caller.GroupId, score, context.RequestAborted));
         }
         var changes = await parser.ParseAsync(body, ProfileKind.PlayerEdit, context.RequestAborted);
-        return ApiJson.Ok(UserRecords.Full(await store.UpdatePlayerAsync(id, caller.GroupId, changes, context.RequestAborted)));
+        return UserRecords.Ok(await store.UpdatePlayerAsync(id, caller.GroupId, changes, context.RequestAborted));
     }
 
     private static async Task<IResult> DeleteAsync(string id, HttpContext context, ContestStore store)

@@ -32,7 +32,7 @@ internal static class UserEndpoints
         var passwordHash = profile.PasswordHash!;
         profile.PasswordHash = null;
         var user = await store.CreateAdminAsync(emailKey, passwordHash, profile, options.Value.MaxPlayersPerGroup, request.HttpContext.RequestAborted);
-        return ApiJson.Created(UserRecords.Full(user));
+        return UserRecords.Ok(user, StatusCodes.Status201Created);
     }
 
     private static async Task<IResult> GetAsync(string id, HttpContext context, ContestStore store)
@@ -42,7 +42,7 @@ internal static class UserEndpoints
         if (user is null)
             throw ApiException.NotFound();
         var allowed = user.Id == caller.UserId || (user.IsPlayer && user.GroupId == caller.GroupId);
-        return allowed ? ApiJson.Ok(UserRecords.Full(user)) : throw ApiException.Forbidden();
+        return allowed ? UserRecords.Ok(user) : throw ApiException.Forbidden();
     }
 
     private static async Task<IResult> EditAsync(string id, HttpContext context, JsonBody json, ProfileParser parser, ContestStore store)
@@ -54,6 +54,6 @@ internal static class UserEndpoints
         var changes = await parser.ParseAsync(body, ProfileKind.AdminEdit, context.RequestAborted);
         var email = changes.Get(ProfileColumn.Email);
         var user = await store.UpdateAdminAsync(id, email is null ? null : ProfileParser.EmailKey(email), changes, caller.TokenHash, context.RequestAborted);
-        return ApiJson.Ok(UserRecords.Full(user));
+        return UserRecords.Ok(user);
     }
 }

@@ -1,72 +1,108 @@
-using System.Text.Json.Nodes;
+using System.Buffers;
+using System.Text.Json;
+using Quillmoor.Server.Http;
 using Quillmoor.Server.Storage;
 
 namespace Quillmoor.Server.Accounts;
 
 /// <summary>
-/// The JSON user record the game reads. Optional profile keys are left out when unset,
-/// except "team", which a player record always carries (null without a team), because the
-/// game's team filter and team lookups test for the text "null".
+/// Writes the JSON user record the game reads, straight to UTF-8 (rankings answer hundreds of
+/// them). Optional profile keys are left out when unset, except "team", which a player record
+/// always carries (null without a team), because the game's team filter and team lookups test
+/// for the text "null".
 /// </summary>
 internal static class UserRecords
 {
-    public static JsonObject Full(UserRow user)
-    {
-        var record = new JsonObject
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = ApiJson.Options.Encoder, SkipValidation = true };
+
+    public static IResult Ok(UserRow user, int status = StatusCodes.Status200OK) =>
+        new JsonBytesResult(Write(writer => WriteFull(writer, user)), status);
+
+    /// <summary>{"_id": group, "players": [player records in signup order]}.</summary>
+    public static IResult Group(string groupId, IEnumerable<UserRow> players) =>
+        new JsonBytesResult(Write(writer =>
         {
-            ["_id"] = user.Id,
-            ["email"] = user.Email,
-            ["firstName"] = user.FirstName,
-            ["lastName"] = user.LastName,
-            ["fullName"] = user.FullName,
-            ["gender"] = user.Gender,
-            ["groupId"] = user.GroupId,
-        };
-        AddIfSet(record, "birthdate", user.Birthdate);
-        AddIfSet(record, "currentGrade", user.CurrentGrade);
-        AddPublicProfile(record, user);
-        return record;
+            writer.WriteStartObject();
+            writer.WriteString("_id", groupId);
+            writer.WriteStartArray("players");
+            foreach (var player in players)
+                WriteFull(writer, player);
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }), StatusCodes.Status200OK);
+
+    /// <summary>Ranking rows: only what the ranking screens show, never e-mail, birth date or group.</summary>
+    public static IResult Ranking(IEnumerable<UserRow> players) =>
+        new JsonBytesResult(Write(writer =>
+        {
+            writer.WriteStartArray();
+            foreach (var player in players)
+            {
+                writer.WriteStartObject();
+                writer.WriteString("_id", player.Id);
+                WriteNames(writer, player);
+                WritePublicProfile(writer, player);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+        }), StatusCodes.Status200OK);
+
+    private static byte[] Write(Action<Utf8JsonWriter> write)
+    {
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            write(writer);
+        return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>A ranking row: only what the ranking screens show, never e-mail, birth date or group.</summary>
-    public static JsonObject Ranking(UserRow user)
+    private static void WriteFull(Utf8JsonWriter writer, UserRow user)
     {
-        var record = new JsonObject
-        {
-            ["_id"] = user.Id,
-            ["firstName"] = user.FirstName,
-            ["lastName"] = user.LastName,
-            ["fullName"] = user.FullName,
-        };
-        AddPublicProfile(record, user);
-        return record;
+        writer.WriteStartObject();
+        writer.WriteString("_id", user.Id);
+        writer.WriteString("email", user.Email);
+        WriteNames(writer, user);
+        writer.WriteNumber("gender", user.Gender);
+        writer.WriteString("groupId", user.GroupId);
+        WriteIfSet(writer, "birthdate", user.Birthdate);
+        WriteIfSet(writer, "currentGrade", user.CurrentGrade);
+        WritePublicProfile(writer, user);
+        writer.WriteEndObject();
     }
 
-    public static JsonArray Players(IEnumerable<UserRow> players) => [.. players.Select(player => (JsonNode)Full(player))];
-
-    private static void AddPublicProfile(JsonObject record, UserRow user)
+    private static void WriteNames(Utf8JsonWriter writer, UserRow user)
     {
-        AddIfSet(record, "state", user.State);
-        AddIfSet(record, "city", user.City);
-        AddIfSet(record, "avatar", user.Avatar);
+        writer.WriteString("firstName", user.FirstName);
+        writer.WriteString("lastName", user.LastName);
+        writer.WriteString("fullName", user.FullName);
+    }
+
+    private static void WritePublicProfile(Utf8JsonWriter writer, UserRow user)
+    {
+        WriteIfSet(writer, "state", user.State);
+        WriteIfSet(writer, "city", user.City);
+        WriteIfSet(writer, "avatar", user.Avatar);
         if (!user.IsPlayer)
             return;
-        record["team"] = user.Team;
-        record["scores"] = new JsonArray([.. user.Scores.Select(score => (JsonNode)ScoreRecord(score))]);
-        record["totalPontuation"] = user.Total;
+        writer.WriteString("team", user.Team);
+        writer.WriteStartArray("scores");
+        foreach (var score in user.Scores)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("id", score.QuestId);
+            writer.WriteNumber("score", score.Score);
+            writer.WriteString("description", score.Description);
+            // Stored compact and validated when pushed, so it is copied as it is.
+            writer.WritePropertyName("info");
+            writer.WriteRawValue(score.InfoJson, skipInputValidation: true);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteNumber("totalPontuation", user.Total);
     }
 
-    private static JsonObject ScoreRecord(ScoreRow score) => new()
-    {
-        ["id"] = score.QuestId,
-        ["score"] = score.Score,
-        ["description"] = score.Description,
-        ["info"] = JsonNode.Parse(score.InfoJson),
-    };
-
-    private static void AddIfSet(JsonObject record, string key, string? value)
+    private static void WriteIfSet(Utf8JsonWriter writer, string key, string? value)
     {
         if (value is not null)
-            record[key] = value;
+            writer.WriteString(key, value);
     }
 }

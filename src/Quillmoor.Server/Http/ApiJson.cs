@@ -15,7 +15,5 @@ internal static class ApiJson
 
     public static IResult Ok(JsonNode node) => Results.Text(node.ToJsonString(Options), "application/json", statusCode: StatusCodes.Status200OK);
 
-    public static IResult Created(JsonNode node) => Results.Text(node.ToJsonString(Options), "application/json", statusCode: StatusCodes.Status201Created);
-
     public static JsonObject Success() => new() { ["success"] = true };
 }

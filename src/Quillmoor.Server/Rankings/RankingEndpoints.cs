@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Microsoft.Extensions.Options;
 using Quillmoor.Server.Accounts;
 using Quillmoor.Server.Auth;
@@ -27,7 +26,7 @@ internal static class RankingEndpoints
             throw ApiException.InvalidField("limit");
 
         var ranking = await store.RankingAsync(new RankingQuery(Filter(request, "season"), Filter(request, "state"), Filter(request, "city"), Filter(request, "team"), limit), request.HttpContext.RequestAborted);
-        return ApiJson.Ok(new JsonArray([.. ranking.Select(player => (JsonNode)UserRecords.Ranking(player))]));
+        return UserRecords.Ranking(ranking);
     }
 
     private static string? Filter(HttpRequest request, string name)

@@ -19,6 +19,18 @@ internal sealed class SqliteGateway : IDatabaseGateway
     private readonly Channel<PendingWrite> _queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writeLoop;
 
+    static SqliteGateway()
+    {
+        // SQLite counts every allocation under one process-wide mutex unless told not to,
+        // which serialises concurrent ranking reads. Possible only before the first connection.
+        SQLitePCL.Batteries_V2.Init();
+        if (SQLitePCL.raw.sqlite3_shutdown() == SQLitePCL.raw.SQLITE_OK)
+        {
+            SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+            SQLitePCL.raw.sqlite3_initialize();
+        }
+    }
+
     public SqliteGateway(string databasePath)
     {
         _connectionString = new SqliteConnectionStringBuilder
