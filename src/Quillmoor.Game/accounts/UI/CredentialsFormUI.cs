@@ -1,0 +1,57 @@
+using System.Text.Json.Nodes;
+using Quillmoor.Engine;
+using Quillmoor.Engine.Json;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.UserManagement.UI;
+
+/// <summary>
+/// A small form of an e-mail field and, for logins, a password field: checks both are filled and hands the
+/// JSON text ("email", "password") to its submit hook, which the screen binds to the account operations.
+/// </summary>
+public class CredentialsFormUI : Component
+{
+    internal InputField? _email;
+    internal InputField? _password;
+    internal Label? _feedback;
+    internal StringEvent _onSubmit = new();
+    internal string _missingText = "Preencha o e-mail e a senha.";
+    internal string _badEmailText = "Confira o e-mail: ele precisa ter @ e um ponto, como nome@escola.com.";
+
+    public StringEvent OnSubmit => _onSubmit;
+
+    public virtual void Submit()
+    {
+        var email = _email?.Text.Trim() ?? "";
+        var password = _password?.Text ?? "";
+        if (email.Length == 0 || (_password is not null && password.Length == 0))
+        {
+            ShowFeedback(_missingText);
+            return;
+        }
+        var at = email.IndexOf('@', StringComparison.Ordinal);
+        if (at <= 0 || email.IndexOf('.', at) < 0)
+        {
+            ShowFeedback(_badEmailText);
+            return;
+        }
+        ShowFeedback("");
+        var form = new JsonObject { ["email"] = email };
+        if (_password is not null)
+            form["password"] = password;
+        _onSubmit.Invoke(JsonText.Write(form));
+    }
+
+    /// <summary>Forgets the typed password, so it never stays on screen after a refusal or a logout.</summary>
+    public void ClearPassword()
+    {
+        if (_password is not null)
+            _password.Text = "";
+    }
+
+    public void ShowFeedback(string text)
+    {
+        if (_feedback is not null)
+            _feedback.Text = text;
+    }
+}

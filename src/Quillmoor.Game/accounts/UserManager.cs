@@ -1,0 +1,94 @@
+using Quillmoor.Engine;
+using Quillmoor.Engine.Json;
+
+namespace Quillmoor.UserManagement;
+
+/// <summary>
+/// The account screens' link to the account controller: hands it the configuration before the first frame,
+/// takes the forms' JSON texts, and relays the controller's outcomes to authored hooks while it exists.
+/// </summary>
+public class UserManager : Component
+{
+    internal AccountData? _accountData;
+    internal Hook _onMaxUsersReached = new();
+    internal Hook _onAutomaticLoginSuccess = new();
+    internal Hook _onAutomaticLoginFailed = new();
+    internal Hook _onLoginSuccess = new();
+    internal Hook _onLoginFailed = new();
+    internal Hook _onLogout = new();
+    internal Hook _onAdminSignupSuccess = new();
+    internal Hook _onAdminSignupGroupCodeSuccess = new();
+    internal Hook _onAdminSignupFailed = new();
+    internal StringEvent _onGroupCodeGenerated = new();
+    internal Hook _onPlayerSignupSuccess = new();
+    internal Hook _onPlayerSignupFailed = new();
+    internal Hook _OnAdminProfileEditSuccess = new();
+    internal Hook _OnAdminProfileEditFailed = new();
+    internal Hook _OnUserProfileEditSuccess = new();
+    internal Hook _OnUserProfileEditFailed = new();
+    internal Hook _OnPlayerDeletedSuccess = new();
+    internal Hook _OnPlayerDeletedFailed = new();
+    internal Hook _onRecoverPasswordSuccess = new();
+    internal Hook _onRecoverPasswordFailed = new();
+    [NonSerialized] private readonly List<(Hook From, Action Relay)> _relays = new();
+
+    public AccountData? AccountData => _accountData;
+
+    protected override void Awake()
+    {
+        var c = AccountController.Instance;
+        Relay(c.OnAutomaticLoginSuccess, _onAutomaticLoginSuccess);
+        Relay(c.OnAutomaticLoginFailed, _onAutomaticLoginFailed);
+        Relay(c.OnMaxUsersReached, _onMaxUsersReached);
+        Relay(c.OnLoginSuccess, _onLoginSuccess);
+        Relay(c.OnLoginFailed, _onLoginFailed);
+        Relay(c.OnAdminSignupSuccess, _onAdminSignupSuccess);
+        Relay(c.OnAdminSignupGroupCodeSuccess, _onAdminSignupGroupCodeSuccess);
+        Relay(c.OnAdminSignupFailed, _onAdminSignupFailed);
+        Relay(c.OnPlayerSignupSuccess, _onPlayerSignupSuccess);
+        Relay(c.OnPlayerSignupFailed, _onPlayerSignupFailed);
+        Relay(c.OnUserLogout, _onLogout);
+        Relay(c.OnPlayerDeleteSuccess, _OnPlayerDeletedSuccess);
+        Relay(c.OnPlayerDeleteFailed, _OnPlayerDeletedFailed);
+        Relay(c.OnRecoverPasswordSuccess, _onRecoverPasswordSuccess);
+        Relay(c.OnRecoverPasswordFailed, _onRecoverPasswordFailed);
+        Relay(c.OnAdminProfileEditSuccess, _OnAdminProfileEditSuccess);
+        Relay(c.OnAdminProfileEditFailed, _OnAdminProfileEditFailed);
+        Relay(c.OnUserProfileEditSuccess, _OnUserProfileEditSuccess);
+        Relay(c.OnUserProfileEditFailed, _OnUserProfileEditFailed);
+    }
+
+    private void Relay(Hook from, Hook to)
+    {
+        Action relay = to.Invoke;
+        from.AddListener(relay);
+        _relays.Add((from, relay));
+    }
+
+    /// <summary>The controller outlives scenes: a destroyed manager must hear nothing more.</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var (from, relay) in _relays)
+            from.RemoveListener(relay);
+        _relays.Clear();
+    }
+
+    protected override void Start() => AccountController.Instance.Initialize(_accountData);
+
+    public void Login(string data)
+    {
+        JsonText.TryParse(data, out var json);
+        AccountController.Instance.Login(json);
+    }
+
+    /// <summary>No player is current, as before adding a new one.</summary>
+    public void SelectPlayer() => AccountController.Instance.Account?.SelectPlayer((Player?)null);
+
+    public void Logout() => AccountController.Instance.Logout();
+
+    public void RecoverPassword(string data)
+    {
+        JsonText.TryParse(data, out var json);
+        AccountController.Instance.RecoverPassword(json);
+    }
+}
