@@ -49,7 +49,8 @@ public static class UiFactory
 
     public static Toggle CreateToggle(Transform parent, string text, Vector2 size, ToggleGroup? group = null, string name = "Toggle")
     {
-        var root = CreateRect(parent, name, size);
+        // A clear image over the whole row, so the label can be tapped as well as the box.
+        var root = CreateImage(parent, name, size, Color.Clear).RectTransform;
         var box = CreateImage(root, "Background", new Vector2(size.Y, size.Y), Color.White);
         box.RectTransform.AnchorMin = box.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
         box.RectTransform.AnchoredPosition = new Vector2(size.Y / 2f, 0f);
