@@ -19,6 +19,7 @@ public static class AppConfiguration
         ["--fps"] = "Window:TargetFrameRate",
         ["--server"] = "Server:Url",
         ["--server-data"] = "Server:DataDirectory",
+        ["--autopilot"] = "App:Autopilot",
     };
 
     /// <summary>Options that mean "true" when given without a value.</summary>

@@ -7,7 +7,9 @@ public static class EngineSystems
 {
     public static void AddTo(Runtime runtime)
     {
-        // World first, so the interface draws over it.
+        // World first, so the interface draws over it; screen transitions cover both.
         WorldSystems.AddTo(runtime);
+        Quillmoor.Engine.UI.UiSystem.Install(runtime);
+        WorldSystems.AddOverlayTo(runtime);
     }
 }

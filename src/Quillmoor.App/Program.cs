@@ -17,6 +17,9 @@ try
     using var services = runtime.Services;
     return new RaylibHost(runtime, options.Window).Run(rt =>
     {
+        // Scripted input reaches the engine before the interface reads it.
+        if (configuration["App:Autopilot"] is { Length: > 0 } script)
+            rt.AddSystem(Autopilot.FromFile(script, log));
         EngineSystems.AddTo(rt);
         FirstScene.Open(rt, options.Scene);
     });

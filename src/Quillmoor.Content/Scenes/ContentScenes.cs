@@ -1,3 +1,4 @@
+using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Engine;
 
 namespace Quillmoor.Content;
@@ -9,6 +10,9 @@ public static class ContentScenes
     {
         runtime.Display.DefaultFont = ContentFonts.Body;
         var scenes = runtime.Scenes;
-        scenes.Register(0, GalleryScene.Name, GalleryScene.Build);
+        scenes.Register(0, LoginScene.Name, LoginScene.Build);
+        scenes.Register(1, HomeScene.Name, HomeScene.Build);
+        // A development scene for content authors: every control and a little physics.
+        scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }
 }

@@ -107,6 +107,13 @@ public sealed class RaylibHost
             frames++;
             if (_options.ScreenshotPath is { } path && frames >= _options.ScreenshotFrames)
                 return target.Save(path, _log) ? 0 : 1;
+            if (_runtime.Display.ScreenshotRequest is { } requested)
+            {
+                _runtime.Display.ScreenshotRequest = null;
+                target.Save(requested, _log);
+            }
+            if (_runtime.Display.QuitRequested)
+                return 0;
         }
         return 0;
     }

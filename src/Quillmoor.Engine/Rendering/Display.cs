@@ -23,6 +23,12 @@ public sealed class Display
     /// <summary>Font used when a label names none.</summary>
     public Font? DefaultFont { get; set; }
 
+    /// <summary>A picture the window should write after drawing this frame (PNG), then forget; for reviews and tools.</summary>
+    public string? ScreenshotRequest { get; set; }
+
+    /// <summary>Set to close the window after this frame.</summary>
+    public bool QuitRequested { get; set; }
+
     /// <summary>Fill colour behind everything (the letterbox bars use black).</summary>
     public Color Background { get; set; } = new(0.95f, 0.95f, 0.98f);
 }

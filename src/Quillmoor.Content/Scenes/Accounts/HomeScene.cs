@@ -1,0 +1,71 @@
+using System.Numerics;
+using Quillmoor.Connection;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.UserManagement;
+using Quillmoor.UserManagement.UI;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Content.Scenes.Accounts;
+
+/// <summary>After login: greets the guardian and lists the account's players (the contest screens come later).</summary>
+public static class HomeScene
+{
+    public const string Name = "home";
+
+    public static void Build(Scene scene)
+    {
+        var services = new GameObject("Services");
+        services.AddComponent<Connector>(c => c._serverConfig = Resources.Load<ServerConfig>("server_config"));
+        var loader = services.AddComponent<SceneLoader>();
+        var users = services.AddComponent<UserManager>(m => m._accountData = Resources.Load<AccountData>("account_data"));
+        users._onLogout.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LoginScene.Name);
+
+        var canvas = UiFactory.CreateCanvas().Transform;
+        Backdrop.AddTo(canvas, sunX: 0.72f);
+        var greeting = ThemedUi.Title(canvas, "Olá!", Theme.TitleSize, Theme.Paper, HorizontalAlignment.Left)
+            .At(0f, 1f, new Vector2(800, 80), new Vector2(460, -70));
+        ThemedUi.Text(canvas, "Quem vai jogar hoje?", Theme.BodySize + 2, Theme.Ink).At(0f, 1f, new Vector2(800, 40), new Vector2(460, -128));
+        var logout = ThemedUi.Button(canvas, "Sair", new Vector2(150, 60), Theme.InkSoft).At(1f, 1f, new Vector2(150, 60), new Vector2(-110, -70));
+        logout.OnClick.Bind(users, nameof(UserManager.Logout));
+
+        var card = ThemedUi.Card(canvas, "Players Card", new Vector2(760, 430), 0.5f, 0.4f).Transform;
+        ThemedUi.Title(card, "Jogadores da conta").At(0.5f, 1f, new Vector2(700, 56), new Vector2(0, -44));
+        var list = UiFactory.CreateRect(card, "Players", new Vector2(680, 300)).At(0.5f, 1f, new Vector2(680, 300), new Vector2(0, -236));
+        list.GameObject.AddComponent<VerticalLayoutGroup>(v =>
+        {
+            v.Spacing = 14;
+            v.ChildControlHeight = false;
+            v.ChildForceExpandHeight = false;
+        });
+        var empty = ThemedUi.Text(card, "", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(600, 60));
+        var row = PlayerRow(list);
+        card.GameObject.AddComponent<PlayersListUI>(p =>
+        {
+            p._greeting = greeting;
+            p._container = list;
+            p._rowTemplate = row;
+            p._emptyLabel = empty;
+        });
+        ThemedUi.Text(canvas, "Em breve: escolha um jogador para começar a temporada.", Theme.SmallSize, Theme.Ink, align: HorizontalAlignment.Center)
+            .At(0.5f, 0f, new Vector2(900, 40), new Vector2(0, 40));
+        ErrorPopup.AddTo(canvas);
+    }
+
+    private static GameObject PlayerRow(Transform list)
+    {
+        var row = UiFactory.CreateImage(list, "Player Row", new Vector2(680, 82), Theme.Field);
+        var badge = UiFactory.CreateImage(row.Transform, "Badge", new Vector2(62, 62), Theme.Violet, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(62, 62), new Vector2(50, 0));
+        var initial = ThemedUi.Title(badge.Transform, "?", Theme.BodySize + 4, Color.White);
+        var name = ThemedUi.Text(row.Transform, "", Theme.BodySize, Theme.Ink, Theme.BodyBoldFont).At(0f, 0.5f, new Vector2(420, 34), new Vector2(310, 14));
+        var details = ThemedUi.Text(row.Transform, "", Theme.SmallSize, Theme.InkSoft).At(0f, 0.5f, new Vector2(420, 30), new Vector2(310, -18));
+        row.GameObject.AddComponent<PlayerRowUI>(r =>
+        {
+            r._name = name;
+            r._details = details;
+            r._initial = initial;
+        });
+        row.GameObject.SetActive(false);
+        return row.GameObject;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.Games.UI;
+
+namespace Quillmoor.Content;
+
+/// <summary>A pop-up: a shade over the screen that catches taps, and a card in its middle, opened as a panel.</summary>
+public static class Popups
+{
+    public static (TPanel Panel, Image Card) Create<TPanel>(Transform canvas, string name, Vector2 size, Action<TPanel>? configure = null)
+        where TPanel : Panel, new()
+    {
+        var root = GameObject.CreateUI(name, canvas);
+        root.RectTransform!.Stretch();
+        root.AddComponent<DisplayGroup>();
+        ThemedUi.Fill(root.Transform, "Shade", Theme.Shade).GameObject.AddComponent<HitOutside>();
+        var card = ThemedUi.Card(root.Transform, "Card", size);
+        var panel = root.AddComponent<TPanel>(p =>
+        {
+            p._autoOpen = Panel.Mode.None;
+            configure?.Invoke(p);
+        });
+        return (panel, card);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Content;
+
+/// <summary>The toolkit's controls dressed in the theme, placed by anchors so scenes read as layout.</summary>
+public static class ThemedUi
+{
+    /// <summary>Places a rectangle at an anchor point of its parent (0..1 each way) with its centre there.</summary>
+    public static T At<T>(this T component, float anchorX, float anchorY, Vector2 size, Vector2? offset = null) where T : Component
+    {
+        var rt = component.GameObject.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(anchorX, anchorY);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = offset ?? Vector2.Zero;
+        return component;
+    }
+
+    /// <summary>A filled area stretched over its parent with margins (left, bottom, right, top).</summary>
+    public static Image Fill(Transform parent, string name, Color color, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var image = UiFactory.CreateImage(parent, name, Vector2.Zero, color);
+        image.RectTransform.Stretch(left, bottom, right, top);
+        return image;
+    }
+
+    /// <summary>A paper card with a soft shadow under it.</summary>
+    public static Image Card(Transform parent, string name, Vector2 size, float anchorX = 0.5f, float anchorY = 0.5f, Vector2? offset = null)
+    {
+        var shadow = UiFactory.CreateImage(parent, name + " Shadow", size, new Color(0f, 0f, 0f, 0.12f))
+            .At(anchorX, anchorY, size, (offset ?? Vector2.Zero) + new Vector2(0, -8));
+        shadow.RaycastTarget = false;
+        return UiFactory.CreateImage(parent, name, size, Theme.Paper).At(anchorX, anchorY, size, offset);
+    }
+
+    public static Label Text(Transform parent, string text, float size = Theme.BodySize, Color? color = null, Font? font = null,
+        HorizontalAlignment align = HorizontalAlignment.Left, string name = "Label")
+    {
+        var label = UiFactory.CreateLabel(parent, text, size, name);
+        label.Color = color ?? Theme.Ink;
+        label.Font = font ?? Theme.BodyFont;
+        label.HorizontalAlignment = align;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        return label;
+    }
+
+    public static Label Title(Transform parent, string text, float size = Theme.HeadingSize, Color? color = null,
+        HorizontalAlignment align = HorizontalAlignment.Center)
+        => Text(parent, text, size, color ?? Theme.Ink, Theme.TitleFont, align, "Title");
+
+    /// <summary>A big coloured button with white bold text and a darker lip under it.</summary>
+    public static Button Button(Transform parent, string text, Vector2 size, Color color, string? name = null)
+    {
+        var button = UiFactory.CreateButton(parent, text, size, name ?? text);
+        var image = button.GetComponent<Image>()!;
+        image.Color = color;
+        var lip = UiFactory.CreateImage(button.Transform, "Lip", new Vector2(0, 6), Color.Lerp(color, Theme.Ink, 0.35f));
+        lip.RectTransform.AnchorMin = Vector2.Zero;
+        lip.RectTransform.AnchorMax = new Vector2(1, 0);
+        lip.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        lip.RectTransform.SizeDelta = new Vector2(0, 6);
+        lip.RaycastTarget = false;
+        var label = button.GetComponentInChildren<Label>()!;
+        label.Text = text;
+        label.Font = Theme.TitleFont;
+        label.FontSize = Theme.BodySize;
+        label.Color = Color.White;
+        return button;
+    }
+
+    /// <summary>A text-only button, for secondary actions such as "Esqueci minha senha".</summary>
+    public static Button LinkButton(Transform parent, string text, Vector2 size)
+    {
+        var button = UiFactory.CreateButton(parent, text, size, text);
+        button.GetComponent<Image>()!.Color = Color.Clear;
+        var label = button.GetComponentInChildren<Label>()!;
+        label.Font = Theme.BodyBoldFont;
+        label.FontSize = Theme.SmallSize;
+        label.Color = Theme.SkyDeep;
+        return button;
+    }
+
+    /// <summary>The rectangle holding a themed field and its caption, for placing both together.</summary>
+    public static RectTransform Group(this InputField field) => (RectTransform)field.Transform.Parent!;
+
+    /// <summary>A labelled text field: the caption above, the field below, both within <paramref name="size"/>.</summary>
+    public static InputField Field(Transform parent, string caption, string placeholder, Vector2 size, ContentType type = ContentType.Standard)
+    {
+        var group = UiFactory.CreateRect(parent, caption, size);
+        var captionLabel = Text(group, caption, Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, name: "Caption");
+        captionLabel.RectTransform.AnchorMin = new Vector2(0, 1);
+        captionLabel.RectTransform.AnchorMax = new Vector2(1, 1);
+        captionLabel.RectTransform.Pivot = new Vector2(0.5f, 1);
+        captionLabel.RectTransform.SizeDelta = new Vector2(0, 30);
+        captionLabel.RectTransform.AnchoredPosition = Vector2.Zero;
+        var field = UiFactory.CreateInputField(group, new Vector2(0, size.Y - 36), placeholder);
+        var rt = field.RectTransform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.SizeDelta = new Vector2(0, size.Y - 36);
+        rt.AnchoredPosition = Vector2.Zero;
+        field.GetComponent<Image>()!.Color = Theme.Field;
+        field.ContentType = type;
+        foreach (var label in field.GetComponentsInChildren<Label>())
+        {
+            label.Font = Theme.BodyFont;
+            label.FontSize = Theme.BodySize;
+            label.Color = label.Name == "Placeholder" ? new Color(0.55f, 0.57f, 0.65f) : Theme.Ink;
+            label.RectTransform.Stretch(16f, 0f, 16f, 0f);
+        }
+        return field;
+    }
+}
