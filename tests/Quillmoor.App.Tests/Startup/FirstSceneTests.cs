@@ -21,7 +21,7 @@ public sealed class FirstSceneTests
         FirstScene.Open(runtime, null);
 
         Assert.Equal(0, runtime.Scenes.ActiveSceneBuildIndex);
-        Assert.Equal(GalleryScene.Name, runtime.Scenes.ActiveScene?.Name);
+        Assert.Equal(Quillmoor.Content.Scenes.Accounts.LoginScene.Name, runtime.Scenes.ActiveScene?.Name);
     }
 
     [Fact]
