@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoor.Connection;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.UserManagement;
@@ -15,10 +14,7 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
-        var services = new GameObject("Services");
-        services.AddComponent<Connector>(c => c._serverConfig = Resources.Load<ServerConfig>("server_config"));
-        var loader = services.AddComponent<SceneLoader>();
-        var users = services.AddComponent<UserManager>(m => m._accountData = Resources.Load<AccountData>("account_data"));
+        var (loader, users) = AccountSceneServices.AddTo(scene);
         users._onLogout.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LoginScene.Name);
 
         var canvas = UiFactory.CreateCanvas().Transform;
