@@ -20,39 +20,12 @@ internal static class AtomicFile
 
     /// <summary>Writes a temporary file beside the target, readable only by the user, then moves it over the target.</summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temporary, OwnerOnlyCreateOptions()))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temporary))
-                File.Delete(temporary);
-        }
-    }
+        => MoveIntoPlace(path, content, temporary => File.Move(temporary, path, overwrite: true));
 
     /// <summary>Creates the file only when it does not exist yet; false when another one got there first.</summary>
     public static bool TryCreateNew(string path, ReadOnlySpan<byte> content)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
-        try
+        => MoveIntoPlace(path, content, temporary =>
         {
-            using (var stream = new FileStream(temporary, OwnerOnlyCreateOptions()))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
             try
             {
                 File.Move(temporary, path, overwrite: false);
@@ -62,6 +35,29 @@ internal static class AtomicFile
             {
                 return false;
             }
+        });
+
+    private static void MoveIntoPlace(string path, ReadOnlySpan<byte> content, Action<string> move)
+        => MoveIntoPlace(path, content, temporary =>
+        {
+            move(temporary);
+            return true;
+        });
+
+    /// <summary>The content goes to a flushed, owner-only temporary file first, so a crash never leaves half a file.</summary>
+    private static bool MoveIntoPlace(string path, ReadOnlySpan<byte> content, Func<string, bool> move)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temporary, OwnerOnlyCreateOptions()))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            return move(temporary);
         }
         finally
         {
