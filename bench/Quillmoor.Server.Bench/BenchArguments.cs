@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Quillmoor.Server.Bench;
 
-internal sealed record BenchArguments(string Storage, int Players, int PushClients, int RankingClients, TimeSpan Warmup, TimeSpan Duration)
+internal sealed record BenchArguments(string Storage, int Players, int PushClients, int RankingClients, TimeSpan Warmup, TimeSpan Duration, string Only, int Rate, string Synchronous)
 {
     public static BenchArguments Parse(string[] args)
     {
@@ -17,6 +17,7 @@ internal sealed record BenchArguments(string Storage, int Players, int PushClien
         if (storage is not ("sqlite" or "postgres"))
             throw new ArgumentException("--storage is sqlite or postgres");
         return new BenchArguments(storage, Number("players", 10_000), Number("push-clients", 200), Number("ranking-clients", 200),
-            TimeSpan.FromSeconds(Number("warmup", 3)), TimeSpan.FromSeconds(Number("seconds", 10)));
+            TimeSpan.FromSeconds(Number("warmup", 3)), TimeSpan.FromSeconds(Number("seconds", 10)), Value("only", "both"),
+            Number("rate", 0), Value("sync", "FULL"));
     }
 }

@@ -23,6 +23,7 @@ if (options.Storage == "postgres")
 var settings = new Dictionary<string, string?>
 {
     ["Server:PostgresConnectionString"] = postgres,
+    ["Server:SqliteSynchronous"] = options.Synchronous,
     // Signing up the benchmark's clients should not dominate its set-up time.
     ["Server:PasswordIterations"] = "1000",
     ["Server:LoginPermitsPerMinute"] = "1000000",
@@ -47,21 +48,27 @@ try
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 2000 }) { BaseAddress = server.BaseAddress };
     var clients = await CreateClientsAsync(http, Math.Max(options.PushClients, options.RankingClients));
 
-    var pushes = await LoadRunner.RunAsync(options.PushClients, options.Warmup, options.Duration, async (client, n) =>
+    Task<bool> Push(int client, int n)
     {
         var (token, players) = clients[client];
-        var player = players[n % players.Length];
-        var body = "{\"$push\":{\"scores\":{\"id\":\"bench-" + n.ToString(CultureInfo.InvariantCulture) + "\",\"score\":5,\"description\":\"Complete bench\",\"info\":{\"season\":\"season-02\",\"type\":\"Free\"}}}}";
-        return await SendAsync(http, HttpMethod.Patch, "players/" + player, token, body);
-    });
-    var rankings = await LoadRunner.RunAsync(options.RankingClients, options.Warmup, options.Duration, (client, n) =>
-    {
-        var state = 1 + (client + n) % Seeder.States;
-        return SendAsync(http, HttpMethod.Get, $"rankings?state={state}&limit=100", clients[client].Token, null);
-    });
+        var body = "{\"$push\":{\"scores\":{\"id\":\"bench-" + n.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6] + "\",\"score\":5,\"description\":\"Complete bench\",\"info\":{\"season\":\"season-02\",\"type\":\"Free\"}}}}";
+        return SendAsync(http, HttpMethod.Patch, "players/" + players[n % players.Length], token, body);
+    }
 
-    Console.WriteLine($"| {options.Storage} | {options.Players:N0} | score push | {options.PushClients} | {Row(pushes)} |");
-    Console.WriteLine($"| {options.Storage} | {options.Players:N0} | state top 100 | {options.RankingClients} | {Row(rankings)} |");
+    Task<bool> Ranking(int client, int n) =>
+        SendAsync(http, HttpMethod.Get, $"rankings?state={1 + (client + n) % Seeder.States}&limit=100", clients[client].Token, null);
+
+    // Saturated first, then, when rates are given, at that steady rate.
+    foreach (var rate in options.Rate > 0 ? new[] { 0, options.Rate } : [0])
+    {
+        if (options.Only != "ranking")
+            Report("score push", options.PushClients, rate, await LoadRunner.RunAsync(options.PushClients, options.Warmup, options.Duration, Push, rate));
+        if (options.Only != "push")
+            Report("state top 100", options.RankingClients, rate, await LoadRunner.RunAsync(options.RankingClients, options.Warmup, options.Duration, Ranking, rate));
+    }
+
+    void Report(string what, int clientCount, int rate, LatencyStats stats) =>
+        Console.WriteLine($"| {StorageName(options)} | {options.Players:N0} | {what} | {clientCount} | {Load(rate)} | {Row(stats)} |");
 }
 finally
 {
@@ -69,6 +76,10 @@ finally
         await DropPostgresDatabaseAsync(database);
     Directory.Delete(folder, recursive: true);
 }
+
+static string StorageName(BenchArguments options) => options.Storage == "sqlite" ? $"sqlite ({options.Synchronous})" : "postgres";
+
+static string Load(int rate) => rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + "/s" : "closed loop";
 
 static string Row(LatencyStats stats) => string.Create(CultureInfo.InvariantCulture,
     $"{stats.PerSecond:F0} | {stats.P50Ms:F2} | {stats.P99Ms:F2} | {stats.MaxMs:F1} | {stats.Failures}");
@@ -84,6 +95,7 @@ static async Task<bool> SendAsync(HttpClient http, HttpMethod method, string pat
 }
 
 // One administrator with three players per client, so pushes spread over players as in real play.
+// Their state is outside the ranked ones: the many records they collect must not swell the rankings read.
 static async Task<(string Token, string[] Players)[]> CreateClientsAsync(HttpClient http, int count)
 {
     var clients = new (string, string[])[count];
@@ -96,7 +108,7 @@ static async Task<(string Token, string[] Players)[]> CreateClientsAsync(HttpCli
         var players = new string[3];
         for (var p = 0; p < players.Length; p++)
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, "players") { Content = Json("""{"firstName":"Bench","state":"1"}""") };
+            using var request = new HttpRequestMessage(HttpMethod.Post, "players") { Content = Json("""{"firstName":"Bench","state":"99"}""") };
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
             using var player = await http.SendAsync(request, ct);
             players[p] = JsonNode.Parse(await player.Content.ReadAsStringAsync(ct))!["_id"]!.GetValue<string>();

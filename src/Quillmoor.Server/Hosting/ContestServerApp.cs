@@ -38,7 +38,7 @@ public static class ContestServerApp
         {
             var options = provider.GetRequiredService<IOptions<ServerOptions>>().Value;
             return string.IsNullOrWhiteSpace(options.PostgresConnectionString)
-                ? new SqliteGateway(provider.GetRequiredService<DataPaths>().Database)
+                ? new SqliteGateway(provider.GetRequiredService<DataPaths>().Database, options.SqliteSynchronous.ToUpperInvariant())
                 : new PostgresGateway(options.PostgresConnectionString);
         });
         services.AddSingleton<ContestStore>();

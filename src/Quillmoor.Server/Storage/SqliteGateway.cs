@@ -7,7 +7,7 @@ namespace Quillmoor.Server.Storage;
 /// <summary>
 /// SQLite in WAL mode. Reads use pooled connections and run alongside the writer; all writes
 /// go through one connection that commits them in small batches, so many concurrent score
-/// pushes share one durable (synchronous=FULL) commit instead of queueing for a fsync each.
+/// pushes share one durable commit instead of queueing for a fsync each.
 /// A write's task completes only after its batch has committed.
 /// </summary>
 internal sealed class SqliteGateway : IDatabaseGateway
@@ -18,6 +18,9 @@ internal sealed class SqliteGateway : IDatabaseGateway
     private readonly SqliteConnection _writer;
     private readonly Channel<PendingWrite> _queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writeLoop;
+
+    // SQLite reads run on the calling thread; more of them at once than cores only adds waiting threads.
+    private readonly SemaphoreSlim _readers = new(Environment.ProcessorCount * 2);
 
     static SqliteGateway()
     {
@@ -31,8 +34,11 @@ internal sealed class SqliteGateway : IDatabaseGateway
         }
     }
 
-    public SqliteGateway(string databasePath)
+    /// <param name="synchronous">"FULL" (default: a commit survives power loss) or "NORMAL" (survives a crash of the process, not of the machine).</param>
+    public SqliteGateway(string databasePath, string synchronous = "FULL")
     {
+        if (synchronous is not ("FULL" or "NORMAL"))
+            throw new ArgumentException("Server:SqliteSynchronous must be FULL or NORMAL.", nameof(synchronous));
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
@@ -44,7 +50,8 @@ internal sealed class SqliteGateway : IDatabaseGateway
         _writer.Open();
         using (var pragma = _writer.CreateCommand())
         {
-            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000;";
+            // The value is one of the two constants checked above.
+            pragma.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={synchronous}; PRAGMA busy_timeout=30000;";
             pragma.ExecuteNonQuery();
         }
         _writeLoop = Task.Run(RunWriteLoopAsync);
@@ -54,9 +61,17 @@ internal sealed class SqliteGateway : IDatabaseGateway
 
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
     {
-        await using var connection = new SqliteConnection(_connectionString);
-        await connection.OpenAsync(ct);
-        return await work(connection);
+        await _readers.WaitAsync(ct);
+        try
+        {
+            await using var connection = new SqliteConnection(_connectionString);
+            await connection.OpenAsync(ct);
+            return await work(connection);
+        }
+        finally
+        {
+            _readers.Release();
+        }
     }
 
     public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
@@ -119,6 +134,7 @@ internal sealed class SqliteGateway : IDatabaseGateway
         _queue.Writer.TryComplete();
         await _writeLoop;
         _writer.Dispose();
+        _readers.Dispose();
         SqliteConnection.ClearAllPools();
     }
 
