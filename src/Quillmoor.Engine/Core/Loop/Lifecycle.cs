@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Quillmoor.Engine;
 
 /// <summary>
@@ -204,7 +206,12 @@ internal sealed class Lifecycle
         }
     }
 
-    public void ForEachLive(Action<Component> call)
+    /// <summary>
+    /// Calls <paramref name="call"/> on every live, started component. With <paramref name="continueOnError"/> a
+    /// component's exception is logged and the walk goes on; the guard sits here rather than in a wrapping
+    /// delegate so that a frame allocates nothing either way.
+    /// </summary>
+    public void ForEachLive(Action<Component> call, bool continueOnError)
     {
         Compact();
         // Index loop: components added during the walk join the end and run from the next frame.
@@ -212,8 +219,21 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = _frameList[i];
-            if (c._live && c._started && c.IsAlive)
+            if (!c._live || !c._started || !c.IsAlive)
+                continue;
+            if (!continueOnError)
+            {
                 call(c);
+                continue;
+            }
+            try
+            {
+                call(c);
+            }
+            catch (Exception e)
+            {
+                _runtime.Log.LogError(e, "Component {Component} failed", c.GetType().Name);
+            }
         }
     }
 

@@ -215,25 +215,7 @@ public sealed class Runtime
         }
     }
 
-    private void ForEachLive(Action<Component> call)
-    {
-        if (!ContinueOnError)
-        {
-            Lifecycle.ForEachLive(call);
-            return;
-        }
-        Lifecycle.ForEachLive(c =>
-        {
-            try
-            {
-                call(c);
-            }
-            catch (Exception e)
-            {
-                Log.LogError(e, "Component {Component} failed", c.GetType().Name);
-            }
-        });
-    }
+    private void ForEachLive(Action<Component> call) => Lifecycle.ForEachLive(call, ContinueOnError);
 
     private void Guard(Action<Runtime> phase)
     {
