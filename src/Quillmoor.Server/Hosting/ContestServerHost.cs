@@ -13,12 +13,14 @@ public static class ContestServerHost
     public static async Task<RunningServer> StartAsync(string dataDirectory, IReadOnlyDictionary<string, string?> settings, CancellationToken ct)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
+        Directory.CreateDirectory(dataDirectory);
+        // The data folder as content root: the host application's own appsettings.json is not read as the server's.
         var app = ContestServerApp.Build([], builder =>
         {
             builder.Configuration.AddInMemoryCollection(settings);
             builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?> { ["data"] = dataDirectory });
             builder.WebHost.UseUrls("http://127.0.0.1:0");
-        });
+        }, Path.GetFullPath(dataDirectory));
         try
         {
             await app.StartAsync(ct);
