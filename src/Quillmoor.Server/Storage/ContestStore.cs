@@ -15,14 +15,24 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
     private const string ScoreJoinColumns = "s.quest_id, s.score, s.description, s.info, s.season";
     private const int UserColumnCount = 15;
 
-    private readonly Lazy<Task<bool>> _ready = new(() => gateway.MigrateAsync(Migrations.Steps, CancellationToken.None));
+    private readonly Lock _readyGate = new();
+    private Task<bool>? _ready;
 
     public SqlDialect Dialect => gateway.Dialect;
 
     private long NowMs => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>Applies the schema once; true when this start created the database.</summary>
-    public Task<bool> EnsureReadyAsync() => _ready.Value;
+    public Task<bool> EnsureReadyAsync()
+    {
+        lock (_readyGate)
+        {
+            // A failed attempt (database not reachable yet) is tried again by the next request.
+            if (_ready is null || _ready.IsFaulted || _ready.IsCanceled)
+                _ready = gateway.MigrateAsync(Migrations.Steps, CancellationToken.None);
+            return _ready;
+        }
+    }
 
     public async Task<UserRow> CreateAdminAsync(string emailKey, string passwordHash, ProfileChanges profile, int maxPlayers, CancellationToken ct)
     {
