@@ -16,16 +16,17 @@ if [ -z "$version" ]; then
   cluster=main
   pg_createcluster "$version" "$cluster" >/dev/null
 fi
-pg_ctlcluster "$version" "$cluster" start 2>/dev/null || true
+pg_ctlcluster "$version" "$cluster" start >/dev/null 2>&1 || true
 
 # A local-only role for tests; the password is not a secret of any deployment.
 password="${QUILLMOOR_TEST_PG_PASSWORD:-quillmoor_test}"
 su postgres -c "psql -q -v ON_ERROR_STOP=1" <<SQL
 DO \$\$ BEGIN
   IF NOT EXISTS (SELECT FROM pg_roles WHERE rolname = 'quillmoor_test') THEN
-    CREATE ROLE quillmoor_test LOGIN CREATEDB PASSWORD '$password';
+    CREATE ROLE quillmoor_test LOGIN CREATEDB;
   END IF;
 END \$\$;
+ALTER ROLE quillmoor_test PASSWORD '$password';
 SQL
 if ! su postgres -c "psql -tAc \"SELECT 1 FROM pg_database WHERE datname='quillmoor_test'\"" | grep -q 1; then
   su postgres -c "createdb -O quillmoor_test quillmoor_test"
