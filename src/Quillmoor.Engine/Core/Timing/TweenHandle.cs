@@ -4,13 +4,12 @@ namespace Quillmoor.Engine;
 /// One running tween: moves a number from <c>From</c> to <c>To</c> over <see cref="Duration"/> seconds,
 /// handing each frame's value to its update callback. Settings chain: <c>Tweens.Value(...).SetEase(..).SetDelay(..)</c>.
 /// </summary>
-public sealed class TweenHandle
+public sealed class TweenHandle : LoopHandle
 {
     private readonly float _from;
     private readonly float _to;
     private readonly Action<float> _onUpdate;
     private Action? _onComplete;
-    private EngineObject? _owner;
     private float _delay;
     private int _loopsLeft; // -1 repeats for ever
     private bool _pingPong;
@@ -30,10 +29,6 @@ public sealed class TweenHandle
     public bool UsesRealTime { get; private set; }
     public Ease Ease { get; private set; } = Ease.Linear;
     public float Elapsed { get; private set; }
-    public bool IsPaused { get; private set; }
-    public bool IsCancelled { get; private set; }
-    public bool IsCompleted { get; private set; }
-    public bool IsDone => IsCancelled || IsCompleted;
 
     /// <summary>What the tween is about (a transform, a label), for cancelling all tweens of a target.</summary>
     public object? Target { get; internal set; }
@@ -67,7 +62,7 @@ public sealed class TweenHandle
     /// <summary>Stops the tween when this object is destroyed.</summary>
     public TweenHandle SetOwner(EngineObject owner)
     {
-        _owner = owner;
+        TieTo(owner);
         return this;
     }
 
@@ -77,20 +72,9 @@ public sealed class TweenHandle
         return this;
     }
 
-    public void Cancel() => IsCancelled = true;
-    public void Pause() => IsPaused = true;
-    public void Resume() => IsPaused = false;
-
     internal void Tick(float scaledDelta, float realDelta)
     {
-        if (IsDone)
-            return;
-        if (_owner is not null && !_owner.IsAlive)
-        {
-            IsCancelled = true;
-            return;
-        }
-        if (IsPaused)
+        if (!ShouldAdvance())
             return;
         var dt = UsesRealTime ? realDelta : scaledDelta;
         if (_delay > 0)

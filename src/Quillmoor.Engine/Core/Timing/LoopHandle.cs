@@ -1,0 +1,39 @@
+namespace Quillmoor.Engine;
+
+/// <summary>
+/// What timers and tweens share: paused, cancelled or completed, and tied to an owner whose destruction
+/// cancels them. The loop ticks a handle only while <see cref="ShouldAdvance"/> says so.
+/// </summary>
+public abstract class LoopHandle
+{
+    private EngineObject? _owner;
+    private bool _hasOwner;
+
+    public bool IsPaused { get; private set; }
+    public bool IsCancelled { get; private set; }
+    public bool IsCompleted { get; private protected set; }
+    public bool IsDone => IsCancelled || IsCompleted;
+
+    public void Cancel() => IsCancelled = true;
+    public void Pause() => IsPaused = true;
+    public void Resume() => IsPaused = false;
+
+    private protected void TieTo(EngineObject? owner)
+    {
+        _owner = owner;
+        _hasOwner = owner is not null;
+    }
+
+    /// <summary>False when done, paused, or cancelled now because the owner is gone.</summary>
+    private protected bool ShouldAdvance()
+    {
+        if (IsDone)
+            return false;
+        if (_hasOwner && !EngineObject.Alive(_owner))
+        {
+            IsCancelled = true;
+            return false;
+        }
+        return !IsPaused;
+    }
+}
