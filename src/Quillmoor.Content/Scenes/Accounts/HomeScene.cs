@@ -45,6 +45,7 @@ public static class HomeScene
         });
         ThemedUi.Text(canvas, "Em breve: escolha um jogador para começar a temporada.", Theme.SmallSize, Theme.Ink, align: HorizontalAlignment.Center)
             .At(0.5f, 0f, new Vector2(900, 40), new Vector2(0, 40));
+        OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas);
     }
 

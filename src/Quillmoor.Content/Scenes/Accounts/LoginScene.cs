@@ -55,6 +55,7 @@ public static class LoginScene
 
         var recovery = RecoveryPopup(canvas, users);
         forgot.OnClick.Bind(recovery, nameof(Panel.Open));
+        OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas);
     }
 

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Quillmoor.Connection;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Content.Scenes.Accounts;
+
+/// <summary>A strip along the bottom that says the connection is gone, shown only while it is.</summary>
+public static class OfflineBanner
+{
+    public static void AddTo(Transform canvas)
+    {
+        var banner = UiFactory.CreateImage(canvas, "Offline Banner", new Vector2(0, 56), Theme.Ink);
+        var rt = banner.RectTransform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.SizeDelta = new Vector2(0, 56);
+        rt.AnchoredPosition = Vector2.Zero;
+        ThemedUi.Text(banner.Transform, "Sem conexão com o servidor. Verifique a internet; tentamos de novo sozinhos.",
+            Theme.SmallSize, Theme.Sun, Theme.BodyBoldFont, HorizontalAlignment.Center);
+        banner.GameObject.SetActive(false);
+
+        new GameObject("Connection Check").AddComponent<OnlineCheck>(c =>
+        {
+            c._onConnectionUnavailable.Bind(banner.GameObject, nameof(GameObject.SetActive), true);
+            c._onConnectionAvailable.Bind(banner.GameObject, nameof(GameObject.SetActive), false);
+        });
+    }
+}
