@@ -64,8 +64,8 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
         await EnsureReadyAsync();
         return await gateway.ReadAsync<(string, string)?>(async connection =>
         {
-            await using var command = Sql.Command(connection, null, "SELECT id, password_hash FROM users WHERE email_key = @key AND role = 'admin'", ("key", emailKey));
-            await using var reader = await command.ExecuteReaderAsync(ct);
+            await using var lease = Sql.Lease(connection, null, "SELECT id, password_hash FROM users WHERE email_key = @key AND role = 'admin'", ("key", emailKey));
+            await using var reader = await lease.Command.ExecuteReaderAsync(ct);
             if (!await reader.ReadAsync(ct) || reader.IsDBNull(1))
                 return null;
             return (reader.GetString(0), reader.GetString(1));
@@ -89,10 +89,10 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
         await EnsureReadyAsync();
         return await gateway.ReadAsync(async connection =>
         {
-            await using var command = Sql.Command(connection, null,
+            await using var lease = Sql.Lease(connection, null,
                 "SELECT t.user_id, u.group_id, t.expires_at, t.revoked FROM tokens t JOIN users u ON u.id = t.user_id WHERE t.hash = @hash",
                 ("hash", tokenHash));
-            await using var reader = await command.ExecuteReaderAsync(ct);
+            await using var reader = await lease.Command.ExecuteReaderAsync(ct);
             if (!await reader.ReadAsync(ct))
                 return null;
             return new TokenRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt32(3) != 0);
@@ -219,22 +219,58 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
     public async Task<UserRow> PushScoreAsync(string id, string callerGroup, ScoreRow score, CancellationToken ct)
     {
         await EnsureReadyAsync();
-        await gateway.WriteAsync(async (connection, transaction) =>
-        {
-            await LockOwnPlayerAsync(connection, transaction, id, callerGroup, ct);
-            var inserted = await Sql.ExecuteAsync(connection, transaction,
-                "INSERT INTO scores (player_id, quest_id, season, score, description, info, created_at) VALUES (@p, @q, @s, @score, @d, @info, @now) ON CONFLICT (player_id, quest_id, season) DO NOTHING", ct,
-                ("p", id), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", NowMs));
-            if (inserted == 1)
-            {
-                await Sql.ExecuteAsync(connection, transaction, "UPDATE users SET total = total + @score WHERE id = @p", ct, ("score", score.Score), ("p", id));
-                await Sql.ExecuteAsync(connection, transaction,
-                    "INSERT INTO season_totals (player_id, season, total) VALUES (@p, @s, @score) ON CONFLICT (player_id, season) DO UPDATE SET total = season_totals.total + excluded.total", ct,
-                    ("p", id), ("s", score.Season), ("score", score.Score));
-            }
-            return inserted;
-        }, ct);
+        await gateway.WriteAsync((connection, transaction) => Dialect == SqlDialect.Postgres
+            ? PushInOneStatementAsync(connection, transaction, id, callerGroup, score, ct)
+            : PushStatementByStatementAsync(connection, transaction, id, callerGroup, score, ct), ct);
         return await ReadAfterWriteAsync(id, ct);
+    }
+
+    // SQLite: the writer runs these prepared statements one after another, alone.
+    private async Task<int> PushStatementByStatementAsync(DbConnection connection, DbTransaction transaction, string id, string callerGroup, ScoreRow score, CancellationToken ct)
+    {
+        await LockOwnPlayerAsync(connection, transaction, id, callerGroup, ct);
+        var inserted = await Sql.ExecuteAsync(connection, transaction,
+            "INSERT INTO scores (player_id, quest_id, season, score, description, info, created_at) VALUES (@p, @q, @s, @score, @d, @info, @now) ON CONFLICT (player_id, quest_id, season) DO NOTHING", ct,
+            ("p", id), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", NowMs));
+        if (inserted == 1)
+        {
+            await Sql.ExecuteAsync(connection, transaction, "UPDATE users SET total = total + @score WHERE id = @p", ct, ("score", score.Score), ("p", id));
+            await Sql.ExecuteAsync(connection, transaction,
+                "INSERT INTO season_totals (player_id, season, total) VALUES (@p, @s, @score) ON CONFLICT (player_id, season) DO UPDATE SET total = season_totals.total + excluded.total", ct,
+                ("p", id), ("s", score.Season), ("score", score.Score));
+        }
+        return inserted;
+    }
+
+    // PostgreSQL: one round trip. The player's row is locked first, so pushes to one player
+    // still run one after another; the record and both totals are written only when the
+    // player is in the caller's group, and the answer says which check failed.
+    private const string PushStatement = """
+        WITH owner AS (
+            SELECT group_id, role FROM users WHERE id = @p FOR UPDATE
+        ), added AS (
+            INSERT INTO scores (player_id, quest_id, season, score, description, info, created_at)
+            SELECT @p, @q, @s, @score, @d, @info, @now FROM owner WHERE group_id = @g AND role = 'player'
+            ON CONFLICT (player_id, quest_id, season) DO NOTHING
+            RETURNING score
+        ), raised AS (
+            UPDATE users SET total = users.total + added.score FROM added WHERE users.id = @p
+            RETURNING users.id
+        ), season AS (
+            INSERT INTO season_totals (player_id, season, total) SELECT @p, @s, score FROM added
+            ON CONFLICT (player_id, season) DO UPDATE SET total = season_totals.total + excluded.total
+            RETURNING season_totals.player_id
+        )
+        SELECT group_id, role FROM owner
+        """;
+
+    private async Task<int> PushInOneStatementAsync(DbConnection connection, DbTransaction transaction, string id, string callerGroup, ScoreRow score, CancellationToken ct)
+    {
+        await using var command = Sql.Command(connection, transaction, PushStatement,
+            ("p", id), ("g", callerGroup), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", NowMs));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        CheckOwnPlayer(await reader.ReadAsync(ct) ? (reader.GetString(0), reader.GetString(1)) : null, callerGroup);
+        return 0;
     }
 
     public async Task<List<UserRow>> GetGroupPlayersAsync(string groupId, CancellationToken ct)
@@ -242,10 +278,10 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
         await EnsureReadyAsync();
         return await gateway.ReadAsync(async connection =>
         {
-            await using var command = Sql.Command(connection, null,
+            await using var lease = Sql.Lease(connection, null,
                 $"SELECT {PrefixedUserColumns}, {ScoreJoinColumns} FROM users u LEFT JOIN scores s ON s.player_id = u.id WHERE u.group_id = @g AND u.role = 'player' ORDER BY u.position, u.id, s.seq",
                 ("g", groupId));
-            return await ReadUsersWithScoresAsync(command, UserColumnCount, ct);
+            return await ReadUsersWithScoresAsync(lease.Command, UserColumnCount, ct);
         }, ct);
     }
 
@@ -300,8 +336,8 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
         var sql = $"SELECT r.*, {ScoreJoinColumns} FROM ({top}) r LEFT JOIN scores s ON s.player_id = r.id ORDER BY r.rank_total DESC, r.id, s.seq";
         return await gateway.ReadAsync(async connection =>
         {
-            await using var command = Sql.Command(connection, null, sql, [.. parameters]);
-            return await ReadUsersWithScoresAsync(command, UserColumnCount + 1, ct);
+            await using var lease = Sql.Lease(connection, null, sql, [.. parameters]);
+            return await ReadUsersWithScoresAsync(lease.Command, UserColumnCount + 1, ct);
         }, ct);
     }
 
@@ -323,11 +359,16 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
 
     private async Task LockOwnPlayerAsync(DbConnection connection, DbTransaction transaction, string id, string callerGroup, CancellationToken ct)
     {
-        await using var command = Sql.Command(connection, transaction, "SELECT group_id, role FROM users WHERE id = @id" + Dialect.LockRowSuffix, ("id", id));
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        if (!await reader.ReadAsync(ct) || reader.GetString(1) != UserRow.PlayerRole)
+        await using var lease = Sql.Lease(connection, transaction, "SELECT group_id, role FROM users WHERE id = @id" + Dialect.LockRowSuffix, ("id", id));
+        await using var reader = await lease.Command.ExecuteReaderAsync(ct);
+        CheckOwnPlayer(await reader.ReadAsync(ct) ? (reader.GetString(0), reader.GetString(1)) : null, callerGroup);
+    }
+
+    private static void CheckOwnPlayer((string GroupId, string Role)? user, string callerGroup)
+    {
+        if (user is not { Role: UserRow.PlayerRole } player)
             throw ApiException.NotFound();
-        if (reader.GetString(0) != callerGroup)
+        if (player.GroupId != callerGroup)
             throw ApiException.Forbidden();
     }
 
@@ -379,9 +420,9 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
     /// <summary>One statement, so the total and the records come from the same snapshot.</summary>
     private static async Task<UserRow?> LoadUserAsync(DbConnection connection, DbTransaction? transaction, string id, CancellationToken ct)
     {
-        await using var command = Sql.Command(connection, transaction,
+        await using var lease = Sql.Lease(connection, transaction,
             $"SELECT {PrefixedUserColumns}, {ScoreJoinColumns} FROM users u LEFT JOIN scores s ON s.player_id = u.id WHERE u.id = @id ORDER BY s.seq", ("id", id));
-        return (await ReadUsersWithScoresAsync(command, UserColumnCount, ct)).SingleOrDefault();
+        return (await ReadUsersWithScoresAsync(lease.Command, UserColumnCount, ct)).SingleOrDefault();
     }
 
     /// <summary>Reads users joined with their records (ordered by user, then push order) into one row per user.</summary>
@@ -423,8 +464,8 @@ internal sealed class ContestStore(IDatabaseGateway gateway, TimeProvider clock)
 
     private static async Task<TeamRow?> ReadTeamAsync(DbConnection connection, string sql, string value, CancellationToken ct)
     {
-        await using var command = Sql.Command(connection, null, sql, ("v", value));
-        await using var reader = await command.ExecuteReaderAsync(ct);
+        await using var lease = Sql.Lease(connection, null, sql, ("v", value));
+        await using var reader = await lease.Command.ExecuteReaderAsync(ct);
         return await reader.ReadAsync(ct) ? new TeamRow(reader.GetString(0), reader.GetString(1), reader.GetString(2)) : null;
     }
 }

@@ -13,6 +13,10 @@ internal sealed class PostgresGateway(string connectionString) : IDatabaseGatewa
     // them under load, so unless the operator says otherwise one server uses at most 40.
     private const int DefaultMaxPoolSize = 40;
 
+    // The server's statements are a small fixed set: each pooled connection keeps the ones it
+    // runs most prepared on the server, which saves their parsing and planning on every request.
+    private const int DefaultMaxAutoPrepare = 32;
+
     private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
 
     public SqlDialect Dialect => SqlDialect.Postgres;
@@ -57,6 +61,8 @@ internal sealed class PostgresGateway(string connectionString) : IDatabaseGatewa
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (!connectionString.Contains("Maximum Pool Size", StringComparison.OrdinalIgnoreCase) && !connectionString.Contains("Max Pool Size", StringComparison.OrdinalIgnoreCase))
             builder.MaxPoolSize = DefaultMaxPoolSize;
+        if (!connectionString.Contains("Max Auto Prepare", StringComparison.OrdinalIgnoreCase))
+            builder.MaxAutoPrepare = DefaultMaxAutoPrepare;
         return builder.ConnectionString;
     }
 

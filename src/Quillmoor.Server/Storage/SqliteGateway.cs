@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
@@ -8,19 +9,30 @@ namespace Quillmoor.Server.Storage;
 /// SQLite in WAL mode. Reads use pooled connections and run alongside the writer; all writes
 /// go through one connection that commits them in small batches, so many concurrent score
 /// pushes share one durable commit instead of queueing for a fsync each.
-/// A write's task completes only after its batch has committed.
+/// A write's task completes only after its batch has committed. The writer keeps its statements
+/// prepared, and WAL checkpoints run on a connection of their own, so a commit never waits
+/// for the database file to be written and synced.
 /// </summary>
 internal sealed class SqliteGateway : IDatabaseGateway
 {
     private const int MaxBatch = 256;
 
+    // Commits between two checkpoint requests; a few hundred pages of WAL at most.
+    private const int CommitsPerCheckpoint = 1024;
+
     private readonly string _connectionString;
     private readonly SqliteConnection _writer;
     private readonly Channel<PendingWrite> _queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writeLoop;
+    private readonly SqliteConnection _checkpointer;
+    private readonly Channel<bool> _checkpointRequests = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
+    private readonly Task _checkpointLoop;
 
     // SQLite reads run on the calling thread; more of them at once than cores only adds waiting threads.
     private readonly SemaphoreSlim _readers = new(Environment.ProcessorCount * 2);
+
+    // Open read connections, each keeping its statements prepared; at most one per read slot.
+    private readonly ConcurrentBag<SqliteConnection> _idleReaders = [];
 
     static SqliteGateway()
     {
@@ -50,11 +62,21 @@ internal sealed class SqliteGateway : IDatabaseGateway
         _writer.Open();
         using (var pragma = _writer.CreateCommand())
         {
-            // The value is one of the two constants checked above.
-            pragma.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={synchronous}; PRAGMA busy_timeout=30000;";
+            // The value is one of the two constants checked above. Checkpoints are left to
+            // the checkpoint loop: run by the writer they would stall every push behind them.
+            pragma.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={synchronous}; PRAGMA busy_timeout=30000; PRAGMA wal_autocheckpoint=0;";
+            pragma.ExecuteNonQuery();
+        }
+        Sql.KeepStatements(_writer);
+        _checkpointer = new SqliteConnection(_connectionString);
+        _checkpointer.Open();
+        using (var pragma = _checkpointer.CreateCommand())
+        {
+            pragma.CommandText = $"PRAGMA synchronous={synchronous}; PRAGMA busy_timeout=30000;";
             pragma.ExecuteNonQuery();
         }
         _writeLoop = Task.Run(RunWriteLoopAsync);
+        _checkpointLoop = Task.Run(RunCheckpointLoopAsync);
     }
 
     public SqlDialect Dialect => SqlDialect.Sqlite;
@@ -62,14 +84,30 @@ internal sealed class SqliteGateway : IDatabaseGateway
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
     {
         await _readers.WaitAsync(ct);
+        if (!_idleReaders.TryTake(out var connection))
+        {
+            connection = new SqliteConnection(_connectionString);
+            try
+            {
+                await connection.OpenAsync(ct);
+            }
+            catch
+            {
+                _readers.Release();
+                await connection.DisposeAsync();
+                throw;
+            }
+            Sql.KeepStatements(connection);
+        }
         try
         {
-            await using var connection = new SqliteConnection(_connectionString);
-            await connection.OpenAsync(ct);
+            // Every reader of the work is disposed when it returns, so the connection holds
+            // no snapshot while idle and checkpoints can go on.
             return await work(connection);
         }
         finally
         {
+            _idleReaders.Add(connection);
             _readers.Release();
         }
     }
@@ -91,6 +129,7 @@ internal sealed class SqliteGateway : IDatabaseGateway
     private async Task RunWriteLoopAsync()
     {
         var batch = new List<PendingWrite>(MaxBatch);
+        var commits = 0;
         while (await _queue.Reader.WaitToReadAsync())
         {
             batch.Clear();
@@ -103,21 +142,22 @@ internal sealed class SqliteGateway : IDatabaseGateway
                 for (var i = 0; i < batch.Count; i++)
                 {
                     // A savepoint per write: one refused write rolls back alone, the batch goes on.
-                    var savepoint = "w" + i;
-                    transaction.Save(savepoint);
+                    // Savepoints nest by name, and each is released before the next, so one name serves all.
+                    await Sql.ExecuteAsync(_writer, transaction, "SAVEPOINT w", CancellationToken.None);
                     try
                     {
                         await batch[i].RunAsync(_writer, transaction);
-                        transaction.Release(savepoint);
                     }
                     catch (Exception exception)
                     {
-                        transaction.Rollback(savepoint);
-                        transaction.Release(savepoint);
+                        await Sql.ExecuteAsync(_writer, transaction, "ROLLBACK TO w", CancellationToken.None);
                         batch[i].Failure = exception;
                     }
+                    await Sql.ExecuteAsync(_writer, transaction, "RELEASE w", CancellationToken.None);
                 }
                 transaction.Commit();
+                if (++commits % CommitsPerCheckpoint == 0)
+                    _checkpointRequests.Writer.TryWrite(true);
                 foreach (var pending in batch)
                     pending.Finish();
             }
@@ -129,11 +169,38 @@ internal sealed class SqliteGateway : IDatabaseGateway
         }
     }
 
+    // PASSIVE copies what no reader still needs and never blocks the writer or the readers.
+    private async Task RunCheckpointLoopAsync()
+    {
+        await foreach (var _ in _checkpointRequests.Reader.ReadAllAsync())
+        {
+            try
+            {
+                await using var command = _checkpointer.CreateCommand();
+                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+                await command.ExecuteNonQueryAsync();
+            }
+            catch (SqliteException)
+            {
+                // A checkpoint that could not run leaves the WAL as it was; the next request retries.
+            }
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         _queue.Writer.TryComplete();
         await _writeLoop;
+        _checkpointRequests.Writer.TryComplete();
+        await _checkpointLoop;
+        _checkpointer.Dispose();
+        Sql.ReleaseStatements(_writer);
         _writer.Dispose();
+        while (_idleReaders.TryTake(out var reader))
+        {
+            Sql.ReleaseStatements(reader);
+            reader.Dispose();
+        }
         _readers.Dispose();
         SqliteConnection.ClearAllPools();
     }
