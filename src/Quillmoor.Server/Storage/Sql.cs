@@ -40,8 +40,8 @@ internal static class Sql
         if (kept.TryGetValue(text, out var command))
         {
             command.Transaction = transaction;
-            for (var i = 0; i < parameters.Length; i++)
-                command.Parameters[i].Value = parameters[i].Value ?? DBNull.Value;
+            foreach (var (name, value) in parameters)
+                command.Parameters[name].Value = value ?? DBNull.Value;
             return new CommandLease(command, owned: false);
         }
         command = Command(connection, transaction, text, parameters);

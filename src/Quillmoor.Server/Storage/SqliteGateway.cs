@@ -6,7 +6,7 @@ using Microsoft.Data.Sqlite;
 namespace Quillmoor.Server.Storage;
 
 /// <summary>
-/// SQLite in WAL mode. Reads use pooled connections and run alongside the writer; all writes
+/// SQLite in WAL mode. Reads use a set of open connections and run alongside the writer; all writes
 /// go through one connection that commits them in small batches, so many concurrent score
 /// pushes share one durable commit instead of queueing for a fsync each.
 /// A write's task completes only after its batch has committed. The writer keeps its statements
@@ -17,8 +17,9 @@ internal sealed class SqliteGateway : IDatabaseGateway
 {
     private const int MaxBatch = 256;
 
-    // Commits between two checkpoint requests; a few hundred pages of WAL at most.
-    private const int CommitsPerCheckpoint = 1024;
+    // Writes between two checkpoint requests: a score push adds about ten pages to the WAL,
+    // so it stays in the order of 10 MB while checkpoints run only a few times a second.
+    private const int WritesPerCheckpoint = 256;
 
     private readonly string _connectionString;
     private readonly SqliteConnection _writer;
@@ -129,7 +130,7 @@ internal sealed class SqliteGateway : IDatabaseGateway
     private async Task RunWriteLoopAsync()
     {
         var batch = new List<PendingWrite>(MaxBatch);
-        var commits = 0;
+        var writesSinceCheckpoint = 0;
         while (await _queue.Reader.WaitToReadAsync())
         {
             batch.Clear();
@@ -156,8 +157,9 @@ internal sealed class SqliteGateway : IDatabaseGateway
                     await Sql.ExecuteAsync(_writer, transaction, "RELEASE w", CancellationToken.None);
                 }
                 transaction.Commit();
-                if (++commits % CommitsPerCheckpoint == 0)
-                    _checkpointRequests.Writer.TryWrite(true);
+                writesSinceCheckpoint += batch.Count;
+                if (writesSinceCheckpoint >= WritesPerCheckpoint && _checkpointRequests.Writer.TryWrite(true))
+                    writesSinceCheckpoint = 0;
                 foreach (var pending in batch)
                     pending.Finish();
             }

@@ -9,6 +9,9 @@ public sealed class PostgresStorageTests
     public Task Concurrent_pushes_keep_every_record_and_the_right_total() => OnFreshDatabase(StorageScenarios.ConcurrentPushesKeepEveryRecordAndTheRightTotal);
 
     [PostgresFact]
+    public Task Refused_pushes_change_nothing() => OnFreshDatabase(StorageScenarios.RefusedPushesChangeNothing);
+
+    [PostgresFact]
     public Task Concurrent_signups_stop_at_the_player_limit() => OnFreshDatabase(StorageScenarios.ConcurrentSignupsStopAtTheLimit);
 
     [PostgresFact]

@@ -12,6 +12,9 @@ public sealed class SqliteStorageTests : IClassFixture<ServerFactory>
     public Task Concurrent_pushes_keep_every_record_and_the_right_total() => StorageScenarios.ConcurrentPushesKeepEveryRecordAndTheRightTotal(_server);
 
     [Fact]
+    public Task Refused_pushes_change_nothing() => StorageScenarios.RefusedPushesChangeNothing(_server);
+
+    [Fact]
     public Task Concurrent_signups_stop_at_the_player_limit() => StorageScenarios.ConcurrentSignupsStopAtTheLimit(_server);
 
     [Fact]

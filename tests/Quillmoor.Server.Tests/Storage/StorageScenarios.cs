@@ -26,6 +26,29 @@ internal static class StorageScenarios
         Assert.Equal(Enumerable.Range(0, pushes).Sum(i => i * 0.5), player["totalPontuation"]!.GetValue<double>());
     }
 
+    /// <summary>The ownership checks of a push hold whichever way the storage writes it.</summary>
+    public static async Task RefusedPushesChangeNothing(ServerFactory server)
+    {
+        var mine = await server.Anonymous().SignupAndLoginAsync();
+        var theirs = await server.Anonymous().SignupAndLoginAsync();
+        var own = await mine.AddPlayerAsync();
+        var victim = await theirs.AddPlayerAsync("Vítima");
+        (await theirs.PushAsync(victim, "quest-a", 7)).Expect(HttpStatusCode.OK);
+        var victimBefore = (await theirs.PlayerAsync(victim)).ToJsonString();
+        var adminBefore = (await mine.Api.GetAsync("users/" + mine.UserId)).Expect(HttpStatusCode.OK).Text;
+
+        (await mine.PushAsync(victim, "quest-b", 99)).ExpectRefusal(HttpStatusCode.Forbidden, ErrorMessages.Forbidden);
+        (await mine.PushAsync(victim, "quest-a", 99)).ExpectRefusal(HttpStatusCode.Forbidden, ErrorMessages.Forbidden);
+        (await mine.PushAsync("000000000000000000000000", "quest-b", 99)).ExpectRefusal(HttpStatusCode.NotFound, ErrorMessages.NotFound);
+        (await mine.PushAsync(mine.UserId, "quest-b", 99)).ExpectRefusal(HttpStatusCode.NotFound, ErrorMessages.NotFound);
+        var accepted = (await mine.PushAsync(own, "quest-b", 3)).Expect(HttpStatusCode.OK).Object;
+
+        Assert.Equal(victimBefore, (await theirs.PlayerAsync(victim)).ToJsonString());
+        Assert.Equal(adminBefore, (await mine.Api.GetAsync("users/" + mine.UserId)).Expect(HttpStatusCode.OK).Text);
+        Assert.Equal(3, accepted["totalPontuation"]!.GetValue<double>());
+        Assert.Equal(["quest-b"], accepted["scores"]!.AsArray().Select(score => score!["id"]!.GetValue<string>()));
+    }
+
     public static async Task ConcurrentSignupsStopAtTheLimit(ServerFactory server)
     {
         var account = await server.Anonymous().SignupAndLoginAsync();

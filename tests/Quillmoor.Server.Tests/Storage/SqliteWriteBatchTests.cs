@@ -1,0 +1,88 @@
+using Quillmoor.Server.Http;
+using Quillmoor.Server.Storage;
+
+namespace Quillmoor.Server.Tests.Storage;
+
+/// <summary>Writes that the SQLite writer commits together in one batch stay independent of each other.</summary>
+public sealed class SqliteWriteBatchTests : IAsyncLifetime
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quillmoor-batch-").FullName;
+    private SqliteGateway _gateway = null!;
+    private ContestStore _store = null!;
+
+    public async Task InitializeAsync()
+    {
+        _gateway = new SqliteGateway(Path.Combine(_folder, "quillmoor.db"));
+        _store = new ContestStore(_gateway, TimeProvider.System);
+        await _store.EnsureReadyAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _gateway.DisposeAsync();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task Refused_and_failing_writes_in_a_batch_leave_the_other_pushes_of_the_batch_whole()
+    {
+        var (group, player) = await AddPlayerAsync("a");
+        var (_, strangersPlayer) = await AddPlayerAsync("b");
+        var admin = await _store.CreateAdminAsync("c@example.com", "hash", new ProfileChanges(), 3, CancellationToken.None);
+
+        // The writer holds the first write open, so everything queued meanwhile is committed as the next batch.
+        var holding = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var gate = _gateway.WriteAsync(async (_, _) =>
+        {
+            held.SetResult();
+            await holding.Task;
+            return 0;
+        }, CancellationToken.None);
+        await held.Task;
+
+        var first = _store.PushScoreAsync(player, group, Score("q1", 10), CancellationToken.None);
+        var stranger = _store.PushScoreAsync(strangersPlayer, group, Score("q1", 50), CancellationToken.None);
+        var second = _store.PushScoreAsync(player, group, Score("q2", 5), CancellationToken.None);
+        var unknown = _store.PushScoreAsync("no-such-player", group, Score("q1", 50), CancellationToken.None);
+        var notAPlayer = _store.PushScoreAsync(admin.Id, admin.GroupId, Score("q1", 50), CancellationToken.None);
+        var resent = _store.PushScoreAsync(player, group, Score("q1", 10), CancellationToken.None);
+        // A write that fails after writing: what it wrote must go with it, and only it.
+        var failing = _gateway.WriteAsync<int>(async (connection, transaction) =>
+        {
+            await Sql.ExecuteAsync(connection, transaction, "UPDATE users SET total = total + 1000 WHERE id = @p", CancellationToken.None, ("p", player));
+            throw new InvalidOperationException("failed midway");
+        }, CancellationToken.None);
+        var third = _store.PushScoreAsync(player, group, Score("q3", 1), CancellationToken.None);
+        holding.SetResult();
+        await gate;
+
+        Assert.Equal(ErrorMessages.Forbidden, (await Assert.ThrowsAsync<ApiException>(() => stranger)).Message);
+        Assert.Equal(ErrorMessages.NotFound, (await Assert.ThrowsAsync<ApiException>(() => unknown)).Message);
+        Assert.Equal(ErrorMessages.NotFound, (await Assert.ThrowsAsync<ApiException>(() => notAPlayer)).Message);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => failing);
+        foreach (var push in new[] { first, second, resent, third })
+            await push;
+
+        var stored = (await _store.GetUserAsync(player, CancellationToken.None))!;
+        Assert.Equal(["q1", "q2", "q3"], stored.Scores.Select(score => score.QuestId));
+        Assert.Equal(16, stored.Total);
+        Assert.Equal(16, (await third).Total);
+        var untouched = (await _store.GetUserAsync(strangersPlayer, CancellationToken.None))!;
+        Assert.Empty(untouched.Scores);
+        Assert.Equal(0, untouched.Total);
+        var seasonTotal = await _gateway.ReadAsync(connection =>
+            Sql.ScalarAsync(connection, null, "SELECT total FROM season_totals WHERE player_id = @p AND season = 'season-02'", CancellationToken.None, ("p", player)), CancellationToken.None);
+        Assert.Equal(16.0, seasonTotal);
+    }
+
+    private async Task<(string Group, string Player)> AddPlayerAsync(string name)
+    {
+        var admin = await _store.CreateAdminAsync(name + "@example.com", "hash", new ProfileChanges(), 3, CancellationToken.None);
+        var player = await _store.CreatePlayerAsync(admin.GroupId, new ProfileChanges(), CancellationToken.None);
+        return (admin.GroupId, player.Id);
+    }
+
+    private static ScoreRow Score(string quest, double score) =>
+        new(quest, score, "Complete " + quest, """{"season":"season-02","type":"Free"}""", "season-02");
+}
