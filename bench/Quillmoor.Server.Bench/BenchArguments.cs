@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillmoor.Server.Bench;
+namespace Quillmoor.ContestServer.Bench;
 
 internal sealed record BenchArguments(string Storage, int Players, int PushClients, int RankingClients, TimeSpan Warmup, TimeSpan Duration, string Only, int Rate, string Synchronous)
 {

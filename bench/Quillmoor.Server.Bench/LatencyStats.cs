@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Bench;
+namespace Quillmoor.ContestServer.Bench;
 
 /// <summary>Throughput and latency percentiles of one measured phase.</summary>
 internal sealed record LatencyStats(int Requests, int Failures, double Seconds, double P50Ms, double P99Ms, double MaxMs)

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quillmoor.Server.Bench;
+namespace Quillmoor.ContestServer.Bench;
 
 /// <summary>
 /// Runs a fixed number of clients for a while and records every request's latency. Closed loop

@@ -4,8 +4,8 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
 using Npgsql;
-using Quillmoor.Server.Bench;
-using Quillmoor.Server.Hosting;
+using Quillmoor.ContestServer.Bench;
+using Quillmoor.ContestServer.Hosting;
 
 // Load benchmark of the contest server on loopback: score pushes and a state's top-100 ranking.
 //   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --storage sqlite --players 1000000

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 using Npgsql;
 using NpgsqlTypes;
 
-namespace Quillmoor.Server.Bench;
+namespace Quillmoor.ContestServer.Bench;
 
 /// <summary>
 /// Fills an already migrated database with many players straight through SQL (signing up a

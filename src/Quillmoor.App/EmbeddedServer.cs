@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Quillmoor.Server.Hosting;
+using Quillmoor.ContestServer.Hosting;
 
 namespace Quillmoor.App;
 

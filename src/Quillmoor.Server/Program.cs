@@ -1,4 +1,4 @@
-using Quillmoor.Server.Hosting;
+using Quillmoor.ContestServer.Hosting;
 
 // Standalone: dotnet run --project src/Quillmoor.Server -- --urls http://127.0.0.1:5080 --data ./data
 await ContestServerApp.Build(args).RunAsync();

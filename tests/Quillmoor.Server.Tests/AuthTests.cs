@@ -1,9 +1,9 @@
 using System.Net;
 using System.Text.Json.Nodes;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Tests.Support;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Tests.Support;
 
-namespace Quillmoor.Server.Tests;
+namespace Quillmoor.ContestServer.Tests;
 
 public sealed class AuthTests : IClassFixture<ServerFactory>
 {

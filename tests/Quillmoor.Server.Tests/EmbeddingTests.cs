@@ -1,9 +1,9 @@
 using System.Net;
 using System.Text;
-using Quillmoor.Server.Hosting;
-using Quillmoor.Server.Http;
+using Quillmoor.ContestServer.Hosting;
+using Quillmoor.ContestServer.Http;
 
-namespace Quillmoor.Server.Tests;
+namespace Quillmoor.ContestServer.Tests;
 
 public sealed class EmbeddingTests
 {

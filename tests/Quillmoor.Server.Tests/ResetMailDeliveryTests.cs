@@ -1,10 +1,10 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Options;
-using Quillmoor.Server.Auth;
-using Quillmoor.Server.Hosting;
-using Quillmoor.Server.Tests.Support;
+using Quillmoor.ContestServer.Auth;
+using Quillmoor.ContestServer.Hosting;
+using Quillmoor.ContestServer.Tests.Support;
 
-namespace Quillmoor.Server.Tests;
+namespace Quillmoor.ContestServer.Tests;
 
 public sealed class ResetMailDeliveryTests
 {

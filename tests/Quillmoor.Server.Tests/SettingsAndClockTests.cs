@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Net;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
-using Quillmoor.Server.Tests.Support;
+using Quillmoor.ContestServer.Tests.Support;
 
-namespace Quillmoor.Server.Tests;
+namespace Quillmoor.ContestServer.Tests;
 
 public sealed class SettingsAndClockTests : IClassFixture<ServerFactory>
 {

@@ -1,8 +1,8 @@
 using System.Net;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Tests.Support;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Tests.Support;
 
-namespace Quillmoor.Server.Tests;
+namespace Quillmoor.ContestServer.Tests;
 
 public sealed class UserTests : IClassFixture<ServerFactory>
 {

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Quillmoor.Server.Accounts;
+namespace Quillmoor.ContestServer.Accounts;
 
 // Shapes for the OpenAPI document; the endpoints read and write JSON directly.
 internal sealed record ProfileBody(

@@ -1,8 +1,8 @@
-using Quillmoor.Server.Auth;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Auth;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Accounts;
+namespace Quillmoor.ContestServer.Accounts;
 
 internal static class GroupEndpoints
 {

@@ -1,12 +1,12 @@
 using System.Text.Json;
 using Microsoft.Extensions.Options;
-using Quillmoor.Server.Auth;
-using Quillmoor.Server.Hosting;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Scores;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Auth;
+using Quillmoor.ContestServer.Hosting;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Scores;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Accounts;
+namespace Quillmoor.ContestServer.Accounts;
 
 /// <summary>Players of the caller's group: signup, read, profile edit, score push and deletion.</summary>
 internal static class PlayerEndpoints

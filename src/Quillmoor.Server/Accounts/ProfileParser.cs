@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Quillmoor.Server.Auth;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Auth;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Accounts;
+namespace Quillmoor.ContestServer.Accounts;
 
 /// <summary>
 /// Checks a signup or edit body against the user record's keys. Forms send every value as a

@@ -1,10 +1,10 @@
 using Microsoft.Extensions.Options;
-using Quillmoor.Server.Auth;
-using Quillmoor.Server.Hosting;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Auth;
+using Quillmoor.ContestServer.Hosting;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Accounts;
+namespace Quillmoor.ContestServer.Accounts;
 
 /// <summary>Administrator signup, and reading or editing the caller's own user record.</summary>
 internal static class UserEndpoints

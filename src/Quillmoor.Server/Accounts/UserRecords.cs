@@ -1,9 +1,9 @@
 using System.Buffers;
 using System.Text.Json;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Accounts;
+namespace Quillmoor.ContestServer.Accounts;
 
 /// <summary>
 /// Writes the JSON user record the game reads, straight to UTF-8 (rankings answer hundreds of

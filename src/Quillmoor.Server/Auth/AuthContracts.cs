@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Auth;
+namespace Quillmoor.ContestServer.Auth;
 
 // Shapes for the OpenAPI document; the endpoints read and write JSON directly.
 internal sealed record LoginRequest(string email, string password);

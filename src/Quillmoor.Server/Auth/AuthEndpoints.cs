@@ -4,12 +4,12 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Options;
-using Quillmoor.Server.Accounts;
-using Quillmoor.Server.Hosting;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Accounts;
+using Quillmoor.ContestServer.Hosting;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Auth;
+namespace Quillmoor.ContestServer.Auth;
 
 /// <summary>Login, identity, logout and password recovery.</summary>
 internal static class AuthEndpoints

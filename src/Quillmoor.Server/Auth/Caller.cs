@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Auth;
+namespace Quillmoor.ContestServer.Auth;
 
 /// <summary>The administrator a request speaks for, resolved from its bearer token.</summary>
 internal sealed record Caller(string UserId, string GroupId, string TokenHash)

@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Auth;
+namespace Quillmoor.ContestServer.Auth;
 
 /// <summary>Delivers one reset message; replaced in tests to observe what would be sent.</summary>
 internal interface IResetMailDelivery

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Microsoft.Extensions.Options;
-using Quillmoor.Server.Hosting;
+using Quillmoor.ContestServer.Hosting;
 
-namespace Quillmoor.Server.Auth;
+namespace Quillmoor.ContestServer.Auth;
 
 /// <summary>PBKDF2-SHA256 with a random salt per password, stored as "pbkdf2-sha256$iterations$salt$hash".</summary>
 internal sealed class PasswordHasher(IOptions<ServerOptions> options)

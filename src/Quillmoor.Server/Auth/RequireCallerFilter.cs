@@ -1,7 +1,7 @@
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Auth;
+namespace Quillmoor.ContestServer.Auth;
 
 /// <summary>Refuses requests without a known, unrevoked, unexpired bearer token and records the caller.</summary>
 internal sealed class RequireCallerFilter(ContestStore store, TimeProvider clock) : IEndpointFilter

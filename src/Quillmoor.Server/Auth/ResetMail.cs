@@ -1,3 +1,3 @@
-namespace Quillmoor.Server.Auth;
+namespace Quillmoor.ContestServer.Auth;
 
 internal sealed record ResetMail(string To, string Link);

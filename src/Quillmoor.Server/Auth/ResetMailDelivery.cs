@@ -3,9 +3,9 @@ using System.Net;
 using System.Net.Mail;
 using System.Security.Cryptography;
 using Microsoft.Extensions.Options;
-using Quillmoor.Server.Hosting;
+using Quillmoor.ContestServer.Hosting;
 
-namespace Quillmoor.Server.Auth;
+namespace Quillmoor.ContestServer.Auth;
 
 /// <summary>Sends by SMTP when a host is configured; otherwise writes the message to the outbox folder.</summary>
 internal sealed class ResetMailDelivery(IOptions<SmtpOptions> smtp, DataPaths paths, TimeProvider clock) : IResetMailDelivery

@@ -1,6 +1,6 @@
 using System.Threading.Channels;
 
-namespace Quillmoor.Server.Auth;
+namespace Quillmoor.ContestServer.Auth;
 
 /// <summary>
 /// Delivers reset links in the background, so a recovery request answers in the same time

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Quillmoor.Server.Auth;
+namespace Quillmoor.ContestServer.Auth;
 
 /// <summary>Random bearer and reset tokens; the database keeps only their SHA-256 hashes.</summary>
 internal static class SecretTokens

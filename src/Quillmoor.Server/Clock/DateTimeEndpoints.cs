@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Quillmoor.Server.Http;
+using Quillmoor.ContestServer.Http;
 
-namespace Quillmoor.Server.Clock;
+namespace Quillmoor.ContestServer.Clock;
 
 internal static class DateTimeEndpoints
 {

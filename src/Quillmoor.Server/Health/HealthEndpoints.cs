@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Health;
+namespace Quillmoor.ContestServer.Health;
 
 internal static class HealthEndpoints
 {

@@ -3,17 +3,17 @@ using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Options;
-using Quillmoor.Server.Accounts;
-using Quillmoor.Server.Auth;
-using Quillmoor.Server.Clock;
-using Quillmoor.Server.Health;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Rankings;
-using Quillmoor.Server.Settings;
-using Quillmoor.Server.Storage;
-using Quillmoor.Server.Teams;
+using Quillmoor.ContestServer.Accounts;
+using Quillmoor.ContestServer.Auth;
+using Quillmoor.ContestServer.Clock;
+using Quillmoor.ContestServer.Health;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Rankings;
+using Quillmoor.ContestServer.Settings;
+using Quillmoor.ContestServer.Storage;
+using Quillmoor.ContestServer.Teams;
 
-namespace Quillmoor.Server.Hosting;
+namespace Quillmoor.ContestServer.Hosting;
 
 /// <summary>Builds the contest server application: services, limits and the routes under /api/.</summary>
 public static class ContestServerApp

@@ -1,7 +1,7 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
-namespace Quillmoor.Server.Hosting;
+namespace Quillmoor.ContestServer.Hosting;
 
 /// <summary>Starts the contest server in-process on 127.0.0.1 with a free port, for the app and for benchmarks.</summary>
 public static class ContestServerHost

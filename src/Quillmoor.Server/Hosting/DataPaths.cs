@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Options;
 
-namespace Quillmoor.Server.Hosting;
+namespace Quillmoor.ContestServer.Hosting;
 
 /// <summary>Where the server keeps its files; the folder is created on first use.</summary>
 internal sealed class DataPaths

@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Hosting;
+namespace Quillmoor.ContestServer.Hosting;
 
 /// <summary>A contest server running inside the caller's process; disposing it stops it.</summary>
 public sealed class RunningServer : IAsyncDisposable

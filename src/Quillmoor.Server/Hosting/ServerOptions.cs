@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Hosting;
+namespace Quillmoor.ContestServer.Hosting;
 
 /// <summary>Settings of section "Server"; defaults suit development.</summary>
 public sealed class ServerOptions

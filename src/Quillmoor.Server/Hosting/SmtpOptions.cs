@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Hosting;
+namespace Quillmoor.ContestServer.Hosting;
 
 /// <summary>Section "Smtp". Off while Host is empty; the password comes from the environment (Smtp__Password), never a committed file.</summary>
 public sealed class SmtpOptions

@@ -1,7 +1,7 @@
-using Quillmoor.Server.Settings;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Settings;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Hosting;
+namespace Quillmoor.ContestServer.Hosting;
 
 /// <summary>Migrates the database and, on an empty one, adds the demo teams; writes the demo settings file when missing.</summary>
 internal sealed class StartupInitializer(ContestStore store, SettingsDocument settings, TimeProvider clock) : IHostedService

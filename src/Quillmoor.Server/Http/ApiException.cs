@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Http;
+namespace Quillmoor.ContestServer.Http;
 
 /// <summary>A refusal that becomes an error body {"message": ..., "field"?: ...} with the given status.</summary>
 internal sealed class ApiException(int status, string message, string? field = null) : Exception(message)

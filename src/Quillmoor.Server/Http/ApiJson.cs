@@ -2,7 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Quillmoor.Server.Http;
+namespace Quillmoor.ContestServer.Http;
 
 /// <summary>Compact JSON answers; accented letters and quotes are written plainly (answers are JSON, never HTML).</summary>
 internal static class ApiJson

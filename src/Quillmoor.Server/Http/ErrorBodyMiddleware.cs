@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Quillmoor.Server.Http;
+namespace Quillmoor.ContestServer.Http;
 
 /// <summary>Turns refusals and failures into {"message": ...} bodies; unmatched routes answer NOT_FOUND.</summary>
 internal sealed class ErrorBodyMiddleware(RequestDelegate next, ILogger<ErrorBodyMiddleware> logger)

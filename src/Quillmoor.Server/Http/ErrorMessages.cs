@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Http;
+namespace Quillmoor.ContestServer.Http;
 
 /// <summary>
 /// Every "message" value an error body can carry. The game's error table maps these texts

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Microsoft.Extensions.Options;
-using Quillmoor.Server.Hosting;
+using Quillmoor.ContestServer.Hosting;
 
-namespace Quillmoor.Server.Http;
+namespace Quillmoor.ContestServer.Http;
 
 /// <summary>Reads a request body as one JSON object, within the size limit and without repeated keys.</summary>
 internal sealed class JsonBody(IOptions<ServerOptions> options)

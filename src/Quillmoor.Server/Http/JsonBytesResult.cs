@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Http;
+namespace Quillmoor.ContestServer.Http;
 
 /// <summary>An answer already written as UTF-8 JSON.</summary>
 internal sealed class JsonBytesResult(byte[] body, int status) : IResult

@@ -1,12 +1,12 @@
 using System.Globalization;
 using Microsoft.Extensions.Options;
-using Quillmoor.Server.Accounts;
-using Quillmoor.Server.Auth;
-using Quillmoor.Server.Hosting;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Accounts;
+using Quillmoor.ContestServer.Auth;
+using Quillmoor.ContestServer.Hosting;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Rankings;
+namespace Quillmoor.ContestServer.Rankings;
 
 internal static class RankingEndpoints
 {

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Scores;
+namespace Quillmoor.ContestServer.Scores;
 
 /// <summary>Reads the update document {"$push":{"scores":{"id","score","description","info"}}} into one score record.</summary>
 internal static class ScorePush

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Settings;
+namespace Quillmoor.ContestServer.Settings;
 
 /// <summary>
 /// Demo content for a first start: teams, and a settings file with three seasons around the

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Quillmoor.Server.Hosting;
-using Quillmoor.Server.Http;
+using Quillmoor.ContestServer.Hosting;
+using Quillmoor.ContestServer.Http;
 
-namespace Quillmoor.Server.Settings;
+namespace Quillmoor.ContestServer.Settings;
 
 /// <summary>
 /// The remote settings, read from the operator's JSON file. The file holds natural JSON

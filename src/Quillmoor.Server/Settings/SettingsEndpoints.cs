@@ -1,6 +1,6 @@
-using Quillmoor.Server.Http;
+using Quillmoor.ContestServer.Http;
 
-namespace Quillmoor.Server.Settings;
+namespace Quillmoor.ContestServer.Settings;
 
 internal static class SettingsEndpoints
 {

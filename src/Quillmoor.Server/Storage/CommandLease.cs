@@ -1,6 +1,6 @@
 using System.Data.Common;
 
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>A command in use; disposing it disposes the command only when it is not a connection's kept one.</summary>
 internal readonly struct CommandLease(DbCommand command, bool owned) : IAsyncDisposable

@@ -1,8 +1,8 @@
 using System.Data.Common;
 using System.Text;
-using Quillmoor.Server.Http;
+using Quillmoor.ContestServer.Http;
 
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>
 /// All reads and writes of the contest's records. Every statement is parameterised; access

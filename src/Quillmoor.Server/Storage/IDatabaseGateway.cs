@@ -1,6 +1,6 @@
 using System.Data.Common;
 
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>How the store reaches one database: pooled reads and transactional writes.</summary>
 internal interface IDatabaseGateway : IAsyncDisposable

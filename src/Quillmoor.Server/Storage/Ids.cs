@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 internal static class Ids
 {

@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>
 /// The schema, one numbered step at a time. Steps are only ever appended: a database

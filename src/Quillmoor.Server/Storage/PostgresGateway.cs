@@ -1,7 +1,7 @@
 using System.Data.Common;
 using Npgsql;
 
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>PostgreSQL through a pooled data source; each write is its own transaction.</summary>
 internal sealed class PostgresGateway(string connectionString) : IDatabaseGateway

@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>Validated profile values to store, plus a new password hash when one was given.</summary>
 internal sealed class ProfileChanges

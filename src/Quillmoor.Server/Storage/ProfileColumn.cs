@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>The user columns a profile edit may write; names here are the only column names edits put into SQL.</summary>
 internal enum ProfileColumn

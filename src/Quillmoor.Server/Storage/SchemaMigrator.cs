@@ -1,6 +1,6 @@
 using System.Data.Common;
 
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 internal static class SchemaMigrator
 {

@@ -1,7 +1,7 @@
 using System.Data.Common;
 using System.Runtime.CompilerServices;
 
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>Builds parameterised commands; values never become SQL text.</summary>
 internal static class Sql

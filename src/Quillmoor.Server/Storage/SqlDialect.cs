@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>The few places where SQLite and PostgreSQL need different SQL text.</summary>
 internal sealed record SqlDialect(string Name, string RealType, string BigIntType, string SequenceColumn, string LockRowSuffix)

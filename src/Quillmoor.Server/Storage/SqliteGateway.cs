@@ -3,7 +3,7 @@ using System.Data.Common;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>
 /// SQLite in WAL mode. Reads use a set of open connections and run alongside the writer; all writes

@@ -1,3 +1,3 @@
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 internal sealed record TeamRow(string Id, string Company, string Code);

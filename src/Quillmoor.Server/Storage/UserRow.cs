@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Storage;
+namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>One stored user: an administrator (role "admin") or a player (role "player").</summary>
 internal sealed class UserRow

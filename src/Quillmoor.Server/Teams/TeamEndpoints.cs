@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
-using Quillmoor.Server.Auth;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Auth;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Teams;
+namespace Quillmoor.ContestServer.Teams;
 
 internal static class TeamEndpoints
 {

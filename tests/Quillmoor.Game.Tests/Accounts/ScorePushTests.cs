@@ -1,3 +1,4 @@
+using Quillmoor.Connection;
 using System.Text.Json.Nodes;
 using Quillmoor.Engine;
 using Quillmoor.Exeptions;
@@ -5,9 +6,6 @@ using Quillmoor.Game.Tests.Support;
 using Quillmoor.UserManagement;
 
 namespace Quillmoor.Game.Tests.Accounts;
-
-// Inside the namespace, so it wins over the contest server project's namespace of the same name.
-using Server = Quillmoor.Connection.Server;
 
 public sealed class ScorePushTests(ContestServerFixture server) : AccountTest(server), IClassFixture<ContestServerFixture>
 {

@@ -4,9 +4,6 @@ using Quillmoor.Game.Tests.Support;
 
 namespace Quillmoor.Game.Tests.Connection;
 
-// Inside the namespace, so it wins over the contest server project\'s namespace of the same name.
-using Server = Quillmoor.Connection.Server;
-
 public sealed class ServerTests : GameTest
 {
     [Theory]

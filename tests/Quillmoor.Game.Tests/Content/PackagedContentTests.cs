@@ -29,7 +29,7 @@ public sealed class PackagedContentTests : GameTest
     public void Every_server_message_has_a_portuguese_entry()
     {
         var table = Resources.Load<ExceptionsData>("exceptions_data")!;
-        var messages = typeof(Quillmoor.Server.Http.ErrorMessages)
+        var messages = typeof(Quillmoor.ContestServer.Http.ErrorMessages)
             .GetFields(BindingFlags.Public | BindingFlags.Static)
             .Select(f => (string)f.GetRawConstantValue()!)
             .ToList();

@@ -10,9 +10,6 @@ using TrackStatus = Quillmoor.Contest.Status;
 
 namespace Quillmoor.Game.Tests.Contest;
 
-// Inside the namespace, so it wins over the contest server project's namespace of the same name.
-using Server = Quillmoor.Connection.Server;
-
 public sealed class GameControllerTests : GameTest
 {
     private const string SeasonList = """

@@ -5,9 +5,6 @@ using Quillmoor.UserManagement;
 
 namespace Quillmoor.Game.Tests.Support;
 
-// Inside the namespace, so it wins over the contest server project's namespace of the same name.
-using Server = Quillmoor.Connection.Server;
-
 /// <summary>A game test wired to the real contest server: real HTTP connection, real endpoints, an error table.</summary>
 public abstract class AccountTest : GameTest
 {

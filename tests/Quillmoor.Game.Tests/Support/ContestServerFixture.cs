@@ -1,6 +1,6 @@
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
-using Quillmoor.Server.Hosting;
+using Quillmoor.ContestServer.Hosting;
 
 namespace Quillmoor.Game.Tests.Support;
 

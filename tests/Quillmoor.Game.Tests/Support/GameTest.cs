@@ -4,9 +4,6 @@ using Quillmoor.Utilities;
 
 namespace Quillmoor.Game.Tests.Support;
 
-// Inside the namespace, so it wins over the contest server project\'s namespace of the same name.
-using Server = Quillmoor.Connection.Server;
-
 /// <summary>Each game test starts a fresh engine, fresh controllers, no server connection and a fixed device clock.</summary>
 public abstract class GameTest : IDisposable
 {

@@ -1,6 +1,6 @@
-using Quillmoor.Server.Tests.Support;
+using Quillmoor.ContestServer.Tests.Support;
 
-namespace Quillmoor.Server.Tests.Storage;
+namespace Quillmoor.ContestServer.Tests.Storage;
 
 /// <summary>The storage scenarios on PostgreSQL, each on a fresh database; skipped without QUILLMOOR_TEST_POSTGRES.</summary>
 public sealed class PostgresStorageTests

@@ -1,6 +1,6 @@
-using Quillmoor.Server.Tests.Support;
+using Quillmoor.ContestServer.Tests.Support;
 
-namespace Quillmoor.Server.Tests.Storage;
+namespace Quillmoor.ContestServer.Tests.Storage;
 
 public sealed class SqliteStorageTests : IClassFixture<ServerFactory>
 {

@@ -1,7 +1,7 @@
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Storage;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Storage;
 
-namespace Quillmoor.Server.Tests.Storage;
+namespace Quillmoor.ContestServer.Tests.Storage;
 
 /// <summary>Writes that the SQLite writer commits together in one batch stay independent of each other.</summary>
 public sealed class SqliteWriteBatchTests : IAsyncLifetime

@@ -1,9 +1,9 @@
 using System.Net;
 using System.Text.Json.Nodes;
-using Quillmoor.Server.Http;
-using Quillmoor.Server.Tests.Support;
+using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Tests.Support;
 
-namespace Quillmoor.Server.Tests.Storage;
+namespace Quillmoor.ContestServer.Tests.Storage;
 
 /// <summary>Storage behaviour that must hold on SQLite and on PostgreSQL alike.</summary>
 internal static class StorageScenarios

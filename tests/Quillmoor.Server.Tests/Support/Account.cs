@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text.Json.Nodes;
 
-namespace Quillmoor.Server.Tests.Support;
+namespace Quillmoor.ContestServer.Tests.Support;
 
 /// <summary>A logged-in administrator and the calls a test makes on its behalf.</summary>
 public sealed record Account(Api Api, string UserId, string GroupId, string Email, string Password)

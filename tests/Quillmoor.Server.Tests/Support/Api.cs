@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 
-namespace Quillmoor.Server.Tests.Support;
+namespace Quillmoor.ContestServer.Tests.Support;
 
 /// <summary>The game's side of the exchange: compact JSON bodies, "Bearer" token once logged in.</summary>
 public sealed class Api(HttpClient http)

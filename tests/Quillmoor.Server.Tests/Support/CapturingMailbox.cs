@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using Quillmoor.Server.Auth;
+using Quillmoor.ContestServer.Auth;
 
-namespace Quillmoor.Server.Tests.Support;
+namespace Quillmoor.ContestServer.Tests.Support;
 
 /// <summary>Keeps reset messages instead of sending them; a test awaits the next one.</summary>
 internal sealed class CapturingMailbox : IResetMailDelivery

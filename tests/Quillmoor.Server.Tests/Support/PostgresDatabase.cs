@@ -1,6 +1,6 @@
 using Npgsql;
 
-namespace Quillmoor.Server.Tests.Support;
+namespace Quillmoor.ContestServer.Tests.Support;
 
 /// <summary>A fresh database for one test, created from QUILLMOOR_TEST_POSTGRES and dropped afterwards.</summary>
 public sealed class PostgresDatabase : IAsyncDisposable

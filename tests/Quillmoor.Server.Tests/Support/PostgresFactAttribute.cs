@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Tests.Support;
+namespace Quillmoor.ContestServer.Tests.Support;
 
 /// <summary>A fact that needs PostgreSQL: skipped, with the reason, when QUILLMOOR_TEST_POSTGRES is not set.</summary>
 public sealed class PostgresFactAttribute : FactAttribute

@@ -2,9 +2,9 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
-using Quillmoor.Server.Auth;
+using Quillmoor.ContestServer.Auth;
 
-namespace Quillmoor.Server.Tests.Support;
+namespace Quillmoor.ContestServer.Tests.Support;
 
 /// <summary>
 /// One server over its own data folder (and, when given, its own PostgreSQL database), with a

@@ -1,4 +1,4 @@
-namespace Quillmoor.Server.Tests.Support;
+namespace Quillmoor.ContestServer.Tests.Support;
 
 /// <summary>A clock the test sets and moves by hand.</summary>
 public sealed class TestClock(DateTimeOffset start) : TimeProvider
