@@ -132,7 +132,7 @@ public partial class AccountController : ProcessController<AccountController>
     {
         _accessToken = token ?? "";
         Platform.SecurePreferences.Set(AccountData?.KeyAccessToken ?? "accessToken", _accessToken);
-        var http = Server.Connection ?? Platform.Http;
+        var http = Server.ConnectionOrDefault;
         http.RemoveDefaultHeader("Authorization");
         http.SetDefaultHeader("Authorization", "Bearer " + _accessToken);
     }
@@ -176,7 +176,7 @@ public partial class AccountController : ProcessController<AccountController>
         _isAutomaticLogin = false;
         _userID = "";
         _accessToken = "";
-        (Server.Connection ?? Platform.Http).RemoveDefaultHeader("Authorization");
+        Server.ConnectionOrDefault.RemoveDefaultHeader("Authorization");
         if (Platform.Application.IsMobile)
             Platform.Push.ForgetEmail();
         OnUserLogout.Invoke();

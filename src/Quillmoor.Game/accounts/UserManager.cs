@@ -1,5 +1,4 @@
 using Quillmoor.Engine;
-using Quillmoor.Engine.Json;
 
 namespace Quillmoor.UserManagement;
 
@@ -75,20 +74,12 @@ public class UserManager : Component
 
     protected override void Start() => AccountController.Instance.Initialize(_accountData);
 
-    public void Login(string data)
-    {
-        JsonText.TryParse(data, out var json);
-        AccountController.Instance.Login(json);
-    }
+    public void Login(string data) => AccountController.Instance.Login(FormText.Parse(data));
 
     /// <summary>No player is current, as before adding a new one.</summary>
     public void SelectPlayer() => AccountController.Instance.Account?.SelectPlayer((Player?)null);
 
     public void Logout() => AccountController.Instance.Logout();
 
-    public void RecoverPassword(string data)
-    {
-        JsonText.TryParse(data, out var json);
-        AccountController.Instance.RecoverPassword(json);
-    }
+    public void RecoverPassword(string data) => AccountController.Instance.RecoverPassword(FormText.Parse(data));
 }

@@ -37,6 +37,9 @@ public static class Server
         Config = null;
     }
 
+    /// <summary>The process's connection, or the runtime's before the first connector has run.</summary>
+    public static IHttpConnection ConnectionOrDefault => Connection ?? Runtime.Current.Services.Http;
+
     public static Endpoint? GetEndpoint(string name) => Endpoints is { } map && map.TryGetValue(name, out var e) ? e : null;
 
     public static void Get(Endpoint endpoint, string suffix, Action<HttpAnswer> answered)
@@ -53,7 +56,7 @@ public static class Server
 
     private static void Send(HttpMethod method, Endpoint endpoint, string suffix, JsonNode? body, Action<HttpAnswer> answered)
     {
-        var connection = Connection ?? Runtime.Current.Services.Http;
+        var connection = ConnectionOrDefault;
         var url = endpoint.Address + suffix;
         var text = body is null ? null : JsonText.Write(body);
         connection.Send(new HttpRequestData(method, url, text, text is null ? null : HttpConnectionExtensions.JsonContentType), answered);
