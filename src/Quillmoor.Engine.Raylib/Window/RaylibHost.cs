@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using RL = Raylib_cs;
@@ -32,7 +33,10 @@ public sealed class RaylibHost
     public int Run(Action<Runtime> start)
     {
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
+        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.VSyncHint;
+        if (_options.Multisampling)
+            flags |= RL.ConfigFlags.Msaa4xHint;
+        RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.Raylib.IsWindowReady())
         {
@@ -50,7 +54,7 @@ public sealed class RaylibHost
         try
         {
             RL.Raylib.SetWindowMinSize(320, 180);
-            RL.Raylib.SetTargetFPS(_options.TargetFrameRate);
+            // The loop paces itself (FramePacer): frames that paint nothing do not reach Raylib's frame wait.
             // Escape belongs to the game (closing dialogs), not to closing the window.
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
             _runtime.Display.Metrics = fonts;
@@ -79,42 +83,94 @@ public sealed class RaylibHost
         return device as RaylibAudioDevice;
     }
 
+    /// <summary>
+    /// Even a picture that has not changed is painted again after this long: a desktop without a compositor can
+    /// lose the window's pixels (another window passed over it) without telling the program.
+    /// </summary>
+    private const float RepaintAtLeastEverySeconds = 1f;
+
+    /// <summary>What besides the draw list decides the pixels: the window's sizes and whether it is shown.</summary>
+    private readonly record struct WindowState(Vector2 Screen, Vector2 Render, bool Focused, bool Minimised);
+
     private int Loop(DrawListRenderer renderer, PictureTarget target)
     {
+        var display = _runtime.Display;
+        var pacer = new FramePacer(_options.TargetFrameRate);
+        var clock = Stopwatch.StartNew();
         var frames = 0;
-        while (!RL.Raylib.WindowShouldClose())
+        var drawn = 0;
+        var sincePainted = 0f;
+        WindowState? shown = null;
+        try
         {
-            var reference = _runtime.Display.ReferenceResolution;
-            var onScreen = Letterbox.Fit(new Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()), reference);
-            var inPixels = Letterbox.Fit(new Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight()), reference);
-
-            // Update: input, then one engine frame that fills the draw list.
-            RaylibInput.Feed(_runtime.Input, onScreen);
-            _runtime.Display.DrawList.Clear();
-            _runtime.Step(Math.Clamp(RL.Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
-
-            // Draw: the list into the picture, the picture into the window.
-            target.Resize(inPixels.Size);
-            RL.Raylib.BeginTextureMode(target.Texture);
-            renderer.Render(_runtime.Display, inPixels.Scale);
-            RL.Raylib.EndTextureMode();
-
-            RL.Raylib.BeginDrawing();
-            RL.Raylib.ClearBackground(RL.Color.Black);
-            target.Present(onScreen);
-            RL.Raylib.EndDrawing();
-
-            frames++;
-            if (_options.ScreenshotPath is { } path && frames >= _options.ScreenshotFrames)
-                return target.Save(path, _log) ? 0 : 1;
-            if (_runtime.Display.ScreenshotRequest is { } requested)
+            while (!RL.Raylib.WindowShouldClose())
             {
-                _runtime.Display.ScreenshotRequest = null;
-                target.Save(requested, _log);
+                var real = pacer.BeginFrame();
+                var window = new WindowState(
+                    new Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()),
+                    new Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight()),
+                    RL.Raylib.IsWindowFocused(), RL.Raylib.IsWindowMinimized());
+                var reference = display.ReferenceResolution;
+                var onScreen = Letterbox.Fit(window.Screen, reference);
+                var inPixels = Letterbox.Fit(window.Render, reference);
+
+                // Update: input, then one engine frame that fills the draw list.
+                RaylibInput.Feed(_runtime.Input, onScreen);
+                display.DrawList.Clear();
+                var step = _options.FixedFrameSeconds > 0 ? _options.FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
+                _runtime.Step(step);
+
+                // Draw only what differs from the picture on screen; anything the engine cannot vouch for
+                // (the window changed, or it has been a while) is painted again.
+                sincePainted += real;
+                if (window != shown || sincePainted >= RepaintAtLeastEverySeconds)
+                    display.ForgetShown();
+                var screenshotDue = _options.ScreenshotPath is not null && frames + 1 >= _options.ScreenshotFrames;
+                if (_options.RedrawEveryFrame || display.ChangedSinceShown)
+                {
+                    Paint(renderer, target, onScreen, inPixels);
+                    display.MarkShown();
+                    shown = window;
+                    sincePainted = 0f;
+                    drawn++;
+                }
+                else
+                {
+                    // Painting would have read the window's events as part of showing the frame.
+                    RL.Raylib.PollInputEvents();
+                }
+
+                frames++;
+                if (screenshotDue)
+                    return target.Save(_options.ScreenshotPath!, _log) ? 0 : 1;
+                if (display.ScreenshotRequest is { } requested)
+                {
+                    display.ScreenshotRequest = null;
+                    target.Save(requested, _log);
+                }
+                if (display.QuitRequested)
+                    return 0;
+                pacer.WaitForNextFrame();
             }
-            if (_runtime.Display.QuitRequested)
-                return 0;
+            return 0;
         }
-        return 0;
+        finally
+        {
+            _log.LogInformation("Window closed after {Frames} frames in {Seconds:F3} s, {Drawn} drawn", frames, clock.Elapsed.TotalSeconds, drawn);
+        }
+    }
+
+    /// <summary>The draw list into the picture, the picture into the window between black bars.</summary>
+    private void Paint(DrawListRenderer renderer, PictureTarget target, Letterbox onScreen, Letterbox inPixels)
+    {
+        target.Resize(inPixels.Size);
+        RL.Raylib.BeginTextureMode(target.Texture);
+        renderer.Render(_runtime.Display, inPixels.Scale);
+        RL.Raylib.EndTextureMode();
+
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        target.Present(onScreen);
+        RL.Raylib.EndDrawing();
     }
 }
