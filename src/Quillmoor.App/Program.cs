@@ -8,12 +8,12 @@ var options = AppOptions.From(configuration);
 using var logging = LoggerFactory.Create(b => b.AddConfiguration(configuration.GetSection("Logging")).AddSimpleConsole(o => o.SingleLine = true));
 var log = logging.CreateLogger("Quillmoor.App");
 
-// The contest server (an external one from Server:Url, otherwise one inside this process) starts before the
-// window, and this thread waits for it, so the window loop keeps running on the process's main thread.
-var (server, address) = EmbeddedServer.StartUnlessConfiguredAsync(options.Server, log, CancellationToken.None).GetAwaiter().GetResult();
+// The contest server (an external one from Server:Url, otherwise one inside this process) starts in the
+// background while this thread opens the window; the window loop runs on the process's main thread.
+var server = EmbeddedServer.StartUnlessConfigured(options.Server, log);
 try
 {
-    var runtime = GameSetup.Create(configuration, address, logging);
+    var runtime = GameSetup.Create(configuration, server.Address, logging);
     using var services = runtime.Services;
     return new RaylibHost(runtime, options.Window).Run(rt =>
     {
@@ -31,6 +31,5 @@ catch (UnknownSceneException e)
 }
 finally
 {
-    if (server is not null)
-        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    server.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }
