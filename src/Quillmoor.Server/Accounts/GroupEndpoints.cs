@@ -9,7 +9,7 @@ internal static class GroupEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         // The caller's group: {"_id", "players": [player records in signup order]}.
-        api.MapGet("groups/{id}", GetAsync).WithTags("groups").AddEndpointFilter<RequireCallerFilter>();
+        api.MapGet("groups/{id}", GetAsync).WithTags("groups").RequireCaller();
     }
 
     private static async Task<IResult> GetAsync(string id, HttpContext context, ContestStore store)

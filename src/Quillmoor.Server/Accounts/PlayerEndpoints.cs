@@ -13,7 +13,7 @@ internal static class PlayerEndpoints
 {
     public static void Map(RouteGroupBuilder api)
     {
-        var players = api.MapGroup("players").WithTags("players").AddEndpointFilter<RequireCallerFilter>();
+        var players = api.MapGroup("players").WithTags("players").RequireCaller();
 
         // Profile keys plus "groupId" (must be the caller's group) → 201 with the player record.
         players.MapPost("", SignupAsync).Accepts<ProfileBody>("application/json").Produces<UserRecordShape>(StatusCodes.Status201Created);

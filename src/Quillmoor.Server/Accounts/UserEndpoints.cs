@@ -17,10 +17,10 @@ internal static class UserEndpoints
         users.MapPost("", SignupAsync).Accepts<ProfileBody>("application/json").Produces<UserRecordShape>(StatusCodes.Status201Created);
 
         // The caller's own record, or one of the caller's players.
-        users.MapGet("{id}", GetAsync).AddEndpointFilter<RequireCallerFilter>().Produces<UserRecordShape>();
+        users.MapGet("{id}", GetAsync).RequireCaller().Produces<UserRecordShape>();
 
         // Edits the caller's own record; a new "password" ends the account's other sessions.
-        users.MapPatch("{id}", EditAsync).AddEndpointFilter<RequireCallerFilter>()
+        users.MapPatch("{id}", EditAsync).RequireCaller()
             .Accepts<ProfileBody>("application/json").Produces<UserRecordShape>();
     }
 

@@ -27,10 +27,10 @@ internal static class AuthEndpoints
 
         // → {"_id"} of the token's administrator.
         auth.MapGet("me", (HttpContext context) => ApiJson.Ok(new JsonObject { ["_id"] = Caller.From(context).UserId }))
-            .AddEndpointFilter<RequireCallerFilter>().Produces<IdentityResponse>();
+            .RequireCaller().Produces<IdentityResponse>();
 
         // Revokes the token the request carries → {"success":true}.
-        auth.MapPost("logout", LogoutAsync).AddEndpointFilter<RequireCallerFilter>();
+        auth.MapPost("logout", LogoutAsync).RequireCaller();
 
         // {"email"} → always {"success":true}, so nobody learns which addresses have accounts.
         auth.MapPost("recover-password", RecoverAsync).RequireRateLimiting(RecoveryPolicy)

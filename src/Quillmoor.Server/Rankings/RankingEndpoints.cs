@@ -14,7 +14,7 @@ internal static class RankingEndpoints
     {
         // ?season=&state=&city=&team=&limit= → array of ranking rows, best first. With a season,
         // players are ordered by that season's points and only players with records in it appear.
-        api.MapGet("rankings", GetAsync).WithTags("rankings").AddEndpointFilter<RequireCallerFilter>();
+        api.MapGet("rankings", GetAsync).WithTags("rankings").RequireCaller();
     }
 
     private static async Task<IResult> GetAsync(HttpRequest request, ContestStore store, IOptions<ServerOptions> options)

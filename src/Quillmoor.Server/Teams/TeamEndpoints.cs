@@ -10,7 +10,7 @@ internal static class TeamEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         // {"_id","company","code"}; player records hold the "_id" under "team".
-        api.MapGet("teams/{id}", GetAsync).WithTags("teams").AddEndpointFilter<RequireCallerFilter>();
+        api.MapGet("teams/{id}", GetAsync).WithTags("teams").RequireCaller();
     }
 
     private static async Task<IResult> GetAsync(string id, HttpContext context, ContestStore store)
