@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Quillmoor.App;
+using Quillmoor.Content;
+using Quillmoor.Engine;
 using Quillmoor.Engine.Raylib;
 
 var configuration = AppConfiguration.Build(args);
@@ -11,11 +13,14 @@ var log = logging.CreateLogger("Quillmoor.App");
 // The contest server (an external one from Server:Url, otherwise one inside this process) starts in the
 // background while this thread opens the window; the window loop runs on the process's main thread.
 var server = EmbeddedServer.StartUnlessConfigured(options.Server, log);
+Task<Runtime>? runtime = null;
 try
 {
-    var runtime = GameSetup.Create(configuration, server.Address, logging);
-    using var services = runtime.Services;
-    return new RaylibHost(runtime, options.Window).Run(rt =>
+    var host = new RaylibHost(options.Window, logging);
+    host.PrepareFonts(ContentFonts.All);
+    // The game is put together on a worker thread while this one opens the window.
+    runtime = Task.Run(() => GameSetup.Create(configuration, server.Address, logging));
+    return host.Run(runtime, rt =>
     {
         // Scripted input reaches the engine before the interface reads it.
         if (configuration["App:Autopilot"] is { Length: > 0 } script)
@@ -31,5 +36,8 @@ catch (UnknownSceneException e)
 }
 finally
 {
+    // Waited for here, not awaited: everything above must stay on the process's main thread.
+    if (runtime is not null)
+        runtime.GetAwaiter().GetResult().Services.Dispose();
     server.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }

@@ -14,23 +14,30 @@ public sealed class RaylibHost
     /// <summary>Longest frame the engine is told about, so a stall (dragging the window, a breakpoint) is not a leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    private readonly Runtime _runtime;
     private readonly RaylibHostOptions _options;
     private readonly ILogger _log;
+    private Dictionary<string, Task<FontPixels>> _rasterising = new();
+    private Runtime _runtime = null!;
 
-    public RaylibHost(Runtime runtime, RaylibHostOptions options)
+    public RaylibHost(RaylibHostOptions options, ILoggerFactory logging)
     {
         options.Validate();
-        _runtime = runtime;
         _options = options;
-        _log = runtime.LoggerFactory.CreateLogger("Quillmoor.Window");
+        _log = logging.CreateLogger("Quillmoor.Window");
     }
 
+    /// <summary>Starts rasterising the fonts the first screens use on worker threads, while the window opens.</summary>
+    public void PrepareFonts(IEnumerable<Font> fonts) => _rasterising = RaylibFonts.RasteriseInBackground(fonts);
+
+    /// <inheritdoc cref="Run(Task{Runtime}, Action{Runtime})"/>
+    public int Run(Runtime runtime, Action<Runtime> start) => Run(Task.FromResult(runtime), start);
+
     /// <summary>
-    /// Opens the window, calls <paramref name="start"/> once its fonts and graphics are ready (load the first
-    /// scene there), and runs until the window closes or the screenshot is taken. Returns the exit code.
+    /// Opens the window while <paramref name="runtime"/> is still being built elsewhere, calls
+    /// <paramref name="start"/> once both are ready (load the first scene there), and runs until the window
+    /// closes or the screenshot is taken. Returns the exit code.
     /// </summary>
-    public int Run(Action<Runtime> start)
+    public int Run(Task<Runtime> runtime, Action<Runtime> start)
     {
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.VSyncHint;
@@ -43,7 +50,19 @@ public sealed class RaylibHost
             _log.LogError("The window could not open (is there a display? Under CI, run inside xvfb-run)");
             return 1;
         }
-        var fonts = new RaylibFonts(_runtime.Display);
+        RaylibFonts fonts;
+        try
+        {
+            _runtime = runtime.GetAwaiter().GetResult();
+            // Built on another thread: the static entry points of this one must reach it too.
+            _runtime.MakeCurrent();
+            fonts = new RaylibFonts(_runtime.Display, _rasterising);
+        }
+        catch
+        {
+            RL.Raylib.CloseWindow();
+            throw;
+        }
         var textures = new RaylibTextures();
         var wipe = WipeShader.TryLoad();
         if (wipe is null)
