@@ -18,20 +18,25 @@ namespace Quillmoor.ContestServer.Hosting;
 /// <summary>Builds the contest server application: services, limits and the routes under /api/.</summary>
 public static class ContestServerApp
 {
-    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null, string? contentRoot = null)
+    /// <param name="embedded">
+    /// Inside the app, answering only the game on loopback: the slim host (no HTTPS, HTTP/3 or IIS support to
+    /// load and set up) and no API document.
+    /// </param>
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null, string? contentRoot = null, bool embedded = false)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = contentRoot });
+        var options = new WebApplicationOptions { Args = args, ContentRootPath = contentRoot };
+        var builder = embedded ? WebApplication.CreateSlimBuilder(options) : WebApplication.CreateBuilder(options);
         // Request lines carry query strings (a reset link's token among them): never logged.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
-        AddServices(builder.Services, builder.Configuration);
+        AddServices(builder.Services, builder.Configuration, apiDocument: !embedded);
         configure?.Invoke(builder);
         var app = builder.Build();
-        MapApi(app);
+        MapApi(app, apiDocument: !embedded);
         return app;
     }
 
-    private static void AddServices(IServiceCollection services, IConfiguration configuration)
+    private static void AddServices(IServiceCollection services, IConfiguration configuration, bool apiDocument)
     {
         services.Configure<ServerOptions>(configuration.GetSection(ServerOptions.Section));
         services.Configure<SmtpOptions>(configuration.GetSection(SmtpOptions.Section));
@@ -68,7 +73,8 @@ public static class ContestServerApp
             limiter.AddPolicy(AuthEndpoints.LoginPolicy, context => PerClientPerMinute(context, options => options.LoginPermitsPerMinute));
             limiter.AddPolicy(AuthEndpoints.RecoveryPolicy, context => PerClientPerMinute(context, options => options.RecoveryPermitsPerMinute));
         });
-        services.AddOpenApi();
+        if (apiDocument)
+            services.AddOpenApi();
     }
 
     private static RateLimitPartition<string> PerClientPerMinute(HttpContext context, Func<ServerOptions, int> permits)
@@ -83,7 +89,7 @@ public static class ContestServerApp
         });
     }
 
-    private static void MapApi(WebApplication app)
+    private static void MapApi(WebApplication app, bool apiDocument)
     {
         app.UseMiddleware<ErrorBodyMiddleware>();
         app.UseRateLimiter();
@@ -98,6 +104,7 @@ public static class ContestServerApp
         RankingEndpoints.Map(api);
         SettingsEndpoints.Map(api);
         HealthEndpoints.Map(api);
-        app.MapOpenApi("/api/openapi/{documentName}.json");
+        if (apiDocument)
+            app.MapOpenApi("/api/openapi/{documentName}.json");
     }
 }

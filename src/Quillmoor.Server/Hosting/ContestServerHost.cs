@@ -31,7 +31,7 @@ public static class ContestServerHost
                 builder.WebHost.ConfigureKestrel(kestrel => kestrel.ListenHandle(descriptor));
             else
                 builder.WebHost.UseUrls("http://127.0.0.1:0");
-        }, Path.GetFullPath(dataDirectory));
+        }, Path.GetFullPath(dataDirectory), embedded: true);
         try
         {
             await app.StartAsync(ct);
