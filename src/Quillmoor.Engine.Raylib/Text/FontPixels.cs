@@ -22,10 +22,18 @@ internal sealed unsafe class FontPixels : IDisposable
     public int Count { get; }
     public RL.Image Atlas { get; }
 
-    /// <summary>The glyphs now belong to a loaded font (freed with it); the atlas picture is on the GPU and goes.</summary>
+    /// <summary>
+    /// The glyphs now belong to a loaded font (freed with it); the atlas picture is on the GPU and goes, and so
+    /// do the glyphs' own pictures, which only drawing text into images on the CPU would read.
+    /// </summary>
     public void HandOver()
     {
         RL.Raylib.UnloadImage(Atlas);
+        for (var i = 0; i < Count; i++)
+        {
+            RL.Raylib.UnloadImage(Glyphs[i].Image);
+            Glyphs[i].Image = default;
+        }
         _handedOver = true;
     }
 

@@ -60,6 +60,17 @@ public sealed class RaylibFonts : IFontMetrics
         return atlas;
     }
 
+    /// <summary>
+    /// Frees the fonts rasterised in the background that the screen drawn so far has not used; they load the
+    /// ordinary way if a later screen needs them, and do not sit in memory meanwhile.
+    /// </summary>
+    internal void DropUnusedPrepared()
+    {
+        foreach (var rasterised in _rasterising.Values)
+            DisposeQuietly(rasterised);
+        _rasterising.Clear();
+    }
+
     /// <summary>Frees every loaded atlas; the fonts load again if used after this.</summary>
     public void UnloadAll()
     {
@@ -70,17 +81,18 @@ public sealed class RaylibFonts : IFontMetrics
         }
         _loaded.Clear();
         _builtIn = null;
-        foreach (var rasterised in _rasterising.Values)
+        DropUnusedPrepared();
+    }
+
+    private static void DisposeQuietly(Task<FontPixels> rasterised)
+    {
+        try
         {
-            try
-            {
-                rasterised.GetAwaiter().GetResult().Dispose();
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException)
-            {
-                // Its first use would have reported the fault; unused, there is nothing to free.
-            }
+            rasterised.GetAwaiter().GetResult().Dispose();
         }
-        _rasterising.Clear();
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            // Its first use would have reported the fault; unused, there is nothing to free.
+        }
     }
 }

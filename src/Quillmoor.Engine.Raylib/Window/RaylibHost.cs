@@ -79,7 +79,7 @@ public sealed class RaylibHost
             _runtime.Display.Metrics = fonts;
             RaylibInput.ConnectClipboard(_runtime.Input);
             start(_runtime);
-            return Loop(renderer, target);
+            return Loop(renderer, target, fonts);
         }
         finally
         {
@@ -111,7 +111,7 @@ public sealed class RaylibHost
     /// <summary>What besides the draw list decides the pixels: the window's sizes and whether it is shown.</summary>
     private readonly record struct WindowState(Vector2 Screen, Vector2 Render, bool Focused, bool Minimised);
 
-    private int Loop(DrawListRenderer renderer, PictureTarget target)
+    private int Loop(DrawListRenderer renderer, PictureTarget target, RaylibFonts fonts)
     {
         var display = _runtime.Display;
         var pacer = new FramePacer(_options.TargetFrameRate);
@@ -151,7 +151,8 @@ public sealed class RaylibHost
                     display.MarkShown();
                     shown = window;
                     sincePainted = 0f;
-                    drawn++;
+                    if (drawn++ == 0)
+                        fonts.DropUnusedPrepared();
                 }
                 else
                 {
