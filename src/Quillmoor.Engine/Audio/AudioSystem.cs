@@ -13,6 +13,25 @@ public sealed class AudioSystem : IEngineSystem
 
     public IAudioDevice Device { get; }
 
+    private readonly float[] _groupVolumes = [1f, 1f, 1f];
+    private readonly List<AudioSource> _sources = new();
+
+    /// <summary>The player's volume for a group of sources, 0 to 1.</summary>
+    public float GroupVolume(AudioGroup group) => _groupVolumes[(int)group];
+
+    /// <summary>Sets a group's volume; sources of the group that sound now change at once.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        _groupVolumes[(int)group] = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+        foreach (var source in _sources.ToArray())
+            if (source.Group == group)
+                source.GroupVolumeChanged();
+    }
+
+    internal void Remember(AudioSource source) => _sources.Add(source);
+
+    internal void Forget(AudioSource source) => _sources.Remove(source);
+
     /// <summary>
     /// The runtime's audio system; a runtime without one (a test or tool that set up no sound) gets one with
     /// a silent device, so sound sources work everywhere.

@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Quillmoor.Engine.UI;
+
+/// <summary>
+/// Plays a screen element's authored intro, loop and outro sequences in real time (so a paused game still
+/// animates its menus). Steps of a sequence run side by side; the loop starts again when its longest step
+/// ends, and an intro goes on into the loop when <see cref="LoopAfterIntro"/> is set.
+/// </summary>
+public sealed class UiAnimator : Component
+{
+    public enum Sequence
+    {
+        None,
+        Intro,
+        Loop,
+        Outro,
+    }
+
+    private List<UiAnimationStep> _intro = new();
+    private List<UiAnimationStep> _loop = new();
+    private List<UiAnimationStep> _outro = new();
+    private bool _loopAfterIntro = true;
+    private Hook _onIntroEnded = new();
+    private Hook _onOutroEnded = new();
+    [NonSerialized] private Sequence _playing;
+    [NonSerialized] private float _seconds;
+    [NonSerialized] private Vector2? _basePosition;
+
+    public List<UiAnimationStep> Intro => _intro;
+    public List<UiAnimationStep> Loop => _loop;
+    public List<UiAnimationStep> Outro => _outro;
+
+    public bool LoopAfterIntro { get => _loopAfterIntro; set => _loopAfterIntro = value; }
+
+    public Hook OnIntroEnded => _onIntroEnded;
+    public Hook OnOutroEnded => _onOutroEnded;
+
+    public Sequence Playing => _playing;
+
+    public void PlayIntro() => Begin(Sequence.Intro);
+
+    public void PlayLoop() => Begin(Sequence.Loop);
+
+    public void PlayOutro() => Begin(Sequence.Outro);
+
+    public void StopPlaying() => _playing = Sequence.None;
+
+    private void Begin(Sequence sequence)
+    {
+        _basePosition ??= (GameObject.RectTransform ?? throw new InvalidOperationException($"{this} animates a screen element, which needs a rectangle.")).AnchoredPosition;
+        _playing = sequence;
+        _seconds = 0f;
+        Apply(StepsOf(sequence), 0f);
+    }
+
+    protected internal override void Update()
+    {
+        if (_playing == Sequence.None)
+            return;
+        _seconds += Runtime.Current.Clock.UnscaledDeltaTime;
+        var steps = StepsOf(_playing);
+        var length = steps.Count == 0 ? 0f : steps.Max(s => s.End);
+        if (_playing == Sequence.Loop && length > 0f)
+            _seconds %= length;
+        Apply(steps, _seconds);
+        if (_playing == Sequence.Loop || _seconds < length)
+            return;
+        var ended = _playing;
+        _playing = Sequence.None;
+        if (ended == Sequence.Intro)
+        {
+            _onIntroEnded.Invoke();
+            if (_loopAfterIntro && _loop.Count > 0 && _playing == Sequence.None)
+                Begin(Sequence.Loop);
+        }
+        else
+        {
+            _onOutroEnded.Invoke();
+        }
+    }
+
+    private List<UiAnimationStep> StepsOf(Sequence sequence) => sequence switch
+    {
+        Sequence.Intro => _intro,
+        Sequence.Loop => _loop,
+        Sequence.Outro => _outro,
+        _ => [],
+    };
+
+    private void Apply(List<UiAnimationStep> steps, float seconds)
+    {
+        var rect = GameObject.RectTransform!;
+        var offset = Vector2.Zero;
+        foreach (var step in steps)
+        {
+            var value = step.ValueAt(seconds);
+            switch (step.Property)
+            {
+                case UiAnimatedProperty.Alpha:
+                    (GetComponent<DisplayGroup>() ?? GameObject.AddComponent<DisplayGroup>()).Alpha = value;
+                    break;
+                case UiAnimatedProperty.Scale:
+                    rect.LocalScale = new Vector2(value, value);
+                    break;
+                case UiAnimatedProperty.OffsetX:
+                    offset.X = value;
+                    break;
+                case UiAnimatedProperty.OffsetY:
+                    offset.Y = value;
+                    break;
+            }
+        }
+        rect.AnchoredPosition = _basePosition!.Value + offset;
+    }
+}
