@@ -67,22 +67,26 @@ internal sealed class FfmpegVideoStream : IVideoStream, IPipeSink
 
     public string Format => "rawvideo";
 
-    /// <summary>Runs on the reader task: whole frames from the pipe into the queue, waiting while it is full.</summary>
+    /// <summary>
+    /// Runs on the reader task: whole frames from the pipe into the queue, waiting while it is full. Only this
+    /// stream's own stop ends it early: the wrapper cancels its token once FFmpeg exits, when the last frames
+    /// of a short video may still sit in the pipe.
+    /// </summary>
     public async Task ReadAsync(Stream inputStream, CancellationToken cancellationToken)
     {
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, _stop.Token);
+        var stop = _stop.Token;
         for (long index = 0; ; index++)
         {
             var frame = _free.TryTake(out var recycled) ? recycled : new byte[_frameBytes];
             try
             {
-                await inputStream.ReadExactlyAsync(frame, linked.Token);
+                await inputStream.ReadExactlyAsync(frame, stop);
             }
             catch (EndOfStreamException)
             {
                 return;
             }
-            await _ready.Writer.WriteAsync((index, frame), linked.Token);
+            await _ready.Writer.WriteAsync((index, frame), stop);
         }
     }
 

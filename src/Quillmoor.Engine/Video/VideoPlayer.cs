@@ -24,6 +24,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
     [NonSerialized] private double _streamTime;
     [NonSerialized] private bool _reopen;
     [NonSerialized] private int _opening;
+    [NonSerialized] private bool _startedThisFrame;
 
     public event Action<IVideoPlayer>? Prepared;
     public event Action<IVideoPlayer>? Ended;
@@ -91,6 +92,9 @@ public sealed class VideoPlayer : Component, IVideoPlayer
             return;
         if (_prepared)
         {
+            // A video that played to its end plays again from the start.
+            if (!_playing && Length > 0 && _time >= Length)
+                Stop();
             if (_reopen)
             {
                 _playWhenPrepared = true;
@@ -135,6 +139,12 @@ public sealed class VideoPlayer : Component, IVideoPlayer
     {
         if (!_playing)
             return;
+        // Playback that began with this frame's preparation shows its first picture before time moves.
+        if (_startedThisFrame)
+        {
+            _startedThisFrame = false;
+            return;
+        }
         var dt = Runtime.Current.Clock.DeltaTime;
         _time += dt;
         if (_stream is not null)
@@ -239,6 +249,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
         {
             _playWhenPrepared = false;
             _playing = true;
+            _startedThisFrame = true;
         }
     }
 
