@@ -131,7 +131,7 @@ public sealed class AudioSource : Component
     {
         if (_device is not null)
             return;
-        _system = AudioSystem.Of(Runtime.Current);
+        _system = AudioSystem.Of(Runtime);
         _device = _system.Device;
     }
 

@@ -83,7 +83,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
             return;
         _preparing = true;
         if (!TryOpenStream())
-            Runtime.Current.MainThread.Post(PrepareStill);
+            Runtime.MainThread.Post(PrepareStill);
     }
 
     public void Play()
@@ -145,7 +145,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
             _startedThisFrame = false;
             return;
         }
-        var dt = Runtime.Current.Clock.DeltaTime;
+        var dt = Runtime.Clock.DeltaTime;
         _time += dt;
         if (_stream is not null)
         {
@@ -171,7 +171,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
     /// <summary>Starts decoding on a worker; false when no decoder runs here or no video file carries the name.</summary>
     private bool TryOpenStream()
     {
-        var runtime = Runtime.Current;
+        var runtime = Runtime;
         var file = runtime.Resources.VideoFile(PictureName(_source!));
         if (file is null || VideoSystem.Of(runtime).UsableDecoder(runtime.Log) is not { } decoder)
             return false;
@@ -233,7 +233,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
     {
         if (!IsAlive || !_preparing)
             return;
-        _picture = Runtime.Current.Resources.Load<Texture>(PictureName(_source!));
+        _picture = Runtime.Resources.Load<Texture>(PictureName(_source!));
         Finish();
     }
 

@@ -18,7 +18,7 @@ public static class Utils
     public static void DespawnChild(Transform parentTransform)
     {
         for (var i = parentTransform.ChildCount - 1; i >= 0; i--)
-            Runtime.Current.Pool.Despawn(parentTransform.GetChild(i).GameObject);
+            parentTransform.GameObject.Runtime.Pool.Despawn(parentTransform.GetChild(i).GameObject);
     }
 
     /// <summary>Maps a value from one range onto another, without clamping.</summary>

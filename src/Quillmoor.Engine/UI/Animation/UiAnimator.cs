@@ -58,7 +58,7 @@ public sealed class UiAnimator : Component
     {
         if (_playing == Sequence.None)
             return;
-        _seconds += Runtime.Current.Clock.UnscaledDeltaTime;
+        _seconds += Runtime.Clock.UnscaledDeltaTime;
         var steps = StepsOf(_playing);
         var length = steps.Count == 0 ? 0f : steps.Max(s => s.End);
         if (_playing == Sequence.Loop && length > 0f)

@@ -15,17 +15,7 @@ public class AudioController : Component
     [NonSerialized] private float _fadeInVolume = 1f;
 
     /// <summary>The live player of this runtime, or none (a scene run on its own).</summary>
-    public static AudioController? Instance
-    {
-        get
-        {
-            if (!Runtime.IsRunning)
-                return null;
-            var slot = RuntimeSlot<AudioController>.Of(Runtime.Current);
-            return EngineObject.Alive(slot.Value) ? slot.Value : null;
-        }
-        private set => RuntimeSlot<AudioController>.Of(Runtime.Current).Value = value;
-    }
+    public static AudioController? Instance => GameContext.CurrentOrNone?.Claimed<AudioController>();
 
     public AudioClip? DefaultButtonClip => _defaultButtonClip;
 
@@ -40,12 +30,11 @@ public class AudioController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
+        if (!GameContext.Of(Runtime).Claim(this))
         {
             Destroy(GameObject);
             return;
         }
-        Instance = this;
         _source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
         _source.Group = AudioGroup.Music;
         DontDestroyOnLoad(GameObject);
@@ -92,8 +81,8 @@ public class AudioController : Component
     /// The share of the fade one frame covers. Real time, so a paused game still fades; a zero or negative
     /// length finishes in one step.
     /// </summary>
-    private static float Step(float fadeTime)
-        => fadeTime > 0f && float.IsFinite(fadeTime) ? Runtime.Current.Clock.UnscaledDeltaTime / fadeTime : 1f;
+    private float Step(float fadeTime)
+        => fadeTime > 0f && float.IsFinite(fadeTime) ? Runtime.Clock.UnscaledDeltaTime / fadeTime : 1f;
 
     private void Start(AudioClip audioClip, bool loop)
     {

@@ -25,7 +25,7 @@ public class UpdateChecker : Component
 
     public Hook OnOutdated => _onOutdated;
 
-    private static IRemoteSettings Settings => Runtime.Current.Services.RemoteSettings;
+    private IRemoteSettings Settings => Runtime.Services.RemoteSettings;
 
     protected override void Start() => Check();
 
@@ -41,14 +41,14 @@ public class UpdateChecker : Component
         if (!settings.HasKey(_keyAndroid))
             return;
         var published = settings.GetString(_keyAndroid);
-        var installed = Runtime.Current.Services.Application.Version;
+        var installed = Runtime.Services.Application.Version;
         switch (AppVersion.Compare(published, installed))
         {
             case > 0:
                 _onOutdated.Invoke();
                 break;
             case null:
-                Runtime.Current.Log.LogWarning("The published version \"{Published}\" or the installed \"{Installed}\" is not a version number; no update is offered",
+                Runtime.Log.LogWarning("The published version \"{Published}\" or the installed \"{Installed}\" is not a version number; no update is offered",
                     published, installed);
                 break;
         }
@@ -57,8 +57,8 @@ public class UpdateChecker : Component
     /// <summary>Opens the game's page at the store.</summary>
     public virtual void UpdateApp()
     {
-        if (!Runtime.Current.Services.Application.OpenUrl(StoreAddressPrefix + _playstoreID))
-            Runtime.Current.Log.LogInformation("The store page could not be opened on this device");
+        if (!Runtime.Services.Application.OpenUrl(StoreAddressPrefix + _playstoreID))
+            Runtime.Log.LogInformation("The store page could not be opened on this device");
     }
 
     protected override void OnDestroy() => Settings.OnUpdated -= CheckAfterUpdate;
