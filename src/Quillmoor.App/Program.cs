@@ -10,11 +10,12 @@ var log = logging.CreateLogger("Quillmoor.App");
 
 // The contest server (an external one from Server:Url, otherwise one inside this process) starts before the
 // window, and this thread waits for it, so the window loop keeps running on the process's main thread.
-var (server, address) = EmbeddedServer.StartUnlessConfiguredAsync(options.Server, log, CancellationToken.None).GetAwaiter().GetResult();
+var (server, address) = EmbeddedServer.StartUnlessConfiguredAsync(options.Server, log, CancellationToken.None, configuration, logging).GetAwaiter().GetResult();
 try
 {
     var runtime = GameSetup.Create(configuration, address, logging);
     using var services = runtime.Services;
+    using var signals = new ShutdownSignals(runtime, log);
     return new RaylibHost(runtime, options.Window).Run(rt =>
     {
         // Scripted input reaches the engine before the interface reads it.
@@ -33,4 +34,5 @@ finally
 {
     if (server is not null)
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    log.LogInformation("Closed");
 }

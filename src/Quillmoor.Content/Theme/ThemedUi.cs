@@ -50,7 +50,7 @@ public static class ThemedUi
         HorizontalAlignment align = HorizontalAlignment.Center)
         => Text(parent, text, size, color ?? Theme.Ink, Theme.TitleFont, align, "Title");
 
-    /// <summary>A big coloured button with white bold text and a darker lip under it.</summary>
+    /// <summary>A big coloured button with bold text in white or ink (whichever reads on the colour) and a darker lip under it.</summary>
     public static Button Button(Transform parent, string text, Vector2 size, Color color, string? name = null)
     {
         var button = UiFactory.CreateButton(parent, text, size, name ?? text);
@@ -66,7 +66,7 @@ public static class ThemedUi
         label.Text = text;
         label.Font = Theme.TitleFont;
         label.FontSize = Theme.BodySize;
-        label.Color = Color.White;
+        label.Color = Theme.TextOn(color);
         return button;
     }
 
@@ -108,7 +108,7 @@ public static class ThemedUi
         {
             label.Font = Theme.BodyFont;
             label.FontSize = Theme.BodySize;
-            label.Color = label.Name == "Placeholder" ? new Color(0.55f, 0.57f, 0.65f) : Theme.Ink;
+            label.Color = label.Name == "Placeholder" ? Theme.Placeholder : Theme.Ink;
             label.RectTransform.Stretch(16f, 0f, 16f, 0f);
         }
         return field;

@@ -19,7 +19,7 @@ public static class HomeScene
 
         var canvas = UiFactory.CreateCanvas().Transform;
         Backdrop.AddTo(canvas, sunX: 0.72f);
-        var greeting = ThemedUi.Title(canvas, "Olá!", Theme.TitleSize, Theme.Paper, HorizontalAlignment.Left)
+        var greeting = ThemedUi.Title(canvas, "Olá!", Theme.TitleSize, Theme.TextOnSky, HorizontalAlignment.Left)
             .At(0f, 1f, new Vector2(800, 80), new Vector2(460, -70));
         ThemedUi.Text(canvas, "Quem vai jogar hoje?", Theme.BodySize + 2, Theme.Ink).At(0f, 1f, new Vector2(800, 40), new Vector2(460, -128));
         var logout = ThemedUi.Button(canvas, "Sair", new Vector2(150, 60), Theme.InkSoft).At(1f, 1f, new Vector2(150, 60), new Vector2(-110, -70));
