@@ -350,7 +350,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     private float PrefixWidth(Label label, IFontMetrics metrics, Font? font, int count)
     {
         var shown = ShownText(label);
-        return metrics.Measure(font, label.FontSize, shown.AsSpan(0, Math.Min(count, shown.Length))).X * label.RectTransform.LossyScale.X;
+        return metrics.Measure(font, label.ShownFontSize, shown.AsSpan(0, Math.Min(count, shown.Length))).X * label.RectTransform.LossyScale.X;
     }
 
     private float TextStartX(Label label, IFontMetrics metrics, Font? font, Rect rect)
@@ -405,7 +405,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     private static (float Bottom, float Height) LineBand(Label label, UiDrawContext context, Font? font, Rect rect)
     {
         var scale = label.RectTransform.LossyScale.Y;
-        var size = label.FontSize * scale;
+        var size = label.ShownFontSize * scale;
         var top = label.LineCount == 0
             ? (label.VerticalAlignment switch
             {

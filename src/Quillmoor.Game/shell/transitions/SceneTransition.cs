@@ -30,6 +30,21 @@ public class SceneTransition : Component
         effect.StartOut(_duration, _transition, _delay, _onTransitionOutStart.Invoke, _onTransitionOutEnd.Invoke);
     }
 
+    /// <summary>
+    /// Covers the picture and then calls <paramref name="covered"/> (a scene load). False, calling nothing, when no
+    /// wipe could start (no camera, or a wipe still running): the caller then goes on without one.
+    /// </summary>
+    public virtual bool CoverThen(Action covered)
+    {
+        if (Effect() is not { } effect)
+            return false;
+        return effect.StartOut(_duration, _transition, _delay, _onTransitionOutStart.Invoke, () =>
+        {
+            _onTransitionOutEnd.Invoke();
+            covered();
+        });
+    }
+
     public virtual void StartTransitionIn()
     {
         if (Effect() is not { } effect)
