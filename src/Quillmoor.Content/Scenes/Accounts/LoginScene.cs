@@ -57,6 +57,8 @@ public static class LoginScene
         forgot.OnClick.Bind(recovery, nameof(Panel.Open));
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas);
+        UpdatePopup.AddTo(canvas);
+        ScreenShell.AddTo(canvas);
     }
 
     private static Panel RecoveryPopup(Transform canvas, UserManager users)

@@ -17,6 +17,9 @@ public class UpdateChecker : Component
     internal string itunesID = StoreId;
 #pragma warning restore IDE1006
     internal Hook _onOutdated = new();
+    /// <summary>Authored: raise the hook at most once, so stored and fresh values do not offer the update twice.</summary>
+    internal bool _raiseOnce;
+    [NonSerialized] private bool _raised;
 
     /// <summary>The application's identifier at the stores.</summary>
     public const string StoreId = "br.org.quillmoor.jogo";
@@ -44,11 +47,12 @@ public class UpdateChecker : Component
         var installed = Runtime.Services.Application.Version;
         switch (AppVersion.Compare(published, installed))
         {
-            case > 0:
+            case > 0 when !(_raiseOnce && _raised):
+                _raised = true;
                 _onOutdated.Invoke();
                 break;
             case null:
-                Runtime.Log.LogWarning("The published version \"{Published}\" or the installed \"{Installed}\" is not a version number; no update is offered",
+                Runtime.Services.LoggerFactory.CreateLogger<UpdateChecker>().LogWarning("The published version \"{Published}\" or the installed \"{Installed}\" is not a version number; no update is offered",
                     published, installed);
                 break;
         }
@@ -58,7 +62,7 @@ public class UpdateChecker : Component
     public virtual void UpdateApp()
     {
         if (!Runtime.Services.Application.OpenUrl(StoreAddressPrefix + _playstoreID))
-            Runtime.Log.LogInformation("The store page could not be opened on this device");
+            Runtime.Services.LoggerFactory.CreateLogger<UpdateChecker>().LogInformation("The store page could not be opened on this device");
     }
 
     protected override void OnDestroy() => Settings.OnUpdated -= CheckAfterUpdate;

@@ -82,7 +82,7 @@ public class ReadAloudUI : Component
         {
             // Content with a text that has no clip yet: the content check names it; say so once here too.
             if (_missingTold != name)
-                Runtime.Log.LogWarning("No read-aloud clip {Clip} for \"{Text}\"; run tools/Quillmoor.ReadAloud", name, ReadAloudTexts.Normalise(text));
+                Runtime.Services.LoggerFactory.CreateLogger<ReadAloudUI>().LogWarning("No read-aloud clip {Clip} for \"{Text}\"; run tools/Quillmoor.ReadAloud", name, ReadAloudTexts.Normalise(text));
             _missingTold = name;
             return;
         }
