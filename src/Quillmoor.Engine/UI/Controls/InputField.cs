@@ -187,7 +187,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     {
         if (!IsInteractable())
             return;
-        if (EventSystem.Current?.SelectedObject != GameObject)
+        if (Runtime.GetSystem<EventSystem>()?.SelectedObject != GameObject)
             Select();
         if (_focused)
             return;
