@@ -18,6 +18,9 @@ public static class ScreenShell
 {
     public const float TransitionSeconds = 0.6f;
 
+    /// <summary>A little shorter than the wipe, so the music is silent before the next scene starts its own.</summary>
+    public const float MusicFadeSeconds = 0.45f;
+
     public const string MenuMusic = "menu_theme";
     public const string GameMusic = "game_theme";
     public const string CalmMusic = "calm_theme";
@@ -37,7 +40,7 @@ public static class ScreenShell
         var sceneMusic = start.AddComponent<SceneMusic>(m =>
         {
             m._music = Resources.Load<AudioClip>(music);
-            m._fadeTime = TransitionSeconds;
+            m._fadeTime = MusicFadeSeconds;
         });
 
         var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
