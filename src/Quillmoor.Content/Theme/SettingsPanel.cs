@@ -60,8 +60,13 @@ public static class SettingsPanel
     private static Toggle Switch(Transform card, string caption, float y)
     {
         var toggle = UiFactory.CreateToggle(card, caption, new Vector2(540, 44), name: caption).At(0.5f, 1f, new Vector2(540, 44), new Vector2(0, y));
-        toggle.TargetGraphic!.Color = Theme.Field;
+        // An ink frame round a paper square, so the box reads as a box on the card; the tick is a mint square.
+        var box = (Image)toggle.TargetGraphic!;
+        box.Color = Theme.InkSoft;
+        var inside = UiFactory.CreateImage(box.Transform, "Inside", new Vector2(36, 36), Theme.Paper).At(0.5f, 0.5f, new Vector2(36, 36));
+        inside.RaycastTarget = false;
         toggle.Graphic!.Color = Theme.Mint;
+        toggle.Graphic.Transform.SetAsLastSibling();
         var label = toggle.GetComponentInChildren<Label>()!;
         label.Font = Theme.BodyFont;
         label.FontSize = Theme.BodySize;

@@ -15,8 +15,13 @@ internal sealed class WipeShader
         out vec4 finalColor;
         void main()
         {
-            if (texture(texture0, fragTexCoord).r >= amount) discard;
-            finalColor = colDiffuse * fragColor;
+            // Covered where the mask is darker than the amount, with a soft edge about one pixel wide.
+            float grey = texture(texture0, fragTexCoord).r;
+            float edge = max(fwidth(grey), 1e-4);
+            float cover = clamp((amount - grey) / edge + 0.5, 0.0, 1.0);
+            if (cover <= 0.0) discard;
+            vec4 colour = colDiffuse * fragColor;
+            finalColor = vec4(colour.rgb, colour.a * cover);
         }
         """;
 

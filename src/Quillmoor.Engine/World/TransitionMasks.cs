@@ -12,8 +12,8 @@ public static class TransitionMasks
     public const string Diamond = "diamond";
     public const string Blinds = "blinds";
 
-    private const int Width = 160;
-    private const int Height = 90;
+    private const int Width = 320;
+    private const int Height = 180;
     private const int BlindCount = 8;
 
     private static readonly object s_gate = new();
