@@ -110,4 +110,24 @@ public sealed class VideoAndAnimationTests : GameTest
         Assert.Equal(0f, card.GetComponent<DisplayGroup>()!.Alpha);
         Assert.Equal(UiAnimator.Sequence.None, animator.Playing);
     }
+
+    [Fact]
+    public void Steps_of_one_property_take_turns_in_a_loop()
+    {
+        var canvas = UiFactory.CreateCanvas().Transform;
+        var button = UiFactory.CreateImage(canvas, "Speaker", new Vector2(64, 64), Color.White);
+        var animator = button.GameObject.AddComponent<UiAnimator>(a =>
+        {
+            a.Loop.Add(new UiAnimationStep(UiAnimatedProperty.Scale, 1f, 2f, 1f, Ease: Ease.Linear));
+            a.Loop.Add(new UiAnimationStep(UiAnimatedProperty.Scale, 2f, 1f, 1f, Delay: 1f, Ease: Ease.Linear));
+        });
+        animator.PlayLoop();
+
+        Host.StepSeconds(0.5f, 0.25f);
+        Assert.Equal(1.5f, button.RectTransform.LocalScale.X, 3);
+        Host.StepSeconds(1f, 0.25f);
+        Assert.Equal(1.5f, button.RectTransform.LocalScale.X, 3);
+        Host.StepSeconds(0.75f, 0.25f);
+        Assert.Equal(1.25f, button.RectTransform.LocalScale.X, 3);
+    }
 }

@@ -94,6 +94,9 @@ public sealed class UiAnimator : Component
         var offset = Vector2.Zero;
         foreach (var step in steps)
         {
+            // Steps of one property take turns: the one begun last speaks, or the first while none has begun.
+            if (!Speaks(steps, step, seconds))
+                continue;
             var value = step.ValueAt(seconds);
             switch (step.Property)
             {
@@ -112,5 +115,21 @@ public sealed class UiAnimator : Component
             }
         }
         rect.AnchoredPosition = _basePosition!.Value + offset;
+    }
+
+    private static bool Speaks(List<UiAnimationStep> steps, UiAnimationStep step, float seconds)
+    {
+        UiAnimationStep? begun = null;
+        UiAnimationStep? first = null;
+        foreach (var other in steps)
+        {
+            if (other.Property != step.Property)
+                continue;
+            if (first is null || other.Delay < first.Delay)
+                first = other;
+            if (other.Delay <= seconds && (begun is null || other.Delay >= begun.Delay))
+                begun = other;
+        }
+        return ReferenceEquals(begun ?? first, step);
     }
 }
