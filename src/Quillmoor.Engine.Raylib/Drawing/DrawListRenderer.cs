@@ -31,6 +31,7 @@ internal sealed class DrawListRenderer
         _scale = scale;
         _referenceHeight = display.Height;
         _clips.Clear();
+        _textures.UnloadDestroyed();
         // The picture is opaque: its alpha adds coverage instead of being multiplied down at every soft edge, so
         // anti-aliased text and shapes do not leave alpha below 1 that the window would darken against black.
         RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -89,6 +90,9 @@ internal sealed class DrawListRenderer
             RL.Raylib.DrawRectanglePro(dest, origin, -c.Rotation, ToNative(c.Color));
             return;
         }
+        // A destroyed picture (a closed video's frames) is not uploaded again.
+        if (!c.Texture.IsAlive)
+            return;
         var texture = _textures.Get(c.Texture);
         // UVs are y-up from the picture's bottom; Raylib's source rectangle is y-down from its top.
         var source = new RL.Rectangle(

@@ -54,6 +54,22 @@ internal sealed unsafe class RaylibTextures
         }
     }
 
+    /// <summary>Frees the uploads of pictures that were destroyed (a closed screen's video frames).</summary>
+    public void UnloadDestroyed()
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var texture = _uploaded[i];
+            if (texture.IsAlive)
+                continue;
+            if (texture.Native is RL.Texture2D native)
+                RL.Raylib.UnloadTexture(native);
+            texture.Native = null;
+            _versions.Remove(texture);
+            _uploaded.RemoveAt(i);
+        }
+    }
+
     public void UnloadAll()
     {
         foreach (var texture in _uploaded)

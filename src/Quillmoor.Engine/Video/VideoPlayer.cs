@@ -133,7 +133,20 @@ public sealed class VideoPlayer : Component, IVideoPlayer
             Play();
     }
 
-    protected internal override void OnDestroy() => CloseStream();
+    protected internal override void OnDestroy()
+    {
+        CloseStream();
+        ReleaseFrames();
+    }
+
+    /// <summary>The picture decoded frames went into is this player's own: destroyed, the window frees its upload.</summary>
+    private void ReleaseFrames()
+    {
+        if (_picture is { Pixels: not null } frames && frames.Name.EndsWith(VideoPictureSuffix, StringComparison.Ordinal))
+            Destroy(frames);
+    }
+
+    private const string VideoPictureSuffix = " (video)";
 
     protected internal override void Update()
     {
@@ -216,7 +229,10 @@ public sealed class VideoPlayer : Component, IVideoPlayer
         _streamTime = 0;
         _reopen = false;
         if (_picture is null || _picture.Width != stream.Width || _picture.Height != stream.Height || _picture.Pixels is null)
-            _picture = Texture.FromPixels(PictureName(_source) + " (video)", stream.Width, stream.Height, FirstPicture(stream.Width, stream.Height));
+        {
+            ReleaseFrames();
+            _picture = Texture.FromPixels(PictureName(_source) + VideoPictureSuffix, stream.Width, stream.Height, FirstPicture(stream.Width, stream.Height));
+        }
         Finish();
     }
 
