@@ -37,6 +37,21 @@ public sealed class SettingsTests : GameTest
         Assert.Equal(1f, Host.Runtime.Display.TextScale);
     }
 
+    [Fact]
+    public void Settings_outlive_a_logout_that_empties_the_preference_store()
+    {
+        Settings.SetMusicVolume(0.2f);
+        Settings.SetLargerText(true);
+        Doubles.Preferences.Set("lastPlayer", "x");
+
+        Doubles.Preferences.DeleteAll();
+        Context.Get<Quillmoor.UserManagement.AccountController>().OnUserLogout.Invoke();
+
+        Assert.Equal("0.2", Doubles.Preferences.Get(SettingsController.MusicVolumeKey));
+        Assert.Equal("1", Doubles.Preferences.Get(SettingsController.LargerTextKey));
+        Assert.False(Doubles.Preferences.Has("lastPlayer"));
+    }
+
     [Theory]
     [InlineData("0.3", 0.3f)]
     [InlineData("", SettingsController.DefaultMusicVolume)]

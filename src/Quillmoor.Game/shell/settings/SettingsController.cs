@@ -79,7 +79,23 @@ public class SettingsController : ProcessController<SettingsController>
         _effectsVolume = ReadVolume(store, EffectsVolumeKey, DefaultEffectsVolume);
         _readAloud = store.Get(ReadAloudKey) == "1";
         _largerText = store.Get(LargerTextKey) == "1";
+        // Logging out empties the preference store; sound and text size belong to the device, not the account.
+        if (Context.Find<UserManagement.AccountController>() is { } accounts)
+        {
+            accounts.OnUserLogout.RemoveListener(KeepAfterLogout);
+            accounts.OnUserLogout.AddListener(KeepAfterLogout);
+        }
         return this;
+    }
+
+    private void KeepAfterLogout()
+    {
+        var store = Store;
+        store.Set(MusicVolumeKey, Text(_musicVolume));
+        store.Set(EffectsVolumeKey, Text(_effectsVolume));
+        store.Set(ReadAloudKey, _readAloud ? "1" : "0");
+        store.Set(LargerTextKey, _largerText ? "1" : "0");
+        store.Save();
     }
 
     /// <summary>A stored volume, or the default when missing or not a number from 0 to 1 (a hand-edited file).</summary>
