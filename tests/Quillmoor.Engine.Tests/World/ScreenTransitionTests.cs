@@ -86,16 +86,16 @@ public sealed class ScreenTransitionTests
     [InlineData(TransitionMasks.WipeLeft)]
     [InlineData(TransitionMasks.Diamond)]
     [InlineData(TransitionMasks.Blinds)]
-    public void Every_built_in_mask_is_greyscale_and_covers_from_dark_to_light(string name)
+    public void Every_built_in_mask_is_grey_in_fine_steps(string name)
     {
         var mask = TransitionMasks.Get(name);
         var pixels = mask.Pixels!;
-        var greys = new HashSet<byte>();
+        var greys = new HashSet<int>();
         for (var i = 0; i < pixels.Length; i += 4)
         {
-            Assert.Equal(pixels[i], pixels[i + 1]);
+            // Red and blue hold the grey; green its fine part (a 256th of one step).
             Assert.Equal(pixels[i], pixels[i + 2]);
-            greys.Add(pixels[i]);
+            greys.Add(pixels[i] * 256 + pixels[i + 1]);
         }
         // A real wipe passes through many steps, not one hard edge.
         Assert.True(greys.Count > 16, $"{name} has only {greys.Count} grey levels");
