@@ -110,6 +110,12 @@ public sealed class ScreenTransitionTests
 
         Assert.True(Grey(left, 0, 10) < Grey(left, left.Width - 1, 10));
         Assert.True(Grey(circle, 0, 0) < Grey(circle, circle.Width / 2, circle.Height / 2));
+        // Neighbouring pixels of a smooth mask differ in their fine part, so the edge has no flat runs (steps).
+        var row = circle.Height / 2;
+        var flat = Enumerable.Range(1, circle.Width / 2 - 1)
+            .Count(c => circle.Pixels![(row * circle.Width + c) * 4] == circle.Pixels[(row * circle.Width + c - 1) * 4]
+                        && circle.Pixels[(row * circle.Width + c) * 4 + 1] == circle.Pixels[(row * circle.Width + c - 1) * 4 + 1]);
+        Assert.True(flat < circle.Width / 20, $"{flat} flat steps along the circle's middle row");
     }
 
     private sealed class UiStandIn : IEngineSystem
