@@ -16,14 +16,23 @@ try
     var runtime = GameSetup.Create(configuration, address, logging);
     using var services = runtime.Services;
     using var signals = new ShutdownSignals(runtime, log);
-    return new RaylibHost(runtime, options.Window).Run(rt =>
+    try
     {
-        // Scripted input reaches the engine before the interface reads it.
-        if (configuration["App:Autopilot"] is { Length: > 0 } script)
-            rt.AddSystem(Autopilot.FromFile(script, log));
-        EngineSystems.AddTo(rt);
-        FirstScene.Open(rt, options.Scene);
-    });
+        return new RaylibHost(runtime, options.Window).Run(rt =>
+        {
+            // Scripted input reaches the engine before the interface reads it.
+            if (configuration["App:Autopilot"] is { Length: > 0 } script)
+                rt.AddSystem(Autopilot.FromFile(script, log));
+            EngineSystems.AddTo(rt);
+            FirstScene.Open(rt, options.Scene);
+        });
+    }
+    finally
+    {
+        // Closing by the window, a signal or a fault: a preference write that failed earlier is tried once more.
+        runtime.Services.Preferences.Save();
+        runtime.Services.SecurePreferences.Save();
+    }
 }
 catch (UnknownSceneException e)
 {

@@ -132,4 +132,44 @@ public sealed class TransitionTests : GameTest
         observer.EventObserver("pulo");
         Assert.Equal(["fired"], _events);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.25f)]
+    public void A_loader_with_a_transition_covers_first_and_a_double_tap_loads_once(float frame)
+    {
+        var scenes = Host.Runtime.Scenes;
+        var loads = 0;
+        scenes.Register(0, "from", _ => { });
+        scenes.Register(1, "to", _ => loads++);
+        scenes.LoadScene("from");
+        var t = Transition(duration: 0.5f);
+        var loader = new GameObject("Loader").AddComponent<SceneLoader>(l => l._transition = t);
+        Host.Step(frame);
+
+        loader.LoadSceneAsync("to");
+        loader.LoadSceneAsync("to");
+        Host.StepSeconds(0.25f, frame);
+        Assert.Equal(0, loads);
+        Host.StepSeconds(0.5f, frame);
+
+        Assert.Equal(1, loads);
+        Assert.Equal("to", scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void A_loader_without_a_working_wipe_loads_at_once_rather_than_never()
+    {
+        var scenes = Host.Runtime.Scenes;
+        scenes.Register(0, "from", _ => { });
+        scenes.Register(1, "to", _ => { });
+        scenes.LoadScene("from");
+        var bare = new GameObject("Bare").AddComponent<SceneTransition>();
+        var loader = new GameObject("Loader").AddComponent<SceneLoader>(l => l._transition = bare);
+        Host.Step();
+
+        loader.LoadScene("to");
+
+        Assert.Equal("to", scenes.ActiveScene!.Name);
+    }
 }

@@ -24,7 +24,8 @@ public class SceneLoader : Component
 
     private void Leave(Action load)
     {
-        if (!Alive(_transition))
+        // An added scene opens beside this one, which stays on show: nothing to cover.
+        if (!Alive(_transition) || _loadSceneMode == LoadSceneMode.Additive)
         {
             load();
             return;
