@@ -111,6 +111,24 @@ public sealed class SettingsTests : GameTest
         Assert.Equal(AudioGroup.Voice, control.GetComponent<AudioSource>()!.Group);
     }
 
+    [Fact]
+    public void With_two_texts_on_screen_the_key_reads_only_the_last_shown()
+    {
+        var first = new AudioClip(ReadAloudTexts.ClipName("Pergunta"), "p.ogg");
+        var second = new AudioClip(ReadAloudTexts.ClipName("Legenda"), "l.ogg");
+        Host.Runtime.Resources.Add(first.Name, first);
+        Host.Runtime.Resources.Add(second.Name, second);
+        Listen("Pergunta");
+        Host.Step();
+        Listen("Legenda");
+        Host.Step();
+
+        Host.Runtime.Input.PressKey(Key.O);
+        Host.Step();
+
+        Assert.Equal([second], _device.PlayedClips);
+    }
+
     [Theory]
     [InlineData(true, 1f / 60f)]
     [InlineData(true, 0.25f)]

@@ -23,6 +23,8 @@ public class ReadAloudUI : Component
     [NonSerialized] private Button? _button;
     [NonSerialized] private float _autoReadIn = -1f;
     [NonSerialized] private string? _missingTold;
+    [NonSerialized] private long _shownAt;
+    private static long s_shown;
 
     /// <summary>The text read: the label's when one is set (a question shown on screen), else the authored one.</summary>
     public string Text => Alive(_label) ? _label!.Text : _text;
@@ -45,6 +47,7 @@ public class ReadAloudUI : Component
 
     protected override void OnEnable()
     {
+        _shownAt = Interlocked.Increment(ref s_shown);
         var settings = GameContext.Of(Runtime).Find<SettingsController>();
         _autoReadIn = _autoRead && settings?.ReadAloudByDefault == true ? AutoReadDelay : -1f;
     }
@@ -65,8 +68,17 @@ public class ReadAloudUI : Component
             if (_autoReadIn < 0f)
                 Read();
         }
-        if (_key != Key.None && Runtime.Input.GetKeyDown(_key) && !Typing())
+        if (_key != Key.None && Runtime.Input.GetKeyDown(_key) && !Typing() && IsNewestOnScreen())
             Read();
+    }
+
+    /// <summary>With several texts on screen the key reads one: the last to appear (a pop-up over its screen).</summary>
+    private bool IsNewestOnScreen()
+    {
+        foreach (var other in FindObjectsByType<ReadAloudUI>())
+            if (other != this && other.IsActiveAndEnabled && other._key == _key && other._shownAt > _shownAt)
+                return false;
+        return true;
     }
 
     /// <summary>Reads the text from its start; pressing again while it reads starts it over.</summary>
