@@ -58,7 +58,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    private float HeardVolume => _volume * (_system?.GroupVolume(_group) ?? 1f);
+    private float HeardVolume => _volume * (_system?.HeardGroupVolume(_group) ?? 1f);
 
     /// <summary>The group's volume changed: the device hears the new product.</summary>
     internal void GroupVolumeChanged()

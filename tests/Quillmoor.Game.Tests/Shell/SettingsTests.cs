@@ -111,6 +111,30 @@ public sealed class SettingsTests : GameTest
         Assert.Equal(AudioGroup.Voice, control.GetComponent<AudioSource>()!.Group);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.25f)]
+    public void The_music_steps_back_while_the_voice_speaks_and_returns_after(float frame)
+    {
+        Settings.SetMusicVolume(0.8f);
+        var music = new GameObject("Music").AddComponent<AudioSource>(s => s.Group = AudioGroup.Music);
+        music.Clip = new AudioClip("menu", "menu.ogg");
+        music.Play();
+        var clip = new AudioClip(ReadAloudTexts.ClipName("Toque no gato"), "gato.ogg");
+        Host.Runtime.Resources.Add(clip.Name, clip);
+        _device.SetClipLength(clip, 1f);
+        var (_, button) = Listen("Toque no gato");
+        Host.Step(frame);
+
+        button.OnClick.Invoke();
+        Host.StepSeconds(0.5f, frame);
+        Assert.Equal(0.8f * ReadAloudUI.MusicUnderVoice, _device.Voice(1)!.Volume, 3);
+        Host.StepSeconds(1f, frame);
+
+        Assert.Equal(0.8f, _device.Voice(1)!.Volume, 3);
+        Assert.Equal(0.8f, Settings.MusicVolume);
+    }
+
     [Fact]
     public void With_two_texts_on_screen_the_key_reads_only_the_last_shown()
     {

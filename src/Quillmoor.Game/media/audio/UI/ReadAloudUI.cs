@@ -12,6 +12,9 @@ namespace Quillmoor.Audio.UI;
 /// </summary>
 public class ReadAloudUI : Component
 {
+    /// <summary>How loud the music stays under the voice.</summary>
+    public const float MusicUnderVoice = 0.3f;
+
     /// <summary>Wait after the screen opens before reading by itself, so the reading follows the screen's entrance.</summary>
     public const float AutoReadDelay = 0.6f;
 
@@ -24,6 +27,7 @@ public class ReadAloudUI : Component
     [NonSerialized] private float _autoReadIn = -1f;
     [NonSerialized] private string? _missingTold;
     [NonSerialized] private long _shownAt;
+    [NonSerialized] private bool _ducking;
     private static long s_shown;
 
     /// <summary>The text read: the label's when one is set (a question shown on screen), else the authored one.</summary>
@@ -52,7 +56,11 @@ public class ReadAloudUI : Component
         _autoReadIn = _autoRead && settings?.ReadAloudByDefault == true ? AutoReadDelay : -1f;
     }
 
-    protected override void OnDisable() => _voice?.Stop();
+    protected override void OnDisable()
+    {
+        _voice?.Stop();
+        LiftMusic();
+    }
 
     protected override void OnDestroy()
     {
@@ -62,6 +70,8 @@ public class ReadAloudUI : Component
 
     protected override void Update()
     {
+        if (_ducking && _voice?.IsPlaying != true)
+            LiftMusic();
         if (_autoReadIn >= 0f)
         {
             _autoReadIn -= Runtime.Clock.UnscaledDeltaTime;
@@ -100,6 +110,17 @@ public class ReadAloudUI : Component
         }
         _voice.Clip = clip;
         _voice.Play();
+        // The music steps back while the voice speaks, so a child hears every word.
+        AudioSystem.Of(Runtime).Duck(AudioGroup.Music, MusicUnderVoice);
+        _ducking = true;
+    }
+
+    private void LiftMusic()
+    {
+        if (!_ducking)
+            return;
+        _ducking = false;
+        AudioSystem.Of(Runtime).Duck(AudioGroup.Music, 1f);
     }
 
     /// <summary>True while a text field has the keyboard, where the key is a letter being typed.</summary>
