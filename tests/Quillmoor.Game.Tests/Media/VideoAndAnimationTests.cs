@@ -130,4 +130,33 @@ public sealed class VideoAndAnimationTests : GameTest
         Host.StepSeconds(0.75f, 0.25f);
         Assert.Equal(1.25f, button.RectTransform.LocalScale.X, 3);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.25f)]
+    public void Animation_events_reach_the_observer_of_their_text_once_per_pass(float frame)
+    {
+        var canvas = UiFactory.CreateCanvas().Transform;
+        var star = UiFactory.CreateImage(canvas, "Star", new Vector2(64, 64), Color.White);
+        var observer = star.GameObject.AddComponent<Quillmoor.Games.AnimatorEventObserver>(o =>
+        {
+            o._parameter = "brilho";
+            o._onEventFired.AddListener(() => _events.Add("brilho"));
+        });
+        var animator = star.GameObject.AddComponent<UiAnimator>(a =>
+        {
+            a.LoopEvents.Add(new UiAnimationEvent(0f, "começo"));
+            a.LoopEvents.Add(new UiAnimationEvent(0.5f, "brilho"));
+            a.LoopEvents.Add(new UiAnimationEvent(1f, "fim"));
+            a.OnAnimationEvent.BindWithArgument(observer, nameof(Quillmoor.Games.AnimatorEventObserver.EventObserver));
+            a.OnAnimationEvent.AddListener(t => _events.Add("evento " + t));
+        });
+
+        animator.PlayLoop();
+        Host.StepSeconds(2.1f, frame);
+
+        Assert.Equal(2, _events.Count(e => e == "brilho"));
+        Assert.Equal(2, _events.Count(e => e == "evento fim"));
+        Assert.InRange(_events.Count(e => e == "evento começo"), 2, 3);
+    }
 }

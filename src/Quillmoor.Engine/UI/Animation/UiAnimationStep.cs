@@ -30,3 +30,6 @@ public sealed record UiAnimationStep(UiAnimatedProperty Property, float From, fl
         return From + (To - From) * Easing.Apply(Ease, (seconds - Delay) / Duration);
     }
 }
+
+/// <summary>A text the animator announces when its sequence passes a moment (an animation event).</summary>
+public sealed record UiAnimationEvent(float Time, string Text);

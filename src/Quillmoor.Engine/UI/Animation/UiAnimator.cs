@@ -5,7 +5,8 @@ namespace Quillmoor.Engine.UI;
 /// <summary>
 /// Plays a screen element's authored intro, loop and outro sequences in real time (so a paused game still
 /// animates its menus). Steps of a sequence run side by side; the loop starts again when its longest step
-/// ends, and an intro goes on into the loop when <see cref="LoopAfterIntro"/> is set.
+/// ends, and an intro goes on into the loop when <see cref="LoopAfterIntro"/> is set. Events of a sequence raise
+/// <see cref="OnAnimationEvent"/> with their text as the sequence passes their time (each pass of a loop).
 /// </summary>
 public sealed class UiAnimator : Component
 {
@@ -23,8 +24,13 @@ public sealed class UiAnimator : Component
     private bool _loopAfterIntro = true;
     private Hook _onIntroEnded = new();
     private Hook _onOutroEnded = new();
+    private List<UiAnimationEvent> _introEvents = new();
+    private List<UiAnimationEvent> _loopEvents = new();
+    private List<UiAnimationEvent> _outroEvents = new();
+    private StringEvent _onAnimationEvent = new();
     [NonSerialized] private Sequence _playing;
     [NonSerialized] private float _seconds;
+    [NonSerialized] private float _announced;
     [NonSerialized] private Vector2? _basePosition;
 
     public List<UiAnimationStep> Intro => _intro;
@@ -35,6 +41,13 @@ public sealed class UiAnimator : Component
 
     public Hook OnIntroEnded => _onIntroEnded;
     public Hook OnOutroEnded => _onOutroEnded;
+
+    public List<UiAnimationEvent> IntroEvents => _introEvents;
+    public List<UiAnimationEvent> LoopEvents => _loopEvents;
+    public List<UiAnimationEvent> OutroEvents => _outroEvents;
+
+    /// <summary>Raised with an event's text; content binds it to the observers that react to one text each.</summary>
+    public StringEvent OnAnimationEvent => _onAnimationEvent;
 
     public Sequence Playing => _playing;
 
@@ -51,6 +64,7 @@ public sealed class UiAnimator : Component
         _basePosition ??= (GameObject.RectTransform ?? throw new InvalidOperationException($"{this} animates a screen element, which needs a rectangle.")).AnchoredPosition;
         _playing = sequence;
         _seconds = 0f;
+        _announced = -1f;
         Apply(StepsOf(sequence), 0f);
     }
 
@@ -60,9 +74,21 @@ public sealed class UiAnimator : Component
             return;
         _seconds += Runtime.Clock.UnscaledDeltaTime;
         var steps = StepsOf(_playing);
-        var length = steps.Count == 0 ? 0f : steps.Max(s => s.End);
-        if (_playing == Sequence.Loop && length > 0f)
+        var events = EventsOf(_playing);
+        var length = Math.Max(steps.Count == 0 ? 0f : steps.Max(s => s.End), events.Count == 0 ? 0f : events.Max(e => e.Time));
+        var playing = _playing;
+        if (playing == Sequence.Loop && length > 0f && _seconds >= length)
+        {
+            // The pass ends: its last events, then the next pass begins from its start.
+            Announce(events, _announced, length);
+            _announced = -1f;
             _seconds %= length;
+        }
+        Announce(events, _announced, _seconds);
+        _announced = _seconds;
+        // An event's reaction may have started another sequence.
+        if (_playing != playing)
+            return;
         Apply(steps, _seconds);
         if (_playing == Sequence.Loop || _seconds < length)
             return;
@@ -71,13 +97,29 @@ public sealed class UiAnimator : Component
         if (ended == Sequence.Intro)
         {
             _onIntroEnded.Invoke();
-            if (_loopAfterIntro && _loop.Count > 0 && _playing == Sequence.None)
+            if (_loopAfterIntro && (_loop.Count > 0 || _loopEvents.Count > 0) && _playing == Sequence.None)
                 Begin(Sequence.Loop);
         }
         else
         {
             _onOutroEnded.Invoke();
         }
+    }
+
+    private List<UiAnimationEvent> EventsOf(Sequence sequence) => sequence switch
+    {
+        Sequence.Intro => _introEvents,
+        Sequence.Loop => _loopEvents,
+        Sequence.Outro => _outroEvents,
+        _ => [],
+    };
+
+    /// <summary>Raises the events whose time falls after <paramref name="from"/> and up to <paramref name="to"/>.</summary>
+    private void Announce(List<UiAnimationEvent> events, float from, float to)
+    {
+        foreach (var e in events.ToArray())
+            if (e.Time > from && e.Time <= to)
+                _onAnimationEvent.Invoke(e.Text);
     }
 
     private List<UiAnimationStep> StepsOf(Sequence sequence) => sequence switch
