@@ -25,6 +25,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
     [NonSerialized] private bool _reopen;
     [NonSerialized] private int _opening;
     [NonSerialized] private bool _startedThisFrame;
+    [NonSerialized] private bool _awaitingFirstFrame;
 
     public event Action<IVideoPlayer>? Prepared;
     public event Action<IVideoPlayer>? Ended;
@@ -150,6 +151,8 @@ public sealed class VideoPlayer : Component, IVideoPlayer
 
     protected internal override void Update()
     {
+        if (_awaitingFirstFrame)
+            AwaitFirstFrame();
         if (!_playing)
             return;
         // Playback that began with this frame's preparation shows its first picture before time moves.
@@ -233,6 +236,35 @@ public sealed class VideoPlayer : Component, IVideoPlayer
             ReleaseFrames();
             _picture = Texture.FromPixels(PictureName(_source) + VideoPictureSuffix, stream.Width, stream.Height, FirstPicture(stream.Width, stream.Height));
         }
+        // Ready once the first picture is there, so the screen never shows an empty frame.
+        _awaitingFirstFrame = true;
+        AwaitFirstFrame();
+    }
+
+    private void AwaitFirstFrame()
+    {
+        if (_stream is null)
+        {
+            _awaitingFirstFrame = false;
+            return;
+        }
+        if (_stream.TryCopyFrame(0, _picture!.Pixels!))
+        {
+            _picture.MarkPixelsChanged();
+        }
+        else if (_stream.Failed)
+        {
+            // Opened but gave no picture (a broken file): the still picture stands in, as without a decoder.
+            Runtime.Log.LogError("The video \"{Source}\" gave no picture; its still picture is shown", _source);
+            CloseStream();
+            ReleaseFrames();
+            _picture = Runtime.Resources.Load<Texture>(PictureName(_source!));
+        }
+        else
+        {
+            return;
+        }
+        _awaitingFirstFrame = false;
         Finish();
     }
 
@@ -272,6 +304,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
     private void CloseStream()
     {
         _opening++;
+        _awaitingFirstFrame = false;
         _stream?.Dispose();
         _stream = null;
         _reopen = false;

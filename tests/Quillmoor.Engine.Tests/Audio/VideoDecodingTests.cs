@@ -105,4 +105,31 @@ public sealed class VideoDecodingTests : IDisposable
         Assert.True(second.IsPrepared);
         Assert.Single(_logs.Lines, l => l.Message.Contains("still picture", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_broken_video_file_shows_its_still_picture_and_says_why()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_folder, "broken")).FullName;
+        File.WriteAllBytes(Path.Combine(folder, "torn.webm"), [0x1A, 0x45, 0xDF, 0xA3, 1, 2, 3, 4, 5, 6, 7, 8]);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Audio", "still.png"), Path.Combine(folder, "torn.png"));
+        _host.Runtime.Resources.AddFolder(folder);
+        _host.Runtime.AddSystem(new VideoSystem(new FfmpegVideoDecoder()));
+        var events = new List<string>();
+        var player = new GameObject("video").AddComponent<VideoPlayer>(v =>
+        {
+            v.Source = "torn";
+            v.PlayOnAwake = false;
+            v.Length = 0.5;
+        });
+        player.Prepared += _ => events.Add("prepared");
+        player.Ended += _ => events.Add("ended");
+
+        player.Play();
+        Assert.True(_host.RunUntil(() => player.IsPrepared, TimeSpan.FromSeconds(20), frame: 0f));
+        _host.StepSeconds(1f, 0.25f);
+
+        Assert.Equal("torn", player.OutputTexture!.Name);
+        Assert.Equal(["prepared", "ended"], events);
+        Assert.Contains(_logs.Lines, l => l.Message.Contains("\"torn\"", StringComparison.Ordinal) && l.Message.Contains("still picture", StringComparison.Ordinal));
+    }
 }
