@@ -21,14 +21,14 @@ def sox(*args):
 
 def tone(path, seconds, *synth, fade_out=None, gain=-6):
     """One note or chord: each synth entry is (shape, note); several are mixed down to mono."""
-    spec = []
+    tones_args = []
     for shape, note in synth:
-        spec += [shape, note]
+        tones_args += [shape, note]
     channels = str(len(synth))
     out = min(fade_out if fade_out is not None else seconds * 0.6, seconds - 0.011)
     fade = ["fade", "q", "0.01", str(seconds), f"{out:.3f}"]
     multi = path + ".tones.wav"
-    sox("-n", "-r", RATE, "-c", channels, multi, "synth", str(seconds), *spec, *fade)
+    sox("-n", "-r", RATE, "-c", channels, multi, "synth", str(seconds), *tones_args, *fade)
     # Mixed down to one 16-bit channel; sox averages the tones when it drops channels.
     sox(multi, "-b", "16", "-c", "1", path, "gain", str(gain))
     os.remove(multi)
