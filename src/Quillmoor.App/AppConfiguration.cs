@@ -17,6 +17,7 @@ public static class AppConfiguration
         ["--redraw-every-frame"] = "Window:RedrawEveryFrame",
         ["--msaa"] = "Window:Multisampling",
         ["--frame-time"] = "Window:FixedFrameSeconds",
+        ["--audio-log"] = "Window:AudioLogPath",
         ["--width"] = "Window:Width",
         ["--height"] = "Window:Height",
         ["--fps"] = "Window:TargetFrameRate",

@@ -1,3 +1,6 @@
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Quillmoor.ContestServer.Hosting;
 
@@ -7,6 +10,8 @@ namespace Quillmoor.App;
 /// The contest server the game talks to: the one at Server:Url, or, with no address configured, one inside
 /// the app on 127.0.0.1. The embedded one starts in the background while the window opens: its port is taken
 /// first, so the game has the address at once, and requests sent before it is up wait for its answer.
+/// It logs through the app's logging with the app's "Logging" settings, and leaves signals to the app, which
+/// closes the window first and stops the server after.
 /// </summary>
 public sealed class EmbeddedServer : IAsyncDisposable
 {
@@ -23,7 +28,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <summary>The server's base address, ending with "/api/".</summary>
     public Uri Address { get; }
 
-    public static EmbeddedServer StartUnlessConfigured(ServerConnectionOptions options, ILogger log)
+    public static EmbeddedServer StartUnlessConfigured(ServerConnectionOptions options, ILogger log,
+        IConfiguration? appConfiguration = null, ILoggerFactory? appLogging = null)
     {
         if (!string.IsNullOrWhiteSpace(options.Url))
         {
@@ -34,10 +40,28 @@ public sealed class EmbeddedServer : IAsyncDisposable
         var data = string.IsNullOrWhiteSpace(options.DataDirectory)
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quillmoor", "server")
             : Path.GetFullPath(options.DataDirectory);
+        var settings = new Dictionary<string, string?>
+        {
+            // Every request the app's connection probe makes would otherwise write result lines at the default level.
+            ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+        };
+        if (appConfiguration is not null)
+            foreach (var (key, value) in appConfiguration.GetSection("Logging").AsEnumerable())
+                if (value is not null)
+                    settings[key] = value;
+        void Configure(Microsoft.AspNetCore.Builder.WebApplicationBuilder builder)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+            if (appLogging is null)
+                return;
+            builder.Logging.ClearProviders();
+            builder.Logging.AddProvider(new ForwardingLoggerProvider(appLogging));
+        }
+
         if (!LoopbackListener.IsSupported)
         {
             // Without a port taken beforehand the address is known only once the server listens.
-            var server = ContestServerHost.StartAsync(data, CancellationToken.None).GetAwaiter().GetResult();
+            var server = ContestServerHost.StartAsync(data, settings, CancellationToken.None, Configure).GetAwaiter().GetResult();
             log.LogInformation("Contest server started inside the app at {Address}", server.BaseAddress);
             return new EmbeddedServer(server.BaseAddress, Task.FromResult(server), log);
         }
@@ -48,7 +72,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
         {
             try
             {
-                var server = await ContestServerHost.StartAsync(data, new Dictionary<string, string?>(), listener, CancellationToken.None);
+                var server = await ContestServerHost.StartAsync(data, settings, listener, CancellationToken.None, Configure);
                 log.LogInformation("Contest server answering inside the app");
                 return server;
             }
@@ -73,6 +97,24 @@ public sealed class EmbeddedServer : IAsyncDisposable
         catch (Exception e) when (!_started.IsCompletedSuccessfully)
         {
             _log.LogDebug(e, "The contest server had not started; nothing to stop");
+        }
+    }
+
+    /// <summary>The embedded server's lifetime: no signal handlers of its own, the app stops it.</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+
+    /// <summary>Hands the server's loggers out of the app's factory, so its lines go where the app's go.</summary>
+    private sealed class ForwardingLoggerProvider(ILoggerFactory factory) : ILoggerProvider
+    {
+        public ILogger CreateLogger(string categoryName) => factory.CreateLogger(categoryName);
+
+        public void Dispose()
+        {
         }
     }
 }

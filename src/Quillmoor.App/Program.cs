@@ -12,8 +12,9 @@ var log = logging.CreateLogger("Quillmoor.App");
 
 // The contest server (an external one from Server:Url, otherwise one inside this process) starts in the
 // background while this thread opens the window; the window loop runs on the process's main thread.
-var server = EmbeddedServer.StartUnlessConfigured(options.Server, log);
+var server = EmbeddedServer.StartUnlessConfigured(options.Server, log, configuration, logging);
 Task<Runtime>? runtime = null;
+ShutdownSignals? signals = null;
 try
 {
     var host = new RaylibHost(options.Window, logging);
@@ -22,6 +23,7 @@ try
     runtime = Task.Run(() => GameSetup.Create(configuration, server.Address, logging));
     return host.Run(runtime, rt =>
     {
+        signals = new ShutdownSignals(rt, log);
         // Scripted input reaches the engine before the interface reads it.
         if (configuration["App:Autopilot"] is { Length: > 0 } script)
             rt.AddSystem(Autopilot.FromFile(script, log));
@@ -36,8 +38,16 @@ catch (UnknownSceneException e)
 }
 finally
 {
+    signals?.Dispose();
     // Waited for here, not awaited: everything above must stay on the process's main thread.
     if (runtime is not null)
-        runtime.GetAwaiter().GetResult().Services.Dispose();
+    {
+        var services = runtime.GetAwaiter().GetResult().Services;
+        // Closing by the window, a signal or a fault: a preference write that failed earlier is tried once more.
+        services.Preferences.Save();
+        services.SecurePreferences.Save();
+        services.Dispose();
+    }
     server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    log.LogInformation("Closed");
 }

@@ -9,15 +9,20 @@ public static class ContestServerHost
     public static Task<RunningServer> StartAsync(string dataDirectory, CancellationToken ct) =>
         StartAsync(dataDirectory, new Dictionary<string, string?>(), ct);
 
-    /// <summary>Like <see cref="StartAsync(string, CancellationToken)"/>, with extra configuration keys (e.g. "Server:PostgresConnectionString").</summary>
-    public static Task<RunningServer> StartAsync(string dataDirectory, IReadOnlyDictionary<string, string?> settings, CancellationToken ct) =>
-        StartAsync(dataDirectory, settings, listener: null, ct);
+    /// <summary>
+    /// Like <see cref="StartAsync(string, CancellationToken)"/>, with extra configuration keys (e.g. "Server:PostgresConnectionString")
+    /// and, for a host that embeds the server, a last say over its builder (its logging, its lifetime).
+    /// </summary>
+    public static Task<RunningServer> StartAsync(string dataDirectory, IReadOnlyDictionary<string, string?> settings, CancellationToken ct,
+        Action<WebApplicationBuilder>? configure = null) =>
+        StartAsync(dataDirectory, settings, listener: null, ct, configure);
 
     /// <summary>
     /// Like the others, listening on <paramref name="listener"/> (whose address callers may already be using)
     /// instead of a port of its own; the server closes the listener when it stops.
     /// </summary>
-    public static async Task<RunningServer> StartAsync(string dataDirectory, IReadOnlyDictionary<string, string?> settings, LoopbackListener? listener, CancellationToken ct)
+    public static async Task<RunningServer> StartAsync(string dataDirectory, IReadOnlyDictionary<string, string?> settings, LoopbackListener? listener,
+        CancellationToken ct, Action<WebApplicationBuilder>? configure = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
         Directory.CreateDirectory(dataDirectory);
@@ -31,6 +36,7 @@ public static class ContestServerHost
                 builder.WebHost.ConfigureKestrel(kestrel => kestrel.ListenHandle(descriptor));
             else
                 builder.WebHost.UseUrls("http://127.0.0.1:0");
+            configure?.Invoke(builder);
         }, Path.GetFullPath(dataDirectory), embedded: true);
         try
         {
