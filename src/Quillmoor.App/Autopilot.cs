@@ -8,7 +8,8 @@ namespace Quillmoor.App;
 /// <summary>
 /// Plays a script of input for reviews: screens are driven the way a person would and photographed.
 /// One command a line: "wait N" (frames), "click X Y" (pixels from the top-left of the 1280×720 screen),
-/// "type TEXT", "key NAME", "shot FILE", "quit". Lines starting with "#" are notes.
+/// "type TEXT", "key NAME", "shot FILE", "timescale X" (0 stops the world for a still picture), "quit".
+/// Lines starting with "#" are notes.
 /// </summary>
 public sealed class Autopilot : IEngineSystem
 {
@@ -72,6 +73,9 @@ public sealed class Autopilot : IEngineSystem
                 break;
             case "shot":
                 runtime.Display.ScreenshotRequest = rest;
+                break;
+            case "timescale":
+                runtime.Clock.TimeScale = float.Parse(rest, CultureInfo.InvariantCulture);
                 break;
             case "quit":
                 runtime.Display.QuitRequested = true;
