@@ -14,8 +14,12 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 }
 if (arguments.Build)
 {
-    Build(arguments.RepositoryRoot, "src/Quillmoor.App");
-    Build(arguments.RepositoryRoot, "bench/EmptyWindow");
+    if (arguments.ReadyToRun)
+        Run(arguments.RepositoryRoot, "publish", "src/Quillmoor.App", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
+            "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", StartupArguments.PublishFolder(arguments.RepositoryRoot));
+    else
+        Run(arguments.RepositoryRoot, "build", "src/Quillmoor.App");
+    Run(arguments.RepositoryRoot, "build", "bench/EmptyWindow");
 }
 foreach (var program in new[] { arguments.App, arguments.Reference })
     if (!File.Exists(program))
@@ -37,6 +41,8 @@ for (var run = 1; run <= arguments.Runs; run++)
     Console.Error.WriteLine($"run {run}/{arguments.Runs} done");
 }
 Report.Write(samples, arguments);
+Console.WriteLine();
+Console.WriteLine($"app: {arguments.App}");
 return 0;
 
 async Task FirstFrameAsync(string program, bool isApp, string who)
@@ -127,10 +133,10 @@ static string[] AppArguments(bool isApp, string work) => isApp ? ["--server-data
 static Dictionary<string, string> AppEnvironment(bool isApp, string work) =>
     isApp ? new() { ["QUILLMOOR_App__DataFolder"] = Path.Combine(work, "data") } : new();
 
-static void Build(string root, string project)
+static void Run(string root, string verb, string project, params string[] extra)
 {
-    using var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "-c", "Release", "-v", "q", "-nologo", project]) { WorkingDirectory = root })!;
+    using var build = Process.Start(new ProcessStartInfo("dotnet", [verb, "-c", "Release", "-v", "q", "-nologo", project, .. extra]) { WorkingDirectory = root })!;
     build.WaitForExit();
     if (build.ExitCode != 0)
-        throw new InvalidOperationException($"dotnet build {project} failed.");
+        throw new InvalidOperationException($"dotnet {verb} {project} failed.");
 }

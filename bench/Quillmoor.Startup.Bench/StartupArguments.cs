@@ -5,7 +5,7 @@ namespace Quillmoor.StartupBench;
 /// <summary>What to run and how often; paths default to the Release builds in this repository.</summary>
 internal sealed record StartupArguments(
     string RepositoryRoot, string App, string Reference, int Runs, IReadOnlyList<string> IdleScreens, IReadOnlyList<string> StillScreens,
-    TimeSpan Settle, TimeSpan Idle, bool Build)
+    TimeSpan Settle, TimeSpan Idle, bool Build, bool ReadyToRun)
 {
     public static StartupArguments Parse(string[] args)
     {
@@ -19,7 +19,8 @@ internal sealed record StartupArguments(
         string[] List(string name, string fallback) => (Value(name) ?? fallback).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
         var root = FindRoot();
-        var app = Value("app");
+        var readyToRun = args.Contains("--ready-to-run");
+        var app = Value("app") ?? (readyToRun ? Path.Combine(PublishFolder(root), "Quillmoor.App") : null);
         return new StartupArguments(
             root,
             app ?? Path.Combine(root, "src", "Quillmoor.App", "bin", "Release", "net10.0", "Quillmoor.App"),
@@ -31,8 +32,12 @@ internal sealed record StartupArguments(
             TimeSpan.FromSeconds(Number("settle", 4)),
             TimeSpan.FromSeconds(Number("idle", 5)),
             // A given --app is someone else's build (an older commit, say): leave it as it is.
-            Build: app is null && !args.Contains("--no-build"));
+            Build: Value("app") is null && !args.Contains("--no-build"),
+            readyToRun);
     }
+
+    /// <summary>Where "--ready-to-run" publishes the app, precompiled, as it would be shipped.</summary>
+    public static string PublishFolder(string root) => Path.Combine(root, "bench", "Quillmoor.Startup.Bench", "bin", "app-ready-to-run");
 
     private static string FindRoot()
     {
