@@ -111,10 +111,11 @@ public sealed class RaylibHost
     }
 
     /// <summary>
-    /// Even a picture that has not changed is painted again after this long: a desktop without a compositor can
-    /// lose the window's pixels (another window passed over it) without telling the program.
+    /// An unchanged picture is still shown again this often: a desktop without a compositor loses the window's
+    /// pixels when another window passes over it, and Raylib does not pass that news on. The picture itself is
+    /// kept, so showing it again is one copy, not a repaint of the screen.
     /// </summary>
-    private const float RepaintAtLeastEverySeconds = 1f;
+    private const float ShowAgainEverySeconds = 0.1f;
 
     /// <summary>What besides the draw list decides the pixels: the window's sizes and whether it is shown.</summary>
     private readonly record struct WindowState(Vector2 Screen, Vector2 Render, bool Focused, bool Minimised);
@@ -126,7 +127,8 @@ public sealed class RaylibHost
         var clock = Stopwatch.StartNew();
         var frames = 0;
         var drawn = 0;
-        var sincePainted = 0f;
+        var shownAgain = 0;
+        var sinceShown = 0f;
         WindowState? shown = null;
         try
         {
@@ -147,10 +149,9 @@ public sealed class RaylibHost
                 var step = _options.FixedFrameSeconds > 0 ? _options.FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
                 _runtime.Step(step);
 
-                // Draw only what differs from the picture on screen; anything the engine cannot vouch for
-                // (the window changed, or it has been a while) is painted again.
-                sincePainted += real;
-                if (window != shown || sincePainted >= RepaintAtLeastEverySeconds)
+                // Paint only what differs from the picture on screen; a window that changed is painted anew.
+                sinceShown += real;
+                if (window != shown)
                     display.ForgetShown();
                 var screenshotDue = _options.ScreenshotPath is not null && frames + 1 >= _options.ScreenshotFrames;
                 if (_options.RedrawEveryFrame || display.ChangedSinceShown)
@@ -158,13 +159,19 @@ public sealed class RaylibHost
                     Paint(renderer, target, onScreen, inPixels);
                     display.MarkShown();
                     shown = window;
-                    sincePainted = 0f;
+                    sinceShown = 0f;
                     if (drawn++ == 0)
                         fonts.DropUnusedPrepared();
                 }
+                else if (sinceShown >= ShowAgainEverySeconds && !window.Minimised)
+                {
+                    Show(target, onScreen);
+                    sinceShown = 0f;
+                    shownAgain++;
+                }
                 else
                 {
-                    // Painting would have read the window's events as part of showing the frame.
+                    // Showing a frame would have read the window's events.
                     RL.Raylib.PollInputEvents();
                 }
 
@@ -184,7 +191,8 @@ public sealed class RaylibHost
         }
         finally
         {
-            _log.LogInformation("Window closed after {Frames} frames in {Seconds:F3} s, {Drawn} drawn", frames, clock.Elapsed.TotalSeconds, drawn);
+            _log.LogInformation("Window closed after {Frames} frames in {Seconds:F3} s, {Drawn} drawn, {ShownAgain} shown again unchanged",
+                frames, clock.Elapsed.TotalSeconds, drawn, shownAgain);
         }
     }
 
@@ -195,7 +203,12 @@ public sealed class RaylibHost
         RL.Raylib.BeginTextureMode(target.Texture);
         renderer.Render(_runtime.Display, inPixels.Scale);
         RL.Raylib.EndTextureMode();
+        Show(target, onScreen);
+    }
 
+    /// <summary>The picture into the window between black bars.</summary>
+    private static void Show(PictureTarget target, Letterbox onScreen)
+    {
         RL.Raylib.BeginDrawing();
         RL.Raylib.ClearBackground(RL.Color.Black);
         target.Present(onScreen);
