@@ -37,8 +37,9 @@ public struct DrawCommand
     public float Thickness;
 
     /// <summary>
-    /// Whether both paint the same pixels: every field alike, textures and fonts the same objects (their pixels
-    /// never change once made), texts equal by character.
+    /// Whether both paint the same pixels, given the same texture contents: every field alike, textures and
+    /// fonts the same objects, texts equal by character. (A texture's pixels may change in place; the draw list
+    /// keeps the version it showed.)
     /// </summary>
     public readonly bool SameAs(in DrawCommand other)
         => Kind == other.Kind

@@ -5,6 +5,7 @@ public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[1024];
     private DrawCommand[] _shown = new DrawCommand[1024];
+    private int[] _shownTextureVersions = new int[1024];
     private int _shownCount = -1;
 
     public int Count { get; private set; }
@@ -22,10 +23,18 @@ public sealed class DrawList
     public void MarkShown()
     {
         if (_shown.Length < Count)
+        {
             _shown = new DrawCommand[_items.Length];
+            _shownTextureVersions = new int[_items.Length];
+        }
         else if (_shownCount > Count)
+        {
             Array.Clear(_shown, Count, _shownCount - Count);
+        }
         Array.Copy(_items, _shown, Count);
+        // A texture's pixels can change in place (a video frame): the version shown is kept with the command.
+        for (var i = 0; i < Count; i++)
+            _shownTextureVersions[i] = _items[i].Texture?.Version ?? 0;
         _shownCount = Count;
     }
 
@@ -42,7 +51,7 @@ public sealed class DrawList
         if (_shownCount != Count)
             return false;
         for (var i = 0; i < Count; i++)
-            if (!_items[i].SameAs(_shown[i]))
+            if (!_items[i].SameAs(_shown[i]) || (_items[i].Texture?.Version ?? 0) != _shownTextureVersions[i])
                 return false;
         return true;
     }

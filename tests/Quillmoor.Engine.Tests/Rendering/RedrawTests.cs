@@ -75,6 +75,22 @@ public sealed class RedrawTests
     }
 
     [Fact]
+    public void A_texture_whose_pixels_changed_in_place_makes_the_frame_differ()
+    {
+        var frame = Texture.FromPixels("video", 2, 2, new byte[16]);
+        var list = new DrawList();
+        list.Add(s_base with { Texture = frame });
+        list.MarkShown();
+        Assert.True(list.RepeatsShown());
+
+        // The next video frame: same texture, same command, new pixels.
+        frame.MarkPixelsChanged();
+        Assert.False(list.RepeatsShown());
+        list.MarkShown();
+        Assert.True(list.RepeatsShown());
+    }
+
+    [Fact]
     public void Background_colour_and_a_forgotten_picture_make_the_next_frame_drawn()
     {
         using var host = new HeadlessHost();
