@@ -1,3 +1,4 @@
+using Quillmoor.Challenges;
 using Quillmoor.Contest;
 using Quillmoor.Engine;
 using Quillmoor.Exeptions;
@@ -17,6 +18,9 @@ public static class ControllerInitializers
 
     [LoadTimeInitializer]
     internal static void CreateMiniGamesController() => _ = MiniGamesController.Instance;
+
+    [LoadTimeInitializer]
+    internal static void CreateChallengesController() => _ = ChallengesController.Instance;
 
     [LoadTimeInitializer]
     internal static void CreateExceptionsController() => _ = ExceptionsController.Instance;
