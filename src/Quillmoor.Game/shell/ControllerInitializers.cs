@@ -2,6 +2,7 @@ using Quillmoor.Challenges;
 using Quillmoor.Contest;
 using Quillmoor.Engine;
 using Quillmoor.Exeptions;
+using Quillmoor.HQs;
 using Quillmoor.MiniGames;
 using Quillmoor.Seasons;
 
@@ -21,6 +22,9 @@ public static class ControllerInitializers
 
     [LoadTimeInitializer]
     internal static void CreateChallengesController() => _ = ChallengesController.Instance;
+
+    [LoadTimeInitializer]
+    internal static void CreateHQsController() => _ = HQsController.Instance;
 
     [LoadTimeInitializer]
     internal static void CreateExceptionsController() => _ = ExceptionsController.Instance;

@@ -1,0 +1,9 @@
+using Quillmoor.Engine;
+
+namespace Quillmoor.HQs;
+
+/// <summary>The comic scene's end: its content calls <see cref="FinishHQ"/> when the last page has been read.</summary>
+public class HQManager : Component
+{
+    public virtual void FinishHQ() => HQsController.Instance.FinishHQ();
+}
