@@ -9,14 +9,12 @@ namespace Quillmoor.Challenges;
 /// </summary>
 public class ChallengesController : ProcessController<ChallengesController>
 {
-    private readonly ResourceCatalogue _resources;
-
-    public ChallengesController()
-        : this(Runtime.Current.Resources)
+    public ChallengesController(GameContext context)
+        : base(context)
     {
     }
 
-    public ChallengesController(ResourceCatalogue resources) => _resources = resources;
+    private ResourceCatalogue Resources => Context.Runtime.Resources;
 
     /// <summary>The challenge most recently started; kept after it finishes.</summary>
     public Challenge? CurrentChallenge { get; private set; }
@@ -35,7 +33,7 @@ public class ChallengesController : ProcessController<ChallengesController>
     {
         if (string.IsNullOrEmpty(challengeName))
             return;
-        _resources.Load<Challenge>(challengeName)?.Run();
+        Resources.Load<Challenge>(challengeName)?.Run();
     }
 
     public virtual void ChallengeStarted(Challenge challenge)

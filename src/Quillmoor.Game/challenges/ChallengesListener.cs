@@ -1,4 +1,5 @@
 using Quillmoor.Engine;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Challenges;
 
@@ -11,7 +12,7 @@ public class ChallengesListener : Component
 
     protected override void OnEnable()
     {
-        var challenges = ChallengesController.Instance;
+        var challenges = GameContext.Of(Runtime).Get<ChallengesController>();
         challenges.OnChallengeStarted.AddListener(OnChallengeStarted);
         challenges.OnChallengeCorrectlyFinished.AddListener(OnChallengeCorrectlyFinished);
         challenges.OnChallengeIncorrectFinished.AddListener(OnChallengeIncorrectFinished);
@@ -19,7 +20,7 @@ public class ChallengesListener : Component
 
     protected override void OnDisable()
     {
-        var challenges = ChallengesController.Instance;
+        var challenges = GameContext.Of(Runtime).Get<ChallengesController>();
         challenges.OnChallengeStarted.RemoveListener(OnChallengeStarted);
         challenges.OnChallengeCorrectlyFinished.RemoveListener(OnChallengeCorrectlyFinished);
         challenges.OnChallengeIncorrectFinished.RemoveListener(OnChallengeIncorrectFinished);

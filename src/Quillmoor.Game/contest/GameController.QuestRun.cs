@@ -43,7 +43,7 @@ public partial class GameController
 
     /// <summary>Results not yet accepted by the server, for the logged-in account.</summary>
     public PendingResults PendingResults => _pendingResults ??= Quillmoor.Contest.PendingResults.InFolder(
-        Platform.Application.PersistentDataPath, Runtime.Current.LoggerFactory.CreateLogger<PendingResults>());
+        Platform.Application.PersistentDataPath, Context.Runtime.LoggerFactory.CreateLogger<PendingResults>());
 
     /// <summary>Seconds before a refused result is sent again; doubles after each refusal up to <see cref="MaximumResendDelay"/>.</summary>
     public float ResendDelay => _resendDelay;
@@ -56,20 +56,20 @@ public partial class GameController
 
     partial void ConnectQuestRun()
     {
-        MiniGamesController.Instance.OnMiniGameFinished.AddListener(FinishQuest);
-        ChallengesController.Instance.OnChallengeFinished.AddListener(FinishQuest);
-        HQsController.Instance.OnHQFinished.AddListener(FinishQuest);
+        Context.Get<MiniGamesController>().OnMiniGameFinished.AddListener(FinishQuest);
+        Context.Get<ChallengesController>().OnChallengeFinished.AddListener(FinishQuest);
+        Context.Get<HQsController>().OnHQFinished.AddListener(FinishQuest);
         // These two come once the account's players are known (the signup login comes before).
-        AccountController.Instance.OnLoginSuccess.AddListener(OpenAccountResults);
-        AccountController.Instance.OnAutomaticLoginSuccess.AddListener(OpenAccountResults);
-        AccountController.Instance.OnUserLogout.AddListener(ForgetAccountResults);
+        Accounts.OnLoginSuccess.AddListener(OpenAccountResults);
+        Accounts.OnAutomaticLoginSuccess.AddListener(OpenAccountResults);
+        Accounts.OnUserLogout.AddListener(ForgetAccountResults);
     }
 
     /// <summary>Opens the waiting results of the account that just logged in and sends them first.</summary>
     private void OpenAccountResults()
     {
-        var account = AccountController.Instance.Account?.Admin?.ID ?? "";
-        if (AccountController.Instance.IsTest)
+        var account = Accounts.Account?.Admin?.ID ?? "";
+        if (Accounts.IsTest)
             account = "";
         if (PendingResults.Account == account && account.Length > 0)
             return;
@@ -144,16 +144,16 @@ public partial class GameController
         switch (CurrentQuest.Type)
         {
             case Quest.MiniGameType:
-                MiniGamesController.Instance.RunMiniGame(CurrentQuest.Path);
-                _openedQuest = MiniGamesController.Instance.MiniGame;
+                Context.Get<MiniGamesController>().RunMiniGame(CurrentQuest.Path);
+                _openedQuest = Context.Get<MiniGamesController>().MiniGame;
                 break;
             case Quest.ChallengeType:
-                ChallengesController.Instance.RunChallenge(CurrentQuest.Path);
-                _openedQuest = ChallengesController.Instance.CurrentChallenge;
+                Context.Get<ChallengesController>().RunChallenge(CurrentQuest.Path);
+                _openedQuest = Context.Get<ChallengesController>().CurrentChallenge;
                 break;
             case Quest.ComicType:
-                HQsController.Instance.RunHQ(CurrentQuest.Path);
-                _openedQuest = HQsController.Instance.HQ;
+                Context.Get<HQsController>().RunHQ(CurrentQuest.Path);
+                _openedQuest = Context.Get<HQsController>().HQ;
                 break;
         }
     }
@@ -168,20 +168,20 @@ public partial class GameController
         switch (CurrentQuest.Type)
         {
             case Quest.MiniGameType:
-                var miniGame = MiniGamesController.Instance.MiniGame;
+                var miniGame = Context.Get<MiniGamesController>().MiniGame;
                 (item, amount) = (miniGame, miniGame?.Score ?? 0f);
                 break;
             case Quest.ChallengeType:
-                var challenge = ChallengesController.Instance.CurrentChallenge;
+                var challenge = Context.Get<ChallengesController>().CurrentChallenge;
                 (item, amount) = (challenge, challenge is { IsCorrect: true } ? challenge.Score : 0f);
                 break;
             case Quest.ComicType:
-                (item, amount) = (HQsController.Instance.HQ, 0f);
+                (item, amount) = (Context.Get<HQsController>().HQ, 0f);
                 break;
             default:
                 return;
         }
-        var player = AccountController.Instance.Account?.CurrentPlayer;
+        var player = Accounts.Account?.CurrentPlayer;
         var track = _runTrack ?? SelectedSeason;
         if (!EngineObject.Alive(item) || player is null || track is null)
             return;
@@ -219,10 +219,10 @@ public partial class GameController
             return;
         }
         var result = results.Items[0];
-        var player = AccountController.Instance.Account?.Players.FirstOrDefault(p => p.ID == result.PlayerID);
+        var player = Accounts.Account?.Players.FirstOrDefault(p => p.ID == result.PlayerID);
         if (player is null)
         {
-            Runtime.Current.Log.LogWarning("A waiting result of a player no longer in the account was dropped.");
+            Context.Runtime.Log.LogWarning("A waiting result of a player no longer in the account was dropped.");
             results.Remove(result);
             SendNextResult();
             return;
@@ -266,7 +266,7 @@ public partial class GameController
     /// <summary>A result of an earlier run: its quest reads completed now if its player is the one playing.</summary>
     private void CompleteRestored(QuestResult result, float amount)
     {
-        if (AccountController.Instance.Account?.CurrentPlayer?.ID != result.PlayerID)
+        if (Accounts.Account?.CurrentPlayer?.ID != result.PlayerID)
             return;
         var type = result.Track == TrackName(0) ? 0 : 1;
         var quest = GetSeasonControl(result.Season, type)?.Quests?.Find(q => q.ID == result.ID);
@@ -283,7 +283,7 @@ public partial class GameController
         _sending = null;
         var delay = _resendDelay;
         _resendDelay = Math.Min(_resendDelay * 2f, MaximumResendDelay);
-        _resendTimer = Runtime.Current.Timers.Start(delay, SendNextResult, useRealTime: true);
+        _resendTimer = Context.Runtime.Timers.Start(delay, SendNextResult, useRealTime: true);
     }
 
     /// <summary>A refusal repeated by every resend shows its message once; a different one shows again.</summary>
@@ -293,7 +293,7 @@ public partial class GameController
         if (message == _lastRefusal)
             return;
         _lastRefusal = message;
-        ExceptionsController.Instance.Parse(body);
+        Context.Get<ExceptionsController>().Parse(body);
     }
 
     /// <summary>The server accepted the current quest's result.</summary>

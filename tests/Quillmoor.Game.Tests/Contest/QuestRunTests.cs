@@ -4,6 +4,7 @@ using Quillmoor.Challenges;
 using Quillmoor.Connection;
 using Quillmoor.Contest;
 using Quillmoor.Engine;
+using Quillmoor.Engine.Testing;
 using Quillmoor.Exeptions;
 using Quillmoor.Game.Tests.Challenges;
 using Quillmoor.Game.Tests.Support;
@@ -15,32 +16,68 @@ using Quillmoor.Utilities;
 namespace Quillmoor.Game.Tests.Contest;
 
 /// <summary>The quest run against the real contest server: results pushed once, kept while offline or refused, and after a restart.</summary>
-public sealed class QuestRunTests : AccountTest, IClassFixture<ContestServerFixture>
+public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<ContestServerFixture>, IDisposable
 {
-    private readonly GatedHttp _gate;
     private readonly string _resultsFolder = Directory.CreateTempSubdirectory("quillmoor-results-").FullName;
     private readonly Dictionary<string, string> _ids = new();
     private readonly string _run = Guid.NewGuid().ToString("N");
+    private World _world = new(server);
 
-    public QuestRunTests(ContestServerFixture server)
-        : base(server)
+    /// <summary>One run of the app: its own host and game, a real connection to the shared server with a gate for refusals.</summary>
+    private sealed class World : IDisposable
     {
-        _gate = new GatedHttp(Http, Host.Runtime.MainThread, Host.Runtime.Clock);
-        Server.Reset();
-        Host.Runtime.Services = Host.Runtime.Services with { Http = _gate };
-        Server.Initialize(Config);
-        Accounts.Initialize(Data);
-        Errors._exceptions["INVALID_PUSH"] = new Exeptions.Exception { _title = "Ops!", _message = "Não foi possível guardar o resultado." };
-        Errors._exceptions["TOO_MANY_REQUESTS"] = new Exeptions.Exception { _title = "Calma!", _message = "Muitas tentativas." };
+        public World(ContestServerFixture server)
+        {
+            Host = new HeadlessHost();
+            Context = GameContext.Create(Host.Runtime, new FixedTimeProvider(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero)));
+            Http = new HttpConnection(Host.Runtime.MainThread);
+            Gate = new GatedHttp(Http, Host.Runtime.MainThread, Host.Runtime.Clock);
+            Host.Runtime.Services = Host.Runtime.Services with { Http = Gate };
+            var config = new ServerConfig { _address = server.BaseAddress };
+            config._endpoints = new[] { ("auth", "auth/login"), ("users", "users/"), ("players", "players/"), ("groups", "groups/") }
+                .Select(e => new Endpoint { _name = e.Item1, _address = e.Item2 }).ToArray();
+            Context.Server.Initialize(config);
+            var errors = new ExceptionsData { _genericException = new Exeptions.Exception { _title = "Ops!", _message = "Algo deu errado." } };
+            errors._exceptions["INVALID_PUSH"] = new Exeptions.Exception { _title = "Ops!", _message = "Não foi possível guardar o resultado." };
+            errors._exceptions["TOO_MANY_REQUESTS"] = new Exeptions.Exception { _title = "Calma!", _message = "Muitas tentativas." };
+            Context.Get<ExceptionsController>().Initialize(errors);
+            Context.Get<AccountController>().Initialize(new AccountData
+            {
+                _endpointAuthentication = Context.Server.GetEndpoint("auth"),
+                _endpointUser = Context.Server.GetEndpoint("users"),
+                _endpointPlayer = Context.Server.GetEndpoint("players"),
+                _endpointGroup = Context.Server.GetEndpoint("groups"),
+            });
+        }
+
+        public HeadlessHost Host { get; }
+        public GameContext Context { get; }
+        public HttpConnection Http { get; }
+        public GatedHttp Gate { get; }
+        public FakeConnectivity Connectivity => Host.Doubles.Connectivity;
+
+        public void Dispose()
+        {
+            Http.Dispose();
+            Host.Dispose();
+        }
     }
 
-    public override void Dispose()
+    public void Dispose()
     {
-        base.Dispose();
+        _world.Dispose();
         Directory.Delete(_resultsFolder, recursive: true);
     }
 
-    private GameController Contest => GameController.Instance;
+    private HeadlessHost Host => _world.Host;
+    private GatedHttp _gate => _world.Gate;
+    private AccountController Accounts => _world.Context.Get<AccountController>();
+    private FakeConnectivity Connectivity => _world.Connectivity;
+
+    private void RunUntil(Func<bool> condition, string what)
+        => Assert.True(Host.RunUntil(condition, TimeSpan.FromSeconds(20)), $"Timed out waiting for {what}.");
+
+    private GameController Contest => _world.Context.Get<GameController>();
 
     /// <summary>A track "s1" (running) whose quests are the given items; each item is packaged under its name.</summary>
     private void Season(params string[] items)
@@ -62,8 +99,8 @@ public sealed class QuestRunTests : AccountTest, IClassFixture<ContestServerFixt
             item.Name = name;
             Host.Runtime.Resources.Add(name, item);
         }
-        Doubles.RemoteSettings.Set("seasons", """[{"_id":"s1","season":1,"startAt":"2026-12-01T00:00:00.000Z","endAt":"2027-01-01T00:00:00.000Z"}]""");
-        Doubles.RemoteSettings.Set("s1", new JsonObject { ["free"] = new JsonObject { ["quests"] = quests } }.ToJsonString());
+        Host.Doubles.RemoteSettings.Set("seasons", """[{"_id":"s1","season":1,"startAt":"2026-12-01T00:00:00.000Z","endAt":"2027-01-01T00:00:00.000Z"}]""");
+        Host.Doubles.RemoteSettings.Set("s1", new JsonObject { ["free"] = new JsonObject { ["quests"] = quests } }.ToJsonString());
         Contest.UsePendingResults(PendingResults.InFolder(_resultsFolder));
         Contest.Initialize(new GameConfig { _scriptableUniqueIDDatabase = database });
     }
@@ -78,7 +115,7 @@ public sealed class QuestRunTests : AccountTest, IClassFixture<ContestServerFixt
 
     private async Task<(Player Player, string Token)> LogInAsync()
     {
-        var account = await ServerFixture.CreateAccountAsync(players: 1);
+        var account = await server.CreateAccountAsync(players: 1);
         LogIn(account.Email, account.Password);
         return (Accounts.Account!.Players[0], account.Token);
     }
@@ -94,19 +131,19 @@ public sealed class QuestRunTests : AccountTest, IClassFixture<ContestServerFixt
 
     private async Task<JsonArray> ServerScoresAsync(string playerId, string token)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, ServerFixture.BaseAddress + "players/" + playerId);
+        using var request = new HttpRequestMessage(HttpMethod.Get, server.BaseAddress + "players/" + playerId);
         request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        using var response = await ServerFixture.Client.SendAsync(request);
+        using var response = await server.Client.SendAsync(request);
         response.EnsureSuccessStatusCode();
         var record = await response.Content.ReadFromJsonAsync<JsonObject>();
         return record!["scores"]!.AsArray();
     }
 
-    private static void FinishMiniGame(float score) => MiniGamesController.Instance.FinishMiniGame(score);
+    private void FinishMiniGame(float score) => _world.Context.Get<MiniGamesController>().FinishMiniGame(score);
 
     private void Answer(bool correct)
     {
-        var challenge = (AnswerChallenge)ChallengesController.Instance.CurrentChallenge!;
+        var challenge = (AnswerChallenge)_world.Context.Get<ChallengesController>().CurrentChallenge!;
         challenge.Answer = correct;
         challenge.FinishChallenge();
     }
@@ -120,24 +157,24 @@ public sealed class QuestRunTests : AccountTest, IClassFixture<ContestServerFixt
         Contest.OnQuestFinished.AddListener(() => finished++);
         Contest.StartQuest(Quest.MiniGameType);
 
-        Doubles.Connectivity.Set(false);
+        Connectivity.Set(false);
         FinishMiniGame(7);
         Host.StepFrames(5);
         Assert.Empty(_gate.Pushes);
         Assert.Equal(1, Contest.PendingResults.Count);
 
-        Doubles.Connectivity.Set(true);
+        Connectivity.Set(true);
         RunUntil(() => finished == 1, "the accepted result");
         Assert.Equal(_ids["mg_b"], Contest.CurrentQuest!.ID);
 
-        Doubles.Connectivity.Set(false);
-        Doubles.Connectivity.Set(true);
+        Connectivity.Set(false);
+        Connectivity.Set(true);
         Host.StepFrames(10);
         Assert.Single(_gate.Pushes);
         var scores = await ServerScoresAsync(player.ID, token);
         Assert.Equal(_ids["mg_a"], Assert.Single(scores)!["id"]!.GetValue<string>());
         Assert.Equal(7f, player.Score);
-        Assert.Equal(0, Doubles.Connectivity.ChangeListenerCount);
+        Assert.Equal(0, Connectivity.ChangeListenerCount);
     }
 
     [Fact]
@@ -149,7 +186,7 @@ public sealed class QuestRunTests : AccountTest, IClassFixture<ContestServerFixt
         Answer(correct: false);
         RunUntil(() => Contest.CurrentQuest is null, "the challenge's result");
         Contest.StartQuest(Quest.ComicType);
-        HQsController.Instance.FinishHQ();
+        _world.Context.Get<HQsController>().FinishHQ();
         RunUntil(() => Contest.CurrentQuest is null, "the comic's result");
 
         var scores = await ServerScoresAsync(player.ID, token);
@@ -190,14 +227,14 @@ public sealed class QuestRunTests : AccountTest, IClassFixture<ContestServerFixt
         Contest.OnQuestEnded.AddListener(() => ended++);
         Contest.StartQuest(Quest.ChallengeType);
 
-        var first = ChallengesController.Instance.CurrentChallenge!;
+        var first = _world.Context.Get<ChallengesController>().CurrentChallenge!;
         Answer(correct: true);
         RunUntil(() => Contest.CurrentQuest?.ID == _ids["ch_b"], "the second challenge");
         first.ChallengeUI!.Close(); // the next challenge is already current: this screen's closing ends nothing
         Assert.Equal(0, ended);
         Host.Step();
 
-        var last = ChallengesController.Instance.CurrentChallenge!;
+        var last = _world.Context.Get<ChallengesController>().CurrentChallenge!;
         Answer(correct: true);
         RunUntil(() => Contest.CurrentQuest is null, "the last result");
         last.ChallengeUI!.Close();
@@ -211,7 +248,7 @@ public sealed class QuestRunTests : AccountTest, IClassFixture<ContestServerFixt
         Season("mg_a");
         var (player, token) = await LogInAsync();
         var shown = new List<string>();
-        ExceptionsController.Instance.OnParseException.AddListener(() => shown.Add(ExceptionsController.Instance.Exception!.Title));
+        _world.Context.Get<ExceptionsController>().OnParseException.AddListener(() => shown.Add(_world.Context.Get<ExceptionsController>().Exception!.Title));
         _gate.RefuseNextPushes(3, 400, """{"message":"INVALID_PUSH"}""");
         _gate.RefuseNextPushes(2, 429, """{"message":"TOO_MANY_REQUESTS"}""");
         Contest.StartQuest(Quest.MiniGameType);
@@ -256,21 +293,19 @@ public sealed class QuestRunTests : AccountTest, IClassFixture<ContestServerFixt
     public async Task A_result_kept_on_disk_survives_a_restart_and_arrives_once_before_new_quests()
     {
         Season("mg_a", "mg_b");
-        var account = await ServerFixture.CreateAccountAsync(players: 1);
+        var account = await server.CreateAccountAsync(players: 1);
         LogIn(account.Email, account.Password);
         var admin = Accounts.Account!.Admin!.ID;
         Contest.StartQuest(Quest.MiniGameType);
-        Doubles.Connectivity.Set(false);
+        Connectivity.Set(false);
         FinishMiniGame(9);
         Host.StepFrames(3);
         Assert.True(File.Exists(Path.Combine(_resultsFolder, admin, PendingResults.FileName)));
         Assert.Empty(_gate.Pushes);
 
-        // The guardian logs out (which erases the preference store) and the app closes while offline; it starts
-        // again online: fresh controllers, the same data folder and server.
-        Accounts.Logout();
-        Restart();
-        Doubles.Connectivity.Set(true);
+        // The app closes while offline and starts again online: a new world, the same data folder and server.
+        _world.Dispose();
+        _world = new World(server);
         Season("mg_a", "mg_b");
         LogIn(account.Email, account.Password);
         Assert.Equal(1, Contest.PendingResults.Count);
@@ -283,15 +318,5 @@ public sealed class QuestRunTests : AccountTest, IClassFixture<ContestServerFixt
         Assert.Equal(_ids["mg_a"], Assert.Single(scores)!["id"]!.GetValue<string>());
         Assert.Equal(9f, Accounts.Account!.Players[0].Score);
         Assert.Single(_gate.Pushes);
-    }
-
-    private void Restart()
-    {
-        ProcessControllers.ResetAll();
-        Server.Reset();
-        Quillmoor.Games.UI.PanelsController.Reset();
-        Server.Initialize(Config);
-        ExceptionsController.Instance.Initialize(Errors);
-        Accounts.Initialize(Data);
     }
 }

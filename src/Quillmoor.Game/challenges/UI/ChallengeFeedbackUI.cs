@@ -15,7 +15,7 @@ public class ChallengeFeedbackUI : Panel
 
     protected override void ProccessOpen()
     {
-        _challenge = ChallengesController.Instance.CurrentChallenge;
+        _challenge = GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge;
         UpdateScore();
         base.ProccessOpen();
     }

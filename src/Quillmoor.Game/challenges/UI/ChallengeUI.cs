@@ -26,14 +26,14 @@ public class ChallengeUI : Panel
     /// <summary>Shows the current challenge and asks the panel queue to open the screen.</summary>
     public new virtual void Initialize()
     {
-        _challenge = ChallengesController.Instance.CurrentChallenge;
+        _challenge = GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge;
         if (_challenge is null)
             return;
         SetTexts(_labelsMainText, _challenge.MainText);
         SetTexts(_labelsScore, DisplayNumbers.Format(_challenge.Score));
         OpenEnqueued();
         _challenge.OnScoreChanged.AddListener(ScoreChanged);
-        ChallengesController.Instance.OnChallengeFinished.AddListener(ChallengeFinished);
+        GameContext.Of(Runtime).Get<ChallengesController>().OnChallengeFinished.AddListener(ChallengeFinished);
     }
 
     /// <summary>The question is fully on screen: its time starts now.</summary>
@@ -86,7 +86,7 @@ public class ChallengeUI : Panel
     private void RemoveListeners()
     {
         _challenge?.OnScoreChanged.RemoveListener(ScoreChanged);
-        ChallengesController.Instance.OnChallengeFinished.RemoveListener(ChallengeFinished);
+        GameContext.Of(Runtime).Get<ChallengesController>().OnChallengeFinished.RemoveListener(ChallengeFinished);
     }
 
     protected static void SetTexts(Label[] labels, string text)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine;
+using Quillmoor.Utilities;
 using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Challenges.UI;
@@ -17,7 +18,7 @@ public class HelperUI : Component
     {
         _helperImage ??= GetComponent<Image>();
         _aspectRatioFitter ??= GetComponent<AspectRatioFitter>();
-        var picture = ChallengesController.Instance.CurrentChallenge?.HelperImage;
+        var picture = GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge?.HelperImage;
         if (_helperImage is null || picture is null)
         {
             _onHide.Invoke();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine;
+using Quillmoor.Utilities;
 using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Challenges.UI;
@@ -22,7 +23,7 @@ public class TimerUI : Component
     public virtual void Initialize()
     {
         _slider ??= GetComponent<Slider>();
-        _challenge = ChallengesController.Instance.CurrentChallenge;
+        _challenge = GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge;
         if (_challenge is null)
             return;
         var time = _challenge.Time;

@@ -6,14 +6,12 @@ namespace Quillmoor.HQs;
 /// <summary>Opens a comic quest by its packaged name and announces when the comic has been read to its end.</summary>
 public class HQsController : ProcessController<HQsController>
 {
-    private readonly ResourceCatalogue _resources;
-
-    public HQsController()
-        : this(Runtime.Current.Resources)
+    public HQsController(GameContext context)
+        : base(context)
     {
     }
 
-    public HQsController(ResourceCatalogue resources) => _resources = resources;
+    private ResourceCatalogue Resources => Context.Runtime.Resources;
 
     /// <summary>The comic opened last; none when the last name found no asset.</summary>
     public HQ? HQ { get; private set; }
@@ -24,7 +22,7 @@ public class HQsController : ProcessController<HQsController>
     {
         if (string.IsNullOrEmpty(HQName))
             return;
-        HQ = _resources.Load<HQ>(HQName);
+        HQ = Resources.Load<HQ>(HQName);
         HQ?.Run();
     }
 
