@@ -1,0 +1,39 @@
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Challenges.PinPointChallenge.UI;
+
+/// <summary>One pin on the picture: a tap target whose picture switches while the pin is chosen.</summary>
+public class AlternativeUI : Component
+{
+    internal Button? _button;
+    internal Image? _pin;
+    internal Sprite? _spriteSelectedAlternative;
+    internal HUDPinPoint? _pinpointUI;
+    internal Hook _onChecked = new();
+    internal Hook _onUnchecked = new();
+    [NonSerialized] internal Sprite? _originalSprite;
+
+    public Button? Button => _button;
+
+    public virtual void Initialize()
+    {
+        if (_pin is not null)
+            _originalSprite = _pin.Sprite;
+    }
+
+    /// <summary>Shows the pin as chosen or not.</summary>
+    public virtual void Check(bool check)
+    {
+        if (_pin is not null)
+        {
+            _pin.Sprite = check && _spriteSelectedAlternative is not null ? _spriteSelectedAlternative : _originalSprite;
+            if (_pin.Sprite is not null)
+                _pin.SetNativeSize();
+        }
+        if (check)
+            _onChecked.Invoke();
+        else
+            _onUnchecked.Invoke();
+    }
+}
