@@ -132,29 +132,42 @@ public partial class GameController
         }
     }
 
+    /// <summary>
+    /// Starts the next queued quest. A quest whose item is not packaged (or of no known type) is skipped with a
+    /// warning rather than leaving the series waiting for an end that never comes.
+    /// </summary>
     public virtual void NextQuest()
     {
-        if (Quests.Count == 0)
+        while (Quests.Count > 0)
         {
-            CurrentQuest = null;
-            return;
+            CurrentQuest = Quests.Dequeue();
+            _lastQuest = CurrentQuest;
+            if (Run(CurrentQuest))
+                return;
+            Context.Runtime.Log.LogWarning("The quest item {Item} of type {Type} cannot be run and was skipped.", CurrentQuest.Path, CurrentQuest.Type);
         }
-        CurrentQuest = Quests.Dequeue();
-        _lastQuest = CurrentQuest;
-        switch (CurrentQuest.Type)
+        CurrentQuest = null;
+    }
+
+    private bool Run(Quest quest)
+    {
+        var resources = Context.Runtime.Resources;
+        switch (quest.Type)
         {
-            case Quest.MiniGameType:
-                Context.Get<MiniGamesController>().RunMiniGame(CurrentQuest.Path);
+            case Quest.MiniGameType when resources.Load<MiniGame>(quest.Path) is not null:
+                Context.Get<MiniGamesController>().RunMiniGame(quest.Path);
                 _openedQuest = Context.Get<MiniGamesController>().MiniGame;
-                break;
-            case Quest.ChallengeType:
-                Context.Get<ChallengesController>().RunChallenge(CurrentQuest.Path);
+                return true;
+            case Quest.ChallengeType when resources.Load<Challenge>(quest.Path) is not null:
+                Context.Get<ChallengesController>().RunChallenge(quest.Path);
                 _openedQuest = Context.Get<ChallengesController>().CurrentChallenge;
-                break;
-            case Quest.ComicType:
-                Context.Get<HQsController>().RunHQ(CurrentQuest.Path);
+                return true;
+            case Quest.ComicType when resources.Load<HQ>(quest.Path) is not null:
+                Context.Get<HQsController>().RunHQ(quest.Path);
                 _openedQuest = Context.Get<HQsController>().HQ;
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 
