@@ -17,7 +17,7 @@ public class DropCell : Component, IDropHandler
 
     public Hook<DropDescriptor> OnDroppedInDropCell => _onDroppedInDropCell;
 
-    /// <summary>The item in this cell, or none.</summary>
+    /// <summary>The item in this cell, or none (an item being dragged sits on the canvas, so only one just dropped here is still "dragging").</summary>
     public DragItem? Item
     {
         get
@@ -26,7 +26,7 @@ public class DropCell : Component, IDropHandler
             for (var i = 0; i < children.Count; i++)
             {
                 var item = children[i].GameObject.GetComponent<DragItem>();
-                if (item is not null && !item.IsDragging && children[i].GameObject.ActiveSelf)
+                if (item is not null && children[i].GameObject.ActiveSelf)
                     return item;
             }
             return null;

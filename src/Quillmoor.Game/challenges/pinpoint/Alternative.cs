@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quillmoor.Challenges.PinPointChallenge;
 
-/// <summary>One pin over the reference picture: where it stands (world coordinates of the screen) and whether it is a right spot.</summary>
+/// <summary>One pin over the reference picture: its spot (fractions of the picture from the top-left corner) and whether it is a right spot.</summary>
 [Serializable]
 public class Alternative
 {

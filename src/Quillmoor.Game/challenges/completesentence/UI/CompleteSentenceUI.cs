@@ -1,4 +1,5 @@
 using Quillmoor.Challenges.UI;
+using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Challenges.CompleteSentenceChallenge.UI;
@@ -10,8 +11,20 @@ namespace Quillmoor.Challenges.CompleteSentenceChallenge.UI;
 public class CompleteSentenceUI : ChallengeUI
 {
     internal InputField[] _alternatives = [];
+    internal GameObject[] _blankGroups = [];
 
     public InputField[] Fields => _alternatives;
+
+    /// <summary>Shows as many fields as the sentence has blanks (each field with its caption group, when authored).</summary>
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (Challenge is not CompleteSentence sentence)
+            return;
+        for (var i = 0; i < _blankGroups.Length; i++)
+            if (Alive(_blankGroups[i]))
+                _blankGroups[i].SetActive(i < sentence.Alternatives.Length);
+    }
 
     public override void Opened()
     {

@@ -25,12 +25,9 @@ public class AlternativeUI : Component
     /// <summary>Shows the pin as chosen or not.</summary>
     public virtual void Check(bool check)
     {
+        // The pin keeps its authored size: pictures come at any resolution.
         if (_pin is not null)
-        {
             _pin.Sprite = check && _spriteSelectedAlternative is not null ? _spriteSelectedAlternative : _originalSprite;
-            if (_pin.Sprite is not null)
-                _pin.SetNativeSize();
-        }
         if (check)
             _onChecked.Invoke();
         else

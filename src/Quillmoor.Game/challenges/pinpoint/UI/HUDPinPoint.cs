@@ -35,7 +35,8 @@ public class HUDPinPoint : ChallengeUI
         for (var i = 0; i < pinPoint.Alternatives.Length; i++)
         {
             var index = i;
-            var pin = Instantiate(_protoAlternative, pinPoint.Alternatives[i].Position, _containerAlternatives);
+            var pin = Instantiate(_protoAlternative, _containerAlternatives);
+            Place(pin, pinPoint.Alternatives[i].Position);
             pin.GameObject.SetActive(true);
             pin.Initialize();
             _pins.Add(pin);
@@ -48,5 +49,20 @@ public class HUDPinPoint : ChallengeUI
         // The keyboard starts on the first pin.
         if (_pins.Count > 0 && _pins[0].Button is { } first)
             first.Select();
+    }
+
+    /// <summary>
+    /// A pin's position is a spot on the picture, as fractions of its width and height from the top-left
+    /// corner, so pins stay on their spots whatever the picture's size and place on the screen.
+    /// </summary>
+    private void Place(AlternativeUI pin, System.Numerics.Vector2 spot)
+    {
+        if (pin.GameObject.RectTransform is not { } rect || _containerAlternatives is not RectTransform)
+        {
+            pin.Transform.Position = spot;
+            return;
+        }
+        rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(spot.X, 1f - spot.Y);
+        rect.AnchoredPosition = System.Numerics.Vector2.Zero;
     }
 }
