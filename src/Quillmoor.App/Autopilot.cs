@@ -1,14 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Quillmoor.Challenges;
 using Quillmoor.Engine;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.App;
 
 /// <summary>
 /// Plays a script of input for reviews: screens are driven the way a person would and photographed.
 /// One command a line: "wait N" (frames), "click X Y" (pixels from the top-left of the 1280×720 screen),
-/// "type TEXT", "key NAME", "shot FILE", "quit". Lines starting with "#" are notes.
+/// "type TEXT", "key NAME", "drag X1 Y1 X2 Y2", "challenge NAME" (runs a question over the current screen),
+/// "shot FILE", "quit". Lines starting with "#" are notes.
 /// </summary>
 public sealed class Autopilot : IEngineSystem
 {
@@ -70,6 +73,18 @@ public sealed class Autopilot : IEngineSystem
                 input.PressKey(key);
                 _release = i => i.ReleaseKey(key);
                 break;
+            case "challenge":
+                GameContext.Of(runtime).Get<ChallengesController>().RunChallenge(rest);
+                break;
+            case "drag":
+                var d = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                var from = new Vector2(d[0], runtime.Display.Height - d[1]);
+                var to = new Vector2(d[2], runtime.Display.Height - d[3]);
+                var steps = new Queue<Vector2>(Enumerable.Range(1, 8).Select(k => Vector2.Lerp(from, to, k / 8f)));
+                input.SetPointer(from);
+                input.PressPointer();
+                _release = DragStep(steps);
+                break;
             case "shot":
                 runtime.Display.ScreenshotRequest = rest;
                 break;
@@ -81,4 +96,14 @@ public sealed class Autopilot : IEngineSystem
                 break;
         }
     }
+
+    /// <summary>Moves the held pointer one step a frame, releasing it at the end.</summary>
+    private Action<InputState> DragStep(Queue<Vector2> steps) => input =>
+    {
+        input.SetPointer(steps.Dequeue());
+        if (steps.Count > 0)
+            _release = DragStep(steps);
+        else
+            input.ReleasePointer();
+    };
 }

@@ -47,7 +47,7 @@ public static class ChallengeCards
 
     private static Image Face(Transform parent, string name, Vector2 size, string text, string? picture)
     {
-        var face = UiFactory.CreateImage(parent, name, size, Color.White);
+        var face = UiFactory.CreateImage(parent, name, size, Color.Lerp(Theme.Sky, Color.White, 0.72f));
         if (picture is not null)
         {
             var image = UiFactory.CreateImage(face.Transform, "Picture", new Vector2(size.Y - 14, size.Y - 14), Color.White, Resources.Load<Sprite>(picture));
@@ -57,7 +57,7 @@ public static class ChallengeCards
         }
         if (text.Length > 0)
         {
-            var label = ThemedUi.Text(face.Transform, text, text.Length > 12 ? Theme.SmallSize : Theme.BodySize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
+            var label = ThemedUi.Text(face.Transform, text, text.Length > 12 ? Theme.BodySize : Theme.BodySize + 8, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
             label.RectTransform.Stretch(picture is null ? 8 : size.Y, 0, 8, 0);
             label.RaycastTarget = false;
         }
@@ -69,6 +69,8 @@ public static class ChallengeCards
         var size = new Vector2(280, 64);
         var face = Face(ChallengeScreenParts.Shelf(), (left ? "Left " : "Right ") + name, size, text, picture);
         var button = face.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
+        // Locked at the end without fading, so the marks of the result stay easy to see.
+        button.Colors = button.Colors with { Disabled = Color.White };
         FocusFrame.AddTo(button);
         var picked = UiFactory.CreateImage(face.Transform, "Picked", Vector2.Zero, new Color(Theme.Sun.R, Theme.Sun.G, Theme.Sun.B, 0.45f));
         picked.RectTransform.Stretch();
@@ -94,6 +96,10 @@ public static class ChallengeCards
         item._onConnected.Bind(dot, nameof(Graphic.Color), Theme.Mint);
         item._onDisconnected.Bind(dot, nameof(Graphic.Color), Theme.SkyDeep);
         item._onConnected.Bind(line, nameof(Graphic.Color), Theme.Mint);
+        item._onRevealedRight.Bind(face, nameof(Graphic.Color), Color.Lerp(Theme.Mint, Color.White, 0.6f));
+        item._onRevealedWrong.Bind(face, nameof(Graphic.Color), Color.Lerp(Theme.Coral, Color.White, 0.6f));
+        item._onRevealedWrong.Bind(dot, nameof(Graphic.Color), Theme.Coral);
+        item._onRevealedWrong.Bind(line, nameof(Graphic.Color), Theme.Coral);
         return item;
     }
 
@@ -103,7 +109,7 @@ public static class ChallengeCards
         var face = Face(ChallengeScreenParts.Shelf(), "Piece " + name, size, "", picture);
         if (text.Length > 0)
         {
-            var label = ThemedUi.Text(face.Transform, text, text.Length > 10 ? Theme.SmallSize - 2 : Theme.BodySize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
+            var label = ThemedUi.Text(face.Transform, text, text.Length > 10 ? Theme.SmallSize : Theme.BodySize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
             label.Wrap = true;
             label.RaycastTarget = false;
             if (picture is not null)

@@ -32,6 +32,7 @@ public static class PinPointScreen
         var dot = UiFactory.CreateImage(ring.Transform, "Dot", new Vector2(44, 44), Theme.Sun, BuiltInSprites.Circle);
         dot.RaycastTarget = false;
         var button = ring.GameObject.AddComponent<Button>(b => b.TargetGraphic = ring);
+        button.Colors = button.Colors with { Disabled = Color.White };
         FocusFrame.AddTo(button);
         var pin = ring.GameObject.AddComponent<AlternativeUI>(a =>
         {
@@ -44,6 +45,11 @@ public static class PinPointScreen
         pin._onChecked.Bind(ring, nameof(Graphic.Color), Theme.Mint);
         pin._onUnchecked.Bind(ring, nameof(Graphic.Color), Color.White);
         pin._onChecked.Bind(dot, nameof(Graphic.Color), Color.White);
+        // The end: right spots get a green ring, wrong choices a red ring and a cross.
+        pin._onRevealedRight.Bind(ring, nameof(Graphic.Color), Theme.Mint);
+        pin._onRevealedWrong.Bind(ring, nameof(Graphic.Color), Theme.Coral);
+        pin._onRevealedWrong.Bind(dot, nameof(Image.Sprite), Resources.Load<Sprite>("art_cross"));
+        pin._onRevealedWrong.Bind(dot, nameof(Graphic.Color), Color.White);
         pin._onUnchecked.Bind(dot, nameof(Graphic.Color), Theme.Sun);
         ring.GameObject.SetActive(false);
         return pin;

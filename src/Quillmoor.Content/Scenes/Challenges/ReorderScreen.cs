@@ -40,7 +40,11 @@ public static class ReorderScreen
             ThemedUi.Title(cell.Transform, number, 56f, Color.Lerp(Theme.Coral, Color.White, 0.45f)).RectTransform.Stretch();
         cell.GameObject.AddComponent<DropCell>(c => c.CellType = DropCellType.Swap);
         var button = cell.GameObject.AddComponent<Button>(b => b.TargetGraphic = cell);
+        button.Colors = button.Colors with { Disabled = Color.White };
         FocusFrame.AddTo(button);
-        return cell.GameObject.AddComponent<ReorderableControl>(r => r._cellType = type);
+        var control = cell.GameObject.AddComponent<ReorderableControl>(r => r._cellType = type);
+        control._onRevealedRight.Bind(cell, nameof(Graphic.Color), Theme.Mint);
+        control._onRevealedWrong.Bind(cell, nameof(Graphic.Color), Theme.Coral);
+        return control;
     }
 }

@@ -30,6 +30,10 @@ public static class SliderScreen
         FocusFrame.AddTo(slider);
         var min = ThemedUi.Title(area, "", Theme.BodySize + 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(120, 44), new Vector2(60, -80));
         var max = ThemedUi.Title(area, "", Theme.BodySize + 2, Theme.InkSoft).At(1f, 0.5f, new Vector2(120, 44), new Vector2(-60, -80));
+        var correct = ThemedUi.Title(area, "", Theme.BodySize + 2, Theme.Coral).At(0.5f, 0f, new Vector2(600, 44), new Vector2(0, 24));
+        correct.GameObject.SetActive(false);
+        screen.Panel._labelCorrectValue = correct;
+        screen.Panel._formatCorrectValue = "A resposta certa é {0}.";
         screen.Panel._slider = slider;
         screen.Panel._labelCurrentValue = current;
         screen.Panel._labelMinValue = min;

@@ -17,6 +17,8 @@ public class Item : Component
     internal Hook _onDisconnected = new();
     internal Hook _onPicked = new();
     internal Hook _onUnpicked = new();
+    internal Hook _onRevealedRight = new();
+    internal Hook _onRevealedWrong = new();
 
     /// <summary>The connection this item belongs to; set on the template by each run, so clones carry it.</summary>
     public int ConnectionIndex;
@@ -53,6 +55,18 @@ public class Item : Component
             _onConnected.Invoke();
         else
             _onDisconnected.Invoke();
+    }
+
+    /// <summary>The question has ended: the item can no longer be tapped and shows whether its join was right.</summary>
+    public virtual void Reveal(bool right)
+    {
+        if (_button is not null)
+            _button.Interactable = false;
+        SetPicked(false);
+        if (right)
+            _onRevealedRight.Invoke();
+        else
+            _onRevealedWrong.Invoke();
     }
 
     /// <summary>Marks the item as the one tapped last in its column and still waiting for its other end.</summary>

@@ -12,6 +12,8 @@ public class CompleteSentenceUI : ChallengeUI
 {
     internal InputField[] _alternatives = [];
     internal GameObject[] _blankGroups = [];
+    internal Label[] _labelsAnswers = [];
+    internal string _formatAnswer = "{0}";
 
     public InputField[] Fields => _alternatives;
 
@@ -24,6 +26,29 @@ public class CompleteSentenceUI : ChallengeUI
         for (var i = 0; i < _blankGroups.Length; i++)
             if (Alive(_blankGroups[i]))
                 _blankGroups[i].SetActive(i < sentence.Alternatives.Length);
+    }
+
+    /// <summary>The fields stop taking text; under each wrong blank its first accepted word is shown.</summary>
+    protected override void RevealAnswer()
+    {
+        foreach (var field in _alternatives)
+            if (Alive(field))
+            {
+                field.DeactivateInputField();
+                field.Interactable = false;
+            }
+        if (Challenge is not CompleteSentence sentence)
+            return;
+        for (var i = 0; i < _labelsAnswers.Length; i++)
+        {
+            if (!Alive(_labelsAnswers[i]))
+                continue;
+            var wrong = i < sentence.Alternatives.Length && sentence.Alternatives[i].Keywords.Length > 0
+                && !KeywordMatch.Matches(i < sentence.EnteredKeywords.Count ? sentence.EnteredKeywords[i] : null, sentence.Alternatives[i].Keywords);
+            if (wrong)
+                _labelsAnswers[i].Text = string.Format(_formatAnswer, sentence.Alternatives[i].Keywords[0]);
+            _labelsAnswers[i].GameObject.SetActive(wrong);
+        }
     }
 
     public override void Opened()

@@ -27,6 +27,16 @@ public class ConnectDotsUI : ChallengeUI
         ConfigCells();
     }
 
+    /// <summary>Each item shows whether its join is right; the right-column items are only locked.</summary>
+    protected override void RevealAnswer()
+    {
+        foreach (var item in _initialCellsControls)
+            item?.Reveal(item.ConnectedItem is { } partner && partner.ConnectionIndex == item.ConnectionIndex);
+        foreach (var item in _finalCellsControls)
+            if (item?.Button is { } button)
+                button.Interactable = false;
+    }
+
     public virtual void ConfigCells()
     {
         if (Challenge is not ConnectDots connectDots)

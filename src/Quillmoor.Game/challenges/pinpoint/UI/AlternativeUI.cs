@@ -12,6 +12,8 @@ public class AlternativeUI : Component
     internal HUDPinPoint? _pinpointUI;
     internal Hook _onChecked = new();
     internal Hook _onUnchecked = new();
+    internal Hook _onRevealedRight = new();
+    internal Hook _onRevealedWrong = new();
     [NonSerialized] internal Sprite? _originalSprite;
 
     public Button? Button => _button;
@@ -20,6 +22,17 @@ public class AlternativeUI : Component
     {
         if (_pin is not null)
             _originalSprite = _pin.Sprite;
+    }
+
+    /// <summary>The question has ended: the pin can no longer be tapped and shows whether it was a right spot, or a wrong choice.</summary>
+    public virtual void Reveal(bool right, bool chosen)
+    {
+        if (_button is not null)
+            _button.Interactable = false;
+        if (right)
+            _onRevealedRight.Invoke();
+        else if (chosen)
+            _onRevealedWrong.Invoke();
     }
 
     /// <summary>Shows the pin as chosen or not.</summary>

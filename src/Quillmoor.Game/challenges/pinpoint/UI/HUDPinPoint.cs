@@ -15,6 +15,14 @@ public class HUDPinPoint : ChallengeUI
     /// <summary>The pins of this run, in the challenge's order.</summary>
     public IReadOnlyList<AlternativeUI> Pins => _pins;
 
+    protected override void RevealAnswer()
+    {
+        if (Challenge is not PinPoint pinPoint)
+            return;
+        for (var i = 0; i < _pins.Count && i < pinPoint.Alternatives.Length; i++)
+            _pins[i].Reveal(pinPoint.Alternatives[i].Correct, pinPoint.SelectedAlternatives.Contains(i));
+    }
+
     public override void Opened()
     {
         CreateAlternatives();

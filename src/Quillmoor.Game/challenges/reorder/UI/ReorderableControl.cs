@@ -9,6 +9,8 @@ public class ReorderableControl : Component, IItemPlaceHandler
     internal CellType _cellType;
     internal Hook _onDroppedInDragCell = new();
     internal Hook _onDroppedInDropCell = new();
+    internal Hook _onRevealedRight = new();
+    internal Hook _onRevealedWrong = new();
     [NonSerialized] internal DropCell? _cell;
     [NonSerialized] internal Item? _item;
 
@@ -27,6 +29,17 @@ public class ReorderableControl : Component, IItemPlaceHandler
     public Item? LastPlaced => _item;
 
     protected override void Start() => _cell ??= GetComponent<DropCell>();
+
+    /// <summary>The question has ended: an answer cell shows whether it holds its own item.</summary>
+    public virtual void Reveal(bool right)
+    {
+        if (GetComponent<Selectable>() is { } control)
+            control.Interactable = false;
+        if (right)
+            _onRevealedRight.Invoke();
+        else
+            _onRevealedWrong.Invoke();
+    }
 
     public void OnItemPlace(DropDescriptor desc)
     {

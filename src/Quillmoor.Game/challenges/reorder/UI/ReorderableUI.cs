@@ -57,6 +57,26 @@ public class ReorderableUI : ChallengeUI
             _dragCells[0].GetComponent<Selectable>()?.Select();
     }
 
+    /// <summary>Pieces stay where they are; each answer cell shows whether it holds its own piece.</summary>
+    protected override void RevealAnswer()
+    {
+        SetPicked(null);
+        foreach (var cell in _dragCells)
+        {
+            if (cell.Item?.DragItem is { } drag)
+                drag.Draggable = false;
+            if (cell.GetComponent<Selectable>() is { } control)
+                control.Interactable = false;
+        }
+        for (var i = 0; i < _dropCells.Length; i++)
+        {
+            if (_dropCells[i].Item?.DragItem is { } drag)
+                drag.Draggable = false;
+            if (i < (_reorderable?.Items.Length ?? 0))
+                _dropCells[i].Reveal(_dropCells[i].Item is { } item && item.Order == i);
+        }
+    }
+
     private void Listen(ReorderableControl cell)
     {
         cell.OnDroppedInDropCell.AddListener(ReadAnswer);

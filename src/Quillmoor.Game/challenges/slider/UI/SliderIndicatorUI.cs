@@ -15,6 +15,8 @@ public class SliderIndicatorUI : ChallengeUI
     internal Label? _labelMinValue;
     internal Label? _labelMaxValue;
     internal Label? _labelCurrentValue;
+    internal Label? _labelCorrectValue;
+    internal string _formatCorrectValue = "{0}";
     [NonSerialized] internal SliderIndicator? _sliderIndicator;
 
     public Slider? Slider => _slider;
@@ -44,6 +46,17 @@ public class SliderIndicatorUI : ChallengeUI
             _labelCurrentValue.Text = DisplayNumbers.Format(_slider.Value);
         _slider.Interactable = true;
         _slider.OnValueChanged.AddListener(OnValueChanged);
+    }
+
+    /// <summary>After a wrong answer the right value is shown.</summary>
+    protected override void RevealAnswer()
+    {
+        if (_slider is not null)
+            _slider.Interactable = false;
+        if (_labelCorrectValue is null || _sliderIndicator is null)
+            return;
+        _labelCorrectValue.Text = string.Format(DisplayNumbers.Culture, _formatCorrectValue, DisplayNumbers.Format(_sliderIndicator.CorrectValue));
+        _labelCorrectValue.GameObject.SetActive(!_sliderIndicator.IsCorrect);
     }
 
     public virtual void OnValueChanged(float value)
