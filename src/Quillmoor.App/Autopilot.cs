@@ -100,10 +100,13 @@ public sealed class Autopilot : IEngineSystem
     /// <summary>Moves the held pointer one step a frame, releasing it at the end.</summary>
     private Action<InputState> DragStep(Queue<Vector2> steps) => input =>
     {
-        input.SetPointer(steps.Dequeue());
-        if (steps.Count > 0)
-            _release = DragStep(steps);
-        else
+        // The pointer lets go a frame after its last move, as a hand does.
+        if (steps.Count == 0)
+        {
             input.ReleasePointer();
+            return;
+        }
+        input.SetPointer(steps.Dequeue());
+        _release = DragStep(steps);
     };
 }

@@ -72,7 +72,7 @@ public static class ChallengeCards
         // Locked at the end without fading, so the marks of the result stay easy to see.
         button.Colors = button.Colors with { Disabled = Color.White };
         FocusFrame.AddTo(button);
-        var picked = UiFactory.CreateImage(face.Transform, "Picked", Vector2.Zero, new Color(Theme.Sun.R, Theme.Sun.G, Theme.Sun.B, 0.45f));
+        var picked = UiFactory.CreateImage(face.Transform, "Picked", Vector2.Zero, new Color(Theme.Sun.R, Theme.Sun.G, Theme.Sun.B, 0.3f));
         picked.RectTransform.Stretch();
         picked.RaycastTarget = false;
         picked.GameObject.SetActive(false);
@@ -119,7 +119,7 @@ public static class ChallengeCards
                 label.RectTransform.At(0.5f, 0f, new Vector2(176, 44), new Vector2(0, 26));
             }
         }
-        var picked = UiFactory.CreateImage(face.Transform, "Picked", Vector2.Zero, new Color(Theme.Sun.R, Theme.Sun.G, Theme.Sun.B, 0.45f));
+        var picked = UiFactory.CreateImage(face.Transform, "Picked", Vector2.Zero, new Color(Theme.Sun.R, Theme.Sun.G, Theme.Sun.B, 0.3f));
         picked.RectTransform.Stretch();
         picked.RaycastTarget = false;
         picked.GameObject.SetActive(false);

@@ -18,18 +18,19 @@ public static class ReorderScreen
         var area = UiFactory.CreateRect(screen.Body, "Cells", new Vector2(1040, 296));
         var sources = new ReorderableControl[Places];
         var answers = new ReorderableControl[Places];
+        // The top row first, so Tab walks the pieces and then the places; the arrows move between the rows.
         for (var i = 0; i < Places; i++)
-        {
-            var x = (i - (Places - 1) / 2f) * 206f;
-            sources[i] = Cell(area, $"Piece {i + 1}", CellType.Drag, new Vector2(x, 80), "");
-            answers[i] = Cell(area, $"Place {i + 1}", CellType.Drop, new Vector2(x, -76), $"{i + 1}");
-        }
+            sources[i] = Cell(area, $"Piece {i + 1}", CellType.Drag, new Vector2(X(i), 80), "");
+        for (var i = 0; i < Places; i++)
+            answers[i] = Cell(area, $"Place {i + 1}", CellType.Drop, new Vector2(X(i), -76), $"{i + 1}");
         screen.Panel._dragCells = sources;
         screen.Panel._dropCells = answers;
         screen.Panel._onChallengeFinished.Bind(area.GameObject.AddComponent<DisplayGroup>(), nameof(DisplayGroup.Interactable), false);
         ChallengeScreenParts.Confirm(screen);
         return screen.Panel;
     }
+
+    private static float X(int i) => (i - (Places - 1) / 2f) * 206f;
 
     private static ReorderableControl Cell(RectTransform area, string name, CellType type, Vector2 at, string number)
     {

@@ -49,6 +49,11 @@ public class ReorderableUI : ChallengeUI
             else
                 item.Transform.SetParent(cell.Transform, worldPositionStays: false);
         }
+        // Only as many places as pieces.
+        for (var i = _items.Length; i < _dragCells.Length; i++)
+            _dragCells[i].GameObject.SetActive(false);
+        for (var i = _items.Length; i < _dropCells.Length; i++)
+            _dropCells[i].GameObject.SetActive(false);
         foreach (var cell in _dragCells)
             Listen(cell);
         foreach (var cell in _dropCells)
