@@ -339,7 +339,7 @@ public partial class GameController
             CheckQuestEnded();
         }
         _closeWatches[screen] = Closed;
-        screen.OnClose.AddListener(Closed, screen);
+        screen.OnClose.AddListener(Closed);
     }
 
     /// <summary>The player left a challenge's screen: when it was the track's last challenge, the challenges have ended.</summary>
