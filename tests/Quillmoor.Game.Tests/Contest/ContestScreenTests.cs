@@ -135,4 +135,28 @@ public sealed class ContestScreenTests : GameTest
         Assert.Equal("id-hq-a", Contest.CurrentQuest!.ID);
         Assert.Contains(Doubles.Logs.Lines, l => l.Message.Contains("hq_lost", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("{not json", "not a JSON object")]
+    [InlineData("[1,2]", "not a JSON object")]
+    [InlineData("""{"free":{"quests":[]},"free":{"quests":[{"id":"hq_a","type":"hq"}]}}""", "more than once")]
+    public void A_season_document_that_cannot_be_read_as_meant_is_warned_about(string document, string warning)
+    {
+        Doubles.RemoteSettings.Set("s1", document);
+        Contest.FetchSeasons();
+        Assert.Contains(Doubles.Logs.Lines, l => l.Level == Microsoft.Extensions.Logging.LogLevel.Warning && l.Message.Contains(warning, StringComparison.Ordinal));
+        Assert.NotNull(Contest.GetSeasonControl("s1"));
+    }
+
+    [Fact]
+    public void Scores_that_are_not_an_array_are_warned_about_and_read_as_none()
+    {
+        Contest.FetchSeasons();
+        Contest.SelectSeason("s1");
+        var player = Accounts.Account!.CurrentPlayer!;
+        player.SetData(System.Text.Json.Nodes.JsonNode.Parse("""{"scores":{"id":"id-hq-a"}}"""));
+        Accounts.Account.SelectPlayer(player);
+        Assert.Contains(Doubles.Logs.Lines, l => l.Message.Contains("\"scores\" is not a JSON array", StringComparison.Ordinal));
+        Assert.False(Contest.SelectedSeason!.Quests![0].Completed);
+    }
 }
