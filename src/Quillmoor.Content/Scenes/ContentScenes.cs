@@ -1,6 +1,7 @@
 using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Content.Scenes.Challenges;
 using Quillmoor.Content.Scenes.Contest;
+using Quillmoor.Content.Scenes.Shell;
 using Quillmoor.Engine;
 
 namespace Quillmoor.Content;
@@ -19,6 +20,8 @@ public static class ContentScenes
         scenes.Register(2, SeasonScene.Name, SeasonScene.Build);
         scenes.Register(3, QuestScene.Name, QuestScene.Build);
         scenes.Register(4, ComicScene.Name, ComicScene.Build);
+        // The app opens here (App:Scene in its settings); tools and tests still open build index 0.
+        scenes.Register(5, IntroScene.Name, IntroScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }
