@@ -239,7 +239,7 @@ public sealed class ArrangementChallengeScreenTests : GameTest
         Assert.Equal("0123", string.Concat(reorder.ItemsOrder.Select(p => p is null ? "-" : $"{p.Order}")));
         Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(i, reorder.ItemsOrder[i]!.Order));
         // The last piece back to a free source cell: its place is empty again.
-        Host.Drag(PieceWithOrder(3), ui._dragCells[4]);
+        Host.Drag(PieceWithOrder(3), ui._dragCells[0]);
         Assert.Null(reorder.ItemsOrder[3]);
         Host.Tap(Confirm());
         Assert.Equal(["wrong"], _results);
