@@ -24,7 +24,9 @@ public class Hook<T> : HookBase
 
     public void Invoke(T argument)
     {
-        CallBindings(argument);
+        // Only authored bindings take the argument as an object: without any, a number is not boxed every call.
+        if (AuthoredCount > 0)
+            CallBindings(argument);
         _listeners.ForEach(argument, static (l, a) => l(a));
     }
 

@@ -19,6 +19,7 @@ public class TimerUI : Component
     internal TimeSectionUI[] _timeSections = [];
     internal Slider? _slider;
     [NonSerialized] internal Challenge? _challenge;
+    [NonSerialized] private int _shownSeconds = -1;
 
     public virtual void Initialize()
     {
@@ -42,6 +43,7 @@ public class TimerUI : Component
             _labelTime.Text = FormatClock(_formatTime, time);
         if (_labelRemainingTime is not null)
             _labelRemainingTime.Text = FormatClock(_formatRemainingTime, time);
+        _shownSeconds = (int)MathF.Floor(Math.Max(0f, time));
         _challenge.OnTimerUpdate.RemoveListener(OnTimerUpdate);
         _challenge.OnTimerUpdate.AddListener(OnTimerUpdate);
     }
@@ -71,8 +73,13 @@ public class TimerUI : Component
             return;
         var remaining = Math.Max(0f, _challenge.Time - time);
         _slider?.SetValueWithoutNotify(remaining);
-        if (_labelRemainingTime is not null)
+        // The clock shows whole seconds: its text is made again only when the second changes.
+        var whole = (int)MathF.Floor(remaining);
+        if (_labelRemainingTime is not null && whole != _shownSeconds)
+        {
+            _shownSeconds = whole;
             _labelRemainingTime.Text = FormatClock(_formatRemainingTime, remaining);
+        }
     }
 
     protected override void OnDestroy() => _challenge?.OnTimerUpdate.RemoveListener(OnTimerUpdate);
