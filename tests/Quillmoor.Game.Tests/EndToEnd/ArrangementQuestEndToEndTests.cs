@@ -118,7 +118,7 @@ public sealed class ArrangementQuestEndToEndTests : GameTest, IClassFixture<Cont
         }
         Until(() => Contest.PendingResults.Count == 0 && Shown<Quillmoor.Challenges.UI.ChallengeUI>().Count == 0, "the last result");
 
-        Assert.Equal(6, kinds.Count);
+        Assert.Equal(10, kinds.Count);
         Assert.Equal(["CompleteSentence", "ConnectDots", "PinPoint", "Reorderable", "SliderIndicator"], kinds.Select(k => k.Split(' ')[0]).Distinct().Order());
         Assert.Contains(expected.Values, v => v is > 0 and < 100);
         var record = await PlayerRecordAsync(account.PlayerIds[0], account.Token);
