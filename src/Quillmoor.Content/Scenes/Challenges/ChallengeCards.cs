@@ -32,6 +32,23 @@ public static class ChallengeCards
         // Life cycle of a frog, numbers.
         ("ovo", "ovo", "art_egg"), ("girino_ciclo", "girino", "art_drop"), ("sapo_ciclo", "sapo", "art_frog"),
         ("n5", "5", null), ("n10", "10", null), ("n15", "15", null), ("n20", "20", null),
+        ("n6", "6", null), ("n8", "8", null), ("n30", "30", null), ("n40", "40", null),
+        // More animals and their young.
+        ("vaca", "Vaca", null), ("bezerro", "bezerro", null), ("ovelha", "Ovelha", null), ("cordeiro", "cordeiro", null),
+        ("egua", "Égua", null), ("potro", "potro", null), ("pata", "Pata", null), ("patinho", "patinho", null),
+        // Names and pictures of animals and food.
+        ("w_gato", "gato", null), ("pic_gato", "", "art_cat"), ("w_cachorro", "cachorro", null), ("pic_cachorro", "", "art_dog"),
+        ("w_sapo", "sapo", null), ("pic_sapo", "", "art_frog"), ("w_abelha", "abelha", null), ("pic_abelha", "", "art_bee"),
+        ("w_banana", "banana", null), ("pic_banana", "", "art_banana"), ("w_maca", "maçã", null), ("pic_maca", "", "art_apple"),
+        ("w_cenoura", "cenoura", null), ("pic_cenoura", "", "art_carrot"), ("w_laranja", "laranja", null), ("pic_laranja", "", "art_orange"),
+        // Opposites.
+        ("grande", "grande", null), ("pequeno", "pequeno", null), ("dia", "dia", null), ("noite", "noite", null),
+        ("quente", "quente", null), ("frio", "frio", null), ("alto", "alto", null), ("baixo", "baixo", null),
+        // The parts of a day.
+        ("manha", "manhã", "art_sun"), ("tarde", "tarde", "art_cupcake"), ("noite_c", "noite", "art_moon"),
+        // Sums and their results.
+        ("c11", "1 + 1", null), ("r2", "2", null), ("c21", "2 + 1", null), ("r3", "3", null),
+        ("c32", "3 + 2", null), ("r5", "5", null), ("c44", "4 + 4", null), ("r8", "8", null),
     ];
 
     public static void Register(ResourceCatalogue resources)
