@@ -24,7 +24,9 @@ public class Hook<T> : HookBase
 
     public void Invoke(T argument)
     {
-        CallBindings(argument);
+        // Boxing the argument for authored bindings only keeps a hook raised every frame free of allocation.
+        if (AuthoredCount > 0)
+            CallBindings(argument);
         _listeners.ForEach(argument, static (l, a) => l(a));
     }
 
