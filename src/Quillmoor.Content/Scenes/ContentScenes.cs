@@ -17,11 +17,12 @@ public static class ContentScenes
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
-        scenes.Register(2, SeasonScene.Name, SeasonScene.Build);
-        scenes.Register(3, QuestScene.Name, QuestScene.Build);
-        scenes.Register(4, ComicScene.Name, ComicScene.Build);
         // The app opens here (App:Scene in its settings); tools and tests still open build index 0.
-        scenes.Register(5, IntroScene.Name, IntroScene.Build);
+        scenes.Register(2, IntroScene.Name, IntroScene.Build);
+        // The contest screens.
+        scenes.Register(10, SeasonScene.Name, SeasonScene.Build);
+        scenes.Register(11, QuestScene.Name, QuestScene.Build);
+        scenes.Register(12, ComicScene.Name, ComicScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

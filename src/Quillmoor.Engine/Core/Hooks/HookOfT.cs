@@ -24,7 +24,7 @@ public class Hook<T> : HookBase
 
     public void Invoke(T argument)
     {
-        // Only authored bindings take the argument as an object: without any, a number is not boxed every call.
+        // Boxing the argument for authored bindings only keeps a hook raised every frame free of allocation.
         if (AuthoredCount > 0)
             CallBindings(argument);
         _listeners.ForEach(argument, static (l, a) => l(a));
