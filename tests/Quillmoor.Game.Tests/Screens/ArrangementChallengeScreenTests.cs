@@ -127,6 +127,21 @@ public sealed class ArrangementChallengeScreenTests : GameTest
     }
 
     [Fact]
+    public void A_slider_from_10_to_20_starts_at_its_minimum_without_answering()
+    {
+        var asset = Host.Runtime.Resources.Load<SliderIndicator>("ch_slider_temperatura")!;
+        asset._minValue = 10f;
+        asset._maxValue = 20f;
+        asset._steps = 1f;
+        var slider = Open<SliderIndicator>("ch_slider_temperatura");
+        var ui = Screen<SliderIndicatorUI>();
+        Assert.Equal((10f, -1f, "10", "20"), (ui.Slider!.Value, slider.SelectedValue, ui._labelMinValue!.Text, ui._labelMaxValue!.Text));
+        Assert.True(Challenges.InChallenge);
+        Host.PressKey(Key.RightArrow);
+        Assert.Equal((11f, true), (slider.SelectedValue, Challenges.InChallenge));
+    }
+
+    [Fact]
     public void A_slider_confirmed_without_a_move_has_no_answer_even_on_the_right_value()
     {
         var slider = Open<SliderIndicator>("ch_slider_temperatura");
