@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Quillmoor.Engine;
 
 namespace Quillmoor.UserManagement;
@@ -30,6 +31,7 @@ public class UserManager : Component
     internal Hook _onRecoverPasswordSuccess = new();
     internal Hook _onRecoverPasswordFailed = new();
     [NonSerialized] private readonly List<(Hook From, Action Relay)> _relays = new();
+    [NonSerialized] private string _signupData = "";
 
     public AccountData? AccountData => _accountData;
 
@@ -82,4 +84,48 @@ public class UserManager : Component
     public void Logout() => AccountController.Instance.Logout();
 
     public void RecoverPassword(string data) => AccountController.Instance.RecoverPassword(FormText.Parse(data));
+
+    /// <summary>
+    /// Without an account, signs the administrator up at once. With one, keeps the first step of a player's
+    /// signup or edit for <see cref="CompleteSignup"/>.
+    /// </summary>
+    public void Signup(string data)
+    {
+        _signupData = "";
+        if (AccountController.Instance.Account is null)
+        {
+            AccountController.Instance.Signup(FormText.Parse(data));
+            return;
+        }
+        _signupData = data ?? "";
+    }
+
+    /// <summary>
+    /// Merges the second step into the first (the second wins) and edits the current player, or signs a new
+    /// player up when none is current.
+    /// </summary>
+    public void CompleteSignup(string data)
+    {
+        if (_signupData.Length == 0)
+            return;
+        var merged = FormText.Parse(_signupData) as JsonObject ?? new JsonObject();
+        if (FormText.Parse(data) is JsonObject second)
+            foreach (var (key, value) in second)
+                merged[key] = value?.DeepClone();
+        var controller = AccountController.Instance;
+        if (controller.Account?.CurrentPlayer is { } player)
+            player.EditProfile(merged);
+        else
+            controller.Signup(merged);
+    }
+
+    public void EditAdminProfile(string data)
+    {
+        if (string.IsNullOrEmpty(data))
+            return;
+        AccountController.Instance.Account?.Admin?.EditProfile(FormText.Parse(data));
+    }
+
+    /// <summary>Deletes the current player.</summary>
+    public void DeletePlayer() => AccountController.Instance.DeletePlayer(null);
 }

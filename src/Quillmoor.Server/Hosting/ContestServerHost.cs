@@ -13,7 +13,7 @@ public static class ContestServerHost
     public static async Task<RunningServer> StartAsync(string dataDirectory, IReadOnlyDictionary<string, string?> settings, CancellationToken ct)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        OwnerOnly.CreateFolder(dataDirectory);
         // The data folder as content root: the host application's own appsettings.json is not read as the server's.
         var app = ContestServerApp.Build([], builder =>
         {

@@ -17,6 +17,7 @@ public class CredentialsFormUI : Component
     internal StringEvent _onSubmit = new();
     internal string _missingText = "Preencha o e-mail e a senha.";
     internal string _badEmailText = "Confira o e-mail: ele precisa ter @ e um ponto, como nome@escola.com.";
+    internal string _accentEmailText = "O e-mail não pode ter acentos, ç nem espaços. Confira o endereço.";
 
     public StringEvent OnSubmit => _onSubmit;
 
@@ -27,6 +28,11 @@ public class CredentialsFormUI : Component
         if (email.Length == 0 || (_password is not null && password.Length == 0))
         {
             ShowFeedback(_missingText);
+            return;
+        }
+        if (Quillmoor.UI.InputEmailValidator.HasForbiddenCharacter(email))
+        {
+            ShowFeedback(_accentEmailText);
             return;
         }
         var at = email.IndexOf('@', StringComparison.Ordinal);
@@ -47,6 +53,15 @@ public class CredentialsFormUI : Component
     {
         if (_password is not null)
             _password.Text = "";
+    }
+
+    /// <summary>Empties the form and its message, so a pop-up opened again starts fresh.</summary>
+    public void Clear()
+    {
+        if (_email is not null)
+            _email.Text = "";
+        ClearPassword();
+        ShowFeedback("");
     }
 
     public void ShowFeedback(string text)
