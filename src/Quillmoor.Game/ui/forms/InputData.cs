@@ -147,10 +147,11 @@ public class InputData : Component
             if (_parser is null)
                 SelectOption(dropdown, value);
             else
+                // A converted position selects that option; text the converter passed through selects its option.
                 _parser.Parse(DataName, value, parsed =>
                 {
                     if (EngineObject.Alive(dropdown))
-                        dropdown.Value = int.TryParse(parsed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : 0;
+                        SelectOption(dropdown, parsed);
                 });
         }
         else if (EngineObject.Alive(_toggle))
