@@ -49,7 +49,7 @@ public partial class AccountController
             JsonText.TryParse(answer.Text, out var response);
             if (!answer.Success)
             {
-                ExceptionsController.Instance.Parse(response);
+                Errors.Parse(response);
                 OnAdminSignupFailed.Invoke();
                 return;
             }
@@ -76,7 +76,7 @@ public partial class AccountController
             DebugAnswer("player signup", answer);
             if (!answer.Success)
             {
-                ExceptionsController.Instance.Parse(response);
+                Errors.Parse(response);
                 OnPlayerSignupFailed.Invoke();
                 return;
             }
@@ -128,7 +128,7 @@ public partial class AccountController
             }
             OnPlayerDeleteFailed.Invoke();
             JsonText.TryParse(answer.Text, out var response);
-            ExceptionsController.Instance.Parse(response);
+            Errors.Parse(response);
         }));
     }
 

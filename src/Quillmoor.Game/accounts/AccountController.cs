@@ -13,6 +13,11 @@ namespace Quillmoor.UserManagement;
 /// </summary>
 public partial class AccountController : ProcessController<AccountController>
 {
+    public AccountController(GameContext context)
+        : base(context)
+    {
+    }
+
     private string _accessToken = "";
     private string _userID = "";
     private bool _isAutomaticLogin;
@@ -44,13 +49,17 @@ public partial class AccountController : ProcessController<AccountController>
     public Hook OnPlayerDeleteSuccess { get; } = new();
     public Hook OnPlayerDeleteFailed { get; } = new();
 
-    /// <summary>Creates the instance when none exists.</summary>
+    /// <summary>Made with the game context; this only checks that the current runtime has one.</summary>
     public static void Initialize() => _ = Instance;
 
     [LoadTimeInitializer]
     internal static void InitializeOnLoad() => Initialize();
 
-    private static Services Platform => Runtime.Current.Services;
+    private Services Platform => Context.Runtime.Services;
+
+    private ServerConnection Server => Context.Server;
+
+    private ExceptionsController Errors => Context.Get<ExceptionsController>();
 
     /// <summary>Wraps an answer handler so that it is dropped when the session it was sent in has ended.</summary>
     protected Action<HttpAnswer> InSession(Action<HttpAnswer> handler)
@@ -226,7 +235,7 @@ public partial class AccountController : ProcessController<AccountController>
                 OnRecoverPasswordSuccess.Invoke();
                 return;
             }
-            ExceptionsController.Instance.Parse(response);
+            Errors.Parse(response);
             OnRecoverPasswordFailed.Invoke();
         });
     }
@@ -254,6 +263,7 @@ public partial class AccountController : ProcessController<AccountController>
             }
             Account = new Account(record);
             var admin = Account.Admin!;
+            admin.CreateDirectory();
             admin.OnProfileEditSuccess.AddListener(OnAdminProfileEditSuccess.Invoke);
             admin.OnProfileEditFailed.AddListener(OnAdminProfileEditFailed.Invoke);
             if (Platform.Application.IsMobile)
@@ -289,6 +299,7 @@ public partial class AccountController : ProcessController<AccountController>
                 var player = account.AddPlayer(element);
                 if (player is null)
                     continue;
+                player.CreateDirectory();
                 player.OnProfileEditSuccess.AddListener(OnUserProfileEditSuccess.Invoke);
                 player.OnProfileEditFailed.AddListener(OnUserProfileEditFailed.Invoke);
             }
@@ -306,7 +317,7 @@ public partial class AccountController : ProcessController<AccountController>
         if (!_isAutomaticLogin)
         {
             OnLoginFailed.Invoke();
-            ExceptionsController.Instance.Parse(data);
+            Errors.Parse(data);
             return;
         }
         OnAutomaticLoginFailed.Invoke();

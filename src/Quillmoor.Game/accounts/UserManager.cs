@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillmoor.Engine;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.UserManagement;
 
@@ -35,9 +36,11 @@ public class UserManager : Component
 
     public AccountData? AccountData => _accountData;
 
+    private AccountController Accounts => GameContext.Of(Runtime).Get<AccountController>();
+
     protected override void Awake()
     {
-        var c = AccountController.Instance;
+        var c = Accounts;
         Relay(c.OnAutomaticLoginSuccess, _onAutomaticLoginSuccess);
         Relay(c.OnAutomaticLoginFailed, _onAutomaticLoginFailed);
         Relay(c.OnMaxUsersReached, _onMaxUsersReached);
@@ -74,16 +77,16 @@ public class UserManager : Component
         _relays.Clear();
     }
 
-    protected override void Start() => AccountController.Instance.Initialize(_accountData);
+    protected override void Start() => Accounts.Initialize(_accountData);
 
-    public void Login(string data) => AccountController.Instance.Login(FormText.Parse(data));
+    public void Login(string data) => Accounts.Login(FormText.Parse(data));
 
     /// <summary>No player is current, as before adding a new one.</summary>
-    public void SelectPlayer() => AccountController.Instance.Account?.SelectPlayer((Player?)null);
+    public void SelectPlayer() => Accounts.Account?.SelectPlayer((Player?)null);
 
-    public void Logout() => AccountController.Instance.Logout();
+    public void Logout() => Accounts.Logout();
 
-    public void RecoverPassword(string data) => AccountController.Instance.RecoverPassword(FormText.Parse(data));
+    public void RecoverPassword(string data) => Accounts.RecoverPassword(FormText.Parse(data));
 
     /// <summary>
     /// Without an account, signs the administrator up at once. With one, keeps the first step of a player's
@@ -92,9 +95,9 @@ public class UserManager : Component
     public void Signup(string data)
     {
         _signupData = "";
-        if (AccountController.Instance.Account is null)
+        if (Accounts.Account is null)
         {
-            AccountController.Instance.Signup(FormText.Parse(data));
+            Accounts.Signup(FormText.Parse(data));
             return;
         }
         _signupData = data ?? "";
@@ -112,7 +115,7 @@ public class UserManager : Component
         if (FormText.Parse(data) is JsonObject second)
             foreach (var (key, value) in second)
                 merged[key] = value?.DeepClone();
-        var controller = AccountController.Instance;
+        var controller = Accounts;
         if (controller.Account?.CurrentPlayer is { } player)
             player.EditProfile(merged);
         else
@@ -123,9 +126,9 @@ public class UserManager : Component
     {
         if (string.IsNullOrEmpty(data))
             return;
-        AccountController.Instance.Account?.Admin?.EditProfile(FormText.Parse(data));
+        Accounts.Account?.Admin?.EditProfile(FormText.Parse(data));
     }
 
     /// <summary>Deletes the current player.</summary>
-    public void DeletePlayer() => AccountController.Instance.DeletePlayer(null);
+    public void DeletePlayer() => Accounts.DeletePlayer(null);
 }

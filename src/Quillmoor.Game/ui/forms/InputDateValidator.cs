@@ -14,6 +14,7 @@ public class InputDateValidator : InputValidator
     {
         if (!DateTime.TryParseExact(data, _format, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
             return false;
-        return date.Date < DeviceClock.LocalNow.Date;
+        var today = (GameContext.CurrentOrNone?.Clock ?? new DeviceClock(TimeProvider.System)).LocalNow.Date;
+        return date.Date < today;
     }
 }
