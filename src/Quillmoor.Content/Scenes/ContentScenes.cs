@@ -12,6 +12,11 @@ public static class ContentScenes
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
+        scenes.Register(2, SignupScene.Name, SignupScene.Build);
+        scenes.Register(3, PlayerFormScene.Name, PlayerFormScene.Build);
+        scenes.Register(4, ProfileScene.Name, ProfileScene.Build);
+        scenes.Register(5, GuardianEditScene.Name, GuardianEditScene.Build);
+        scenes.Register(6, Scenes.Ranking.RankingScene.Name, Scenes.Ranking.RankingScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

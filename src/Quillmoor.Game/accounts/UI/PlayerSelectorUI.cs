@@ -27,6 +27,7 @@ public class PlayerSelectorUI : Component
             _avatar.Sprite = sprite;
         if (EngineObject.Alive(_labelFullName))
             _labelFullName.Text = player.FirstName;
+        GetComponent<UserManagement.UI.PlayerRowUI>()?.Show(player);
     }
 
     private void OnToggle(bool on)
