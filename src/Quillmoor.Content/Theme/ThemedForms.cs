@@ -54,6 +54,7 @@ public static class ThemedForms
         var arrow = ThemedUi.Text(dropdown.Transform, "▼", Theme.SmallSize - 4, Theme.InkSoft, align: HorizontalAlignment.Center, name: "Arrow")
             .At(1f, 0.5f, new Vector2(36, 36), new Vector2(-24, 0));
         arrow.RaycastTarget = false;
+        dropdown.GameObject.AddComponent<DropdownKeysUI>();
         return dropdown.GameObject.AddComponent<InputData>(d =>
         {
             d._dataName = dataName;

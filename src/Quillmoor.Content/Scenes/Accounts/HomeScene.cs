@@ -35,7 +35,10 @@ public static class HomeScene
         {
             var x = (i - 1) * 380f;
             slots[i] = Slot(row, group, i, x);
-            var add = ThemedUi.Button(row, "+ Novo jogador", new Vector2(340, 360), Theme.Violet, "Add Player " + (i + 1)).At(0.5f, 0.5f, new Vector2(340, 360), new Vector2(x, 0));
+            var add = ThemedUi.Button(row, "+ Novo jogador", new Vector2(340, 360), new Color(1f, 1f, 1f, 0.6f), "Add Player " + (i + 1)).At(0.5f, 0.5f, new Vector2(340, 360), new Vector2(x, 0));
+            var addLabel = add.GetComponentInChildren<Label>()!;
+            addLabel.Color = Theme.Violet;
+            addLabel.FontSize = Theme.HeadingSize - 4;
             add.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "add");
             adds[i] = add;
         }

@@ -38,7 +38,6 @@ public static class PlayerFormScene
 
         var (step1, form1) = StepOne(card);
         var (step2, form2, country, avatars) = StepTwo(card);
-        step2.SetActive(false);
         var stepLabel = ThemedUi.Text(card, "Passo 1 de 2", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center, "Step")
             .At(0.5f, 1f, new Vector2(400, 30), new Vector2(0, -22));
 
@@ -100,6 +99,7 @@ public static class PlayerFormScene
             s._onStart.Bind(fill1, nameof(UserProfileEditUI.Initialize));
             s._onStart.Bind(fill2, nameof(UserProfileEditUI.Initialize));
         });
+        step2.SetActive(false);
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas);
     }
