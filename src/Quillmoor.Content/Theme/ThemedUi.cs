@@ -104,13 +104,14 @@ public static class ThemedUi
         rt.AnchoredPosition = Vector2.Zero;
         field.GetComponent<Image>()!.Color = Theme.Field;
         field.ContentType = type;
+        ((RectTransform)field.TextComponent!.Transform.Parent!).Stretch(16f, 0f, 16f, 0f);
         foreach (var label in field.GetComponentsInChildren<Label>())
         {
             label.Font = Theme.BodyFont;
             label.FontSize = Theme.BodySize;
             label.Color = label.Name == "Placeholder" ? new Color(0.55f, 0.57f, 0.65f) : Theme.Ink;
-            label.RectTransform.Stretch(16f, 0f, 16f, 0f);
         }
+        field.CaretColor = Theme.Ink;
         return field;
     }
 }
