@@ -51,9 +51,13 @@ public static class ThemedForms
         label.FontSize = Theme.BodySize;
         label.Color = Theme.Ink;
         label.RectTransform.Stretch(16f, 0f, 44f, 0f);
-        var arrow = ThemedUi.Text(dropdown.Transform, "▼", Theme.SmallSize - 4, Theme.InkSoft, align: HorizontalAlignment.Center, name: "Arrow")
-            .At(1f, 0.5f, new Vector2(36, 36), new Vector2(-24, 0));
-        arrow.RaycastTarget = false;
+        // A chevron of two short bars (no font has to carry an arrow glyph).
+        foreach (var (dx, angle) in new[] { (-5f, -45f), (5f, 45f) })
+        {
+            var bar = UiFactory.CreateImage(dropdown.Transform, "Chevron", new Vector2(14, 4), Theme.InkSoft).At(1f, 0.5f, new Vector2(14, 4), new Vector2(-26 + dx, 0));
+            bar.Transform.LocalRotation = angle;
+            bar.RaycastTarget = false;
+        }
         dropdown.GameObject.AddComponent<DropdownKeysUI>();
         return dropdown.GameObject.AddComponent<InputData>(d =>
         {

@@ -67,10 +67,12 @@ public sealed class LoginScreenTests : GameTest, IClassFixture<ContestServerFixt
 
         Assert.True(Host.RunUntil(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name, TimeSpan.FromSeconds(20)));
         Host.StepFrames(2);
-        var rows = EngineObject.FindObjectsByType<PlayerRowUI>();
-        Assert.Equal(2, rows.Count);
-        var names = rows.SelectMany(r => r.GetComponentsInChildren<Label>()).Select(l => l.Text).ToList();
-        Assert.Contains("Criança 1 Souza", names);
+        // Inactive cards are the free places, shown as add buttons instead.
+        var cards = EngineObject.FindObjectsByType<Quillmoor.Contest.UI.PlayerSelectorUI>();
+        Assert.Equal(2, cards.Count);
+        var names = cards.SelectMany(r => r.GetComponentsInChildren<Label>()).Select(l => l.Text).ToList();
+        Assert.Contains("Criança 1", names);
+        Assert.Contains("4º ano · 0 pontos", names);
         Assert.Contains(EngineObject.FindObjectsByType<Label>(), l => l.Text == "Olá, Marta!");
     }
 

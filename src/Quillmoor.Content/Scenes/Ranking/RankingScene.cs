@@ -135,7 +135,7 @@ public static class RankingScene
             f._image = avatar;
             f._default = BuiltInSprites.Circle;
         }));
-        fields.Add(Cell(row.Transform, "fullName", new RankingParser(), 330, 300, Theme.BodySize, Theme.BodyBoldFont, HorizontalAlignment.Left));
+        fields.Add(Cell(row.Transform, "fullName", new RankingNameParser(), 330, 300, Theme.BodySize, Theme.BodyBoldFont, HorizontalAlignment.Left));
         var seasons = new RankingFieldUI?[SeasonColumns];
         for (var i = 0; i < SeasonColumns; i++)
         {
