@@ -19,6 +19,16 @@ public class PopupKeysUI : Component
 
     public Hook OnEscape => _onEscape;
 
+    // A closed pop-up's object is switched off, so it hands the screen back here rather than in a later frame.
+    protected override void OnDisable()
+    {
+        if (!_wasOpen)
+            return;
+        _wasOpen = false;
+        if (_behind is not null)
+            _behind.Interactable = true;
+    }
+
     protected override void Update()
     {
         var open = _panel is not null && _panel.OnScreen;
