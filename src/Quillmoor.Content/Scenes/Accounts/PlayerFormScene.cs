@@ -147,7 +147,7 @@ public static class PlayerFormScene
             c._dropdownCities = city.GetComponent<Dropdown>();
         });
 
-        ThemedUi.Text(step.Transform, "Escolha um avatar", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont).At(0.5f, 1f, new Vector2(880, 30), new Vector2(0, -156));
+        ThemedUi.Text(step.Transform, "Escolha um avatar", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(880, 30), new Vector2(0, -156));
         var grid = UiFactory.CreateRect(step.Transform, "Avatars", new Vector2(6 * 104, 2 * 104)).At(0.5f, 1f, new Vector2(6 * 104, 2 * 104), new Vector2(0, -282));
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {

@@ -23,7 +23,7 @@ public static class ProfileScene
         var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.1f);
         var database = Resources.Load<CountryDatabase>("country_database")!;
 
-        var card = ThemedUi.Card(screen, "Profile Card", new Vector2(1060, 520), 0.5f, 0.55f).Transform;
+        var card = ThemedUi.Card(screen, "Profile Card", new Vector2(1060, 500), 0.5f, 0.52f).Transform;
         var halo = UiFactory.CreateImage(card, "Halo", new Vector2(260, 260), Theme.Sky, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(260, 260), new Vector2(190, 30));
         halo.RaycastTarget = false;
         var avatar = UiFactory.CreateImage(card, "Avatar", new Vector2(220, 220), Color.White, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(220, 220), new Vector2(190, 30));

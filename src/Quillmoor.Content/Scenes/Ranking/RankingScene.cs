@@ -68,13 +68,13 @@ public static class RankingScene
         var area = UiFactory.CreateRect(card, "List " + (key.Length == 0 ? "all" : key), new Vector2(1120, 470)).At(0.5f, 0f, new Vector2(1120, 470), new Vector2(0, 245));
         var header = UiFactory.CreateRect(area, "Header", new Vector2(1120, 36)).At(0.5f, 1f, new Vector2(1120, 36), new Vector2(0, -18));
         HeaderText(header, "#", 50);
-        HeaderText(header, "Jogador", 330, HorizontalAlignment.Left);
+        HeaderText(header, "Jogadores", 330, HorizontalAlignment.Left);
         var seasonHeaders = new Label?[SeasonColumns];
         for (var i = 0; i < SeasonColumns; i++)
             seasonHeaders[i] = HeaderText(header, "", 690 + i * 120);
         HeaderText(header, "Total", 1050);
         var total = ThemedUi.Text(header, "(0)", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left)
-            .At(0f, 0.5f, new Vector2(120, 36), new Vector2(200, 0));
+            .At(0f, 0.5f, new Vector2(120, 36), new Vector2(380, 0));
 
         var scroll = UiFactory.CreateScrollView(area, new Vector2(1120, 420), "Rows");
         scroll.At(0.5f, 0f, new Vector2(1120, 420), new Vector2(0, 210));
