@@ -16,13 +16,13 @@ public static class GuardianEditScene
     public static void Build(Scene scene)
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
-        var (canvas, screen, _) = AccountScreen.Create();
+        var (canvas, screen, behind) = AccountScreen.Create();
         ThemedUi.Title(screen, "Minha conta", Theme.TitleSize - 8, Theme.Paper).At(0.5f, 1f, new Vector2(900, 70), new Vector2(0, -50));
         var card = ThemedUi.Card(screen, "Account Card", new Vector2(980, 460), 0.5f, 0.45f).Transform;
         var size = new Vector2(430, 96);
-        var first = ThemedForms.TextField(card, "Nome", "Seu nome", "firstName", size, type: ContentType.Name, message: "Escreva seu nome.")
+        var first = ThemedForms.TextField(card, "Nome", "Seu nome", "firstName", size, message: "Escreva seu nome.")
             .Place(0.5f, 1f, size, new Vector2(-235, -80));
-        var last = ThemedForms.TextField(card, "Sobrenome", "Seu sobrenome", "lastName", size, required: false, type: ContentType.Name)
+        var last = ThemedForms.TextField(card, "Sobrenome", "Seu sobrenome", "lastName", size, required: false)
             .Place(0.5f, 1f, size, new Vector2(235, -80));
         var email = ThemedForms.TextField(card, "E-mail", "nome@escola.com", "email", size, validator: new InputEmailValidator(),
             message: "Confira o e-mail: ele precisa ter @ e um ponto, como nome@escola.com.", characterLimit: 120).Place(0.5f, 1f, size, new Vector2(-235, -186));
@@ -43,6 +43,7 @@ public static class GuardianEditScene
             s._onSubmmitText = "Salvando...";
         });
         save.OnClick.Bind(submit, nameof(FormSubmitUI.Submit));
+        form.SubmitOnEnter(submit);
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         form._onSubmitSuccess.Bind(saving, nameof(SubmmitButton.Submmit));
         form._onSubmitSuccess.BindWithArgument(users, nameof(UserManager.EditAdminProfile));
@@ -56,6 +57,6 @@ public static class GuardianEditScene
         });
         screen.GameObject.AddComponent<StartHooksUI>(s => s._onStart.Bind(fill, nameof(UserProfileEditUI.Initialize)));
         OfflineBanner.AddTo(canvas);
-        ErrorPopup.AddTo(canvas);
+        ErrorPopup.AddTo(canvas, behind);
     }
 }

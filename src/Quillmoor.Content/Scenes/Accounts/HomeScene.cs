@@ -65,7 +65,7 @@ public static class HomeScene
             s._onStart.Bind(selection, nameof(PlayersSelectionUI.DislpayPlayersButtons));
         });
         OfflineBanner.AddTo(canvas);
-        ErrorPopup.AddTo(canvas);
+        ErrorPopup.AddTo(canvas, behind);
     }
 
     private static PlayerSelectorUI Slot(Transform row, ToggleGroup group, int index, float x)

@@ -46,6 +46,7 @@ public static class LoginScene
         var submitting = enter.GameObject.AddComponent<SubmmitButton>(s => s._label = enter.GetComponentInChildren<Label>());
         enter.OnClick.Bind(form, nameof(CredentialsFormUI.Submit));
         passwordField.GameObject.AddComponent<InputFieldSubmit>(s => s._enterSubmit.Bind(form, nameof(CredentialsFormUI.Submit)));
+        emailField.GameObject.AddComponent<InputFieldSubmit>(s => s._enterSubmit.Bind(form, nameof(CredentialsFormUI.Submit)));
         form._onSubmit.Bind(submitting, nameof(SubmmitButton.Submmit));
         form._onSubmit.BindWithArgument(users, nameof(UserManager.Login));
 
@@ -62,7 +63,7 @@ public static class LoginScene
         create.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "signup");
         check.Action("signup").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), SignupScene.Name);
         OfflineBanner.AddTo(canvas);
-        ErrorPopup.AddTo(canvas);
+        ErrorPopup.AddTo(canvas, behind);
     }
 
     private static (Panel Panel, CredentialsFormUI Form) RecoveryPopup(Transform canvas, UserManager users, DisplayGroup behind)

@@ -26,7 +26,7 @@ public static class PlayerFormScene
     public static void Build(Scene scene)
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
-        var (canvas, screen, _) = AccountScreen.Create();
+        var (canvas, screen, behind) = AccountScreen.Create();
         var title = ThemedUi.Title(screen, "Novo jogador", Theme.TitleSize - 8, Theme.Paper).At(0.5f, 1f, new Vector2(900, 70), new Vector2(0, -50));
         screen.GameObject.AddComponent<ModeLabelUI>(m =>
         {
@@ -50,6 +50,7 @@ public static class PlayerFormScene
             s._feedback = feedback1;
         });
         next.OnClick.Bind(submit1, nameof(FormSubmitUI.Submit));
+        form1.SubmitOnEnter(submit1);
         cancel.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         form1._onSubmitSuccess.BindWithArgument(users, nameof(UserManager.Signup));
         form1._onSubmitSuccess.Bind(step1, nameof(GameObject.SetActive), false);
@@ -71,6 +72,7 @@ public static class PlayerFormScene
             s._onSubmmitText = "Salvando...";
         });
         save.OnClick.Bind(submit2, nameof(FormSubmitUI.Submit));
+        form2.SubmitOnEnter(submit2);
         back.OnClick.Bind(step2, nameof(GameObject.SetActive), false);
         back.OnClick.Bind(step1, nameof(GameObject.SetActive), true);
         back.OnClick.Bind(stepLabel, nameof(Label.Text), "Passo 1 de 2");
@@ -101,7 +103,7 @@ public static class PlayerFormScene
         });
         step2.SetActive(false);
         OfflineBanner.AddTo(canvas);
-        ErrorPopup.AddTo(canvas);
+        ErrorPopup.AddTo(canvas, behind);
     }
 
     private static (GameObject Step, FormUI Form) StepOne(Transform card)
@@ -109,9 +111,9 @@ public static class PlayerFormScene
         var step = GameObject.CreateUI("Step 1", card);
         step.RectTransform!.Stretch();
         var size = new Vector2(440, 96);
-        var first = ThemedForms.TextField(step.Transform, "Nome da criança", "Primeiro nome", "firstName", size, type: ContentType.Name,
+        var first = ThemedForms.TextField(step.Transform, "Nome da criança", "Primeiro nome", "firstName", size,
             message: "Escreva o nome da criança.").Place(0.5f, 1f, size, new Vector2(-245, -80));
-        var last = ThemedForms.TextField(step.Transform, "Sobrenome", "Sobrenome", "lastName", size, required: false, type: ContentType.Name)
+        var last = ThemedForms.TextField(step.Transform, "Sobrenome", "Sobrenome", "lastName", size, required: false)
             .Place(0.5f, 1f, size, new Vector2(245, -80));
         var birth = ThemedForms.TextField(step.Transform, "Data de nascimento", "dd/mm/aaaa", "birthdate", size, validator: new InputDateValidator(),
             message: "Escreva a data de nascimento assim: 25/03/2017.").Place(0.5f, 1f, size, new Vector2(-245, -186));

@@ -21,9 +21,9 @@ public static class SignupScene
 
         var card = ThemedUi.Card(screen, "Signup Card", new Vector2(980, 560), 0.5f, 0.45f).Transform;
         var size = new Vector2(430, 96);
-        var first = ThemedForms.TextField(card, "Nome", "Seu nome", "firstName", size, type: ContentType.Name,
+        var first = ThemedForms.TextField(card, "Nome", "Seu nome", "firstName", size,
             message: "Escreva seu nome.").Place(0.5f, 1f, size, new Vector2(-235, -70));
-        var last = ThemedForms.TextField(card, "Sobrenome", "Seu sobrenome", "lastName", size, type: ContentType.Name,
+        var last = ThemedForms.TextField(card, "Sobrenome", "Seu sobrenome", "lastName", size,
             message: "Escreva seu sobrenome.").Place(0.5f, 1f, size, new Vector2(235, -70));
         var email = ThemedForms.TextField(card, "E-mail", "nome@escola.com", "email", size, validator: new InputEmailValidator(),
             message: "Confira o e-mail: ele precisa ter @ e um ponto, como nome@escola.com.", characterLimit: 120).Place(0.5f, 1f, size, new Vector2(-235, -176));
@@ -57,7 +57,7 @@ public static class SignupScene
             s._onSubmmitText = "Criando...";
         });
         create.OnClick.Bind(submit, nameof(FormSubmitUI.Submit));
-        password.GameObject.AddComponent<InputFieldSubmit>(s => s._enterSubmit.Bind(submit, nameof(FormSubmitUI.Submit)));
+        form.SubmitOnEnter(submit);
         form._onSubmitSuccess.Bind(submitting, nameof(SubmmitButton.Submmit));
         form._onSubmitSuccess.BindWithArgument(users, nameof(UserManager.Signup));
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LoginScene.Name);
@@ -69,6 +69,6 @@ public static class SignupScene
         var privacy = PrivacyPopup.AddTo(canvas, behind);
         privacyLink.OnClick.Bind(privacy, nameof(Panel.Open));
         OfflineBanner.AddTo(canvas);
-        ErrorPopup.AddTo(canvas);
+        ErrorPopup.AddTo(canvas, behind);
     }
 }

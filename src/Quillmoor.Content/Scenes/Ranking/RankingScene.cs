@@ -31,7 +31,7 @@ public static class RankingScene
     public static void Build(Scene scene)
     {
         var (loader, _) = AccountSceneServices.AddTo(scene);
-        var (canvas, screen, _) = AccountScreen.Create(sunX: 0.08f);
+        var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.08f);
         ThemedUi.Title(screen, "Rankings", Theme.TitleSize, Theme.Paper).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -46));
         var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, new Vector2(170, 60), new Vector2(110, -46));
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ProfileScene.Name);
@@ -60,7 +60,7 @@ public static class RankingScene
         buttons[0].GetComponent<Image>()!.Color = Theme.Coral;
         screen.GameObject.AddComponent<StartHooksUI>(s => s._onStart.Bind(fetchers[0], nameof(RankingQueryUI.Initialize)));
         OfflineBanner.AddTo(canvas);
-        ErrorPopup.AddTo(canvas);
+        ErrorPopup.AddTo(canvas, behind);
     }
 
     private static (GameObject List, RankingQueryUI Fetch) List(Transform card, Endpoint? endpoint, string key, string emptyText)
