@@ -93,8 +93,9 @@ public sealed class SignupAndProfileTests : GameTest
         Assert.Equal("Conceição", body.GetText("lastName"));
         Assert.Equal("g1", body.GetText("groupId"));
 
+        AccountController.Instance.Account!.OnPlayerSelected.AddListener(() => _fired.Add("PlayerSelected"));
         Answer("""{"_id":"p3","firstName":"Bia","lastName":"Conceição"}""", 201);
-        Assert.Equal(["PlayerSignupSuccess", "MaxUsersReached"], _fired);
+        Assert.Equal(["PlayerSignupSuccess", "PlayerSelected", "MaxUsersReached"], _fired);
         Assert.Equal("p3", AccountController.Instance.Account!.CurrentPlayer!.ID);
     }
 
@@ -148,6 +149,19 @@ public sealed class SignupAndProfileTests : GameTest
         Answer("""{"success":true}""");
         Assert.Equal(["PlayerDeleteFailed", "PlayerDeleteFailed", "PlayerDeleteSuccess"], _fired);
         Assert.Equal(["p2"], account.Players.Select(p => p.ID));
+    }
+
+    [Fact]
+    public void In_test_mode_deleting_acts_on_the_device_only()
+    {
+        _data.SetTestAccounts([TestAccount.Create("teste@local", "teste")]);
+        AccountController.Instance.Login(null);
+        var account = AccountController.Instance.Account!;
+        account.SelectPlayer(account.Players[0]);
+        _manager.DeletePlayer();
+        Assert.Single(account.Players);
+        Assert.Contains("PlayerDeleteSuccess", _fired);
+        Assert.Empty(Http.Requests);
     }
 
     [Fact]

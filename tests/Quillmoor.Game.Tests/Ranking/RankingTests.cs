@@ -138,4 +138,32 @@ public sealed class RankingTests : GameTest
         Assert.All(second, r => Assert.Contains(r, first));
         Assert.Equal(["1°", "2°"], second.Select(r => r.GetComponentInChildren<Label>()!.Text));
     }
+
+    [Fact]
+    public void The_manager_asks_its_address_with_the_query_and_a_failed_answer_leaves_the_list()
+    {
+        Quillmoor.Connection.Server.Initialize(MakeServerConfig("http://contest/api/", ("ranking", "rankings")));
+        var (ranking, scroll, _, _) = Screen();
+        var manager = ranking.GameObject.AddComponent<RankingManager>(m =>
+        {
+            m._endpoint = Quillmoor.Connection.Server.GetEndpoint("ranking");
+            m._customData = "?limit=100&state=35";
+        });
+        manager.OnGetData.AddListener(ranking.Initialize);
+        var failed = 0;
+        manager.OnFailed.AddListener(() => failed++);
+
+        manager.Initialize();
+        Assert.Equal("http://contest/api/rankings?limit=100&state=35", Doubles.Http.Requests[^1].Url);
+        Doubles.Http.AnswerNext(new HttpAnswer(200, new JsonArray(Record("a"), Record("b")).ToJsonString()));
+        Host.Step();
+        manager.Initialize();
+        Doubles.Http.AnswerNext(new HttpAnswer(503, ""));
+        Host.Step();
+
+        Assert.Equal(1, failed);
+        Assert.Equal(2, scroll.Content!.GetComponentsInChildren<RankingRowUI>().Count);
+        new GameObject("No endpoint").AddComponent<RankingManager>().Initialize();
+        Assert.Equal(2, Doubles.Http.Requests.Count);
+    }
 }

@@ -115,6 +115,21 @@ public sealed class AccountJourneyTests : GameTest, IClassFixture<ContestServerF
         return list.GetComponentsInChildren<RankingRowUI>().Select(r => r.GetComponentsInChildren<Label>()[1].Text).ToList();
     }
 
+    /// <summary>The logout request is best effort and not awaited by the app: give it a moment to land.</summary>
+    private bool SpinUntilRevoked(HttpRequestMessage template)
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            using var request = new HttpRequestMessage(template.Method, template.RequestUri);
+            request.Headers.Authorization = template.Headers.Authorization;
+            using var answer = _server.Client.Send(request);
+            if (answer.StatusCode == System.Net.HttpStatusCode.Unauthorized)
+                return true;
+            Host.StepSeconds(0.1f);
+        }
+        return false;
+    }
+
     [Fact]
     public async Task A_guardian_signs_up_adds_edits_and_deletes_children_and_finds_the_child_in_the_rankings()
     {
@@ -204,5 +219,19 @@ public sealed class AccountJourneyTests : GameTest, IClassFixture<ContestServerF
         Assert.Equal(["Beatriz Conceição"], RankingNames());
         var row = EngineObject.FindObjectsByType<RankingUI>().Single().CurrentPlayerRow!;
         Assert.Contains(row.GetComponentsInChildren<Label>(), l => l.Text == "10");
+
+        // Logging out ends the session on the server: the token no longer opens anything.
+        var token = Doubles.SecurePreferences.Get("accessToken");
+        Assert.NotEqual("", token);
+        Tap("Voltar");
+        WaitForScene(ProfileScene.Name);
+        Tap("Trocar jogador");
+        WaitForScene(HomeScene.Name);
+        Tap("Sair");
+        PassGuardianCheck();
+        WaitForScene(LoginScene.Name);
+        using var me = new HttpRequestMessage(HttpMethod.Get, _server.BaseAddress + "auth/me");
+        me.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        Assert.True(SpinUntilRevoked(me));
     }
 }
