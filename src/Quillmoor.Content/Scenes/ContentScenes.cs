@@ -12,11 +12,12 @@ public static class ContentScenes
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
-        scenes.Register(2, SignupScene.Name, SignupScene.Build);
-        scenes.Register(3, PlayerFormScene.Name, PlayerFormScene.Build);
-        scenes.Register(4, ProfileScene.Name, ProfileScene.Build);
-        scenes.Register(5, GuardianEditScene.Name, GuardianEditScene.Build);
-        scenes.Register(6, Scenes.Ranking.RankingScene.Name, Scenes.Ranking.RankingScene.Build);
+        // Account and ranking screens from 10 on, leaving the low indexes to the contest's scenes.
+        scenes.Register(10, SignupScene.Name, SignupScene.Build);
+        scenes.Register(11, PlayerFormScene.Name, PlayerFormScene.Build);
+        scenes.Register(12, ProfileScene.Name, ProfileScene.Build);
+        scenes.Register(13, GuardianEditScene.Name, GuardianEditScene.Build);
+        scenes.Register(14, Scenes.Ranking.RankingScene.Name, Scenes.Ranking.RankingScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

@@ -17,6 +17,9 @@ public static class ProfileScene
 {
     public const string Name = "profile";
 
+    /// <summary>The season screen, where a chosen child plays.</summary>
+    public const string SeasonsSceneName = "seasons";
+
     public static void Build(Scene scene)
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
@@ -58,9 +61,20 @@ public static class ProfileScene
         var (confirm, yes) = ConfirmPopup.AddTo(canvas, behind, "Apagar jogador?",
             "O perfil e todos os pontos desta criança serão apagados para sempre.", "Sim, apagar");
 
-        var ranking = ThemedUi.Button(screen, "Ver rankings", new Vector2(280, 72), Theme.Coral).At(0.5f, 0f, new Vector2(280, 72), new Vector2(-320, 70));
-        var edit = ThemedUi.Button(screen, "Editar perfil", new Vector2(260, 72), Theme.SkyDeep).At(0.5f, 0f, new Vector2(260, 72), new Vector2(-30, 70));
-        var delete = ThemedUi.Button(screen, "Apagar jogador", new Vector2(260, 72), Theme.InkSoft).At(0.5f, 0f, new Vector2(260, 72), new Vector2(250, 70));
+        var play = ThemedUi.Button(screen, "Jogar", new Vector2(260, 72), Theme.Mint).At(0.5f, 0f, new Vector2(260, 72), new Vector2(-420, 70));
+        var ranking = ThemedUi.Button(screen, "Ver rankings", new Vector2(260, 72), Theme.Coral).At(0.5f, 0f, new Vector2(260, 72), new Vector2(-140, 70));
+        var edit = ThemedUi.Button(screen, "Editar perfil", new Vector2(260, 72), Theme.SkyDeep).At(0.5f, 0f, new Vector2(260, 72), new Vector2(140, 70));
+        var delete = ThemedUi.Button(screen, "Apagar jogador", new Vector2(260, 72), Theme.InkSoft).At(0.5f, 0f, new Vector2(260, 72), new Vector2(420, 70));
+        var note = ThemedUi.Text(card, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center, "Note")
+            .At(0.5f, 0f, new Vector2(700, 34), new Vector2(180, 36));
+        // The seasons are where a chosen child goes to play.
+        var seasons = play.GameObject.AddComponent<OpenSceneUI>(o =>
+        {
+            o._sceneName = SeasonsSceneName;
+            o._missingLabel = note;
+            o._missingText = "As temporadas ainda não estão abertas. Volte logo!";
+        });
+        play.OnClick.Bind(seasons, nameof(OpenSceneUI.Open));
         var change = ThemedUi.Button(screen, "Trocar jogador", new Vector2(240, 60), Theme.Violet).At(1f, 1f, new Vector2(240, 60), new Vector2(-140, -46));
         ranking.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), RankingScene.Name);
         change.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
