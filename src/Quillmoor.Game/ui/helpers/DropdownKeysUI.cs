@@ -8,7 +8,7 @@ namespace Quillmoor.UI;
 /// <summary>
 /// A closed drop-down chosen by keyboard: the up and down arrows step through the options, and typing letters
 /// jumps to the next option that starts with them ("sao" finds "São Paulo"), so a list of hundreds of cities
-/// needs no mouse. Tab still moves on.
+/// needs no mouse. Tab still moves on; Esc closes the list when it is open.
 /// </summary>
 public class DropdownKeysUI : Component, IUpdateSelectedHandler
 {
@@ -24,9 +24,21 @@ public class DropdownKeysUI : Component, IUpdateSelectedHandler
     public void OnUpdateSelected(BaseEventData eventData)
     {
         var dropdown = _dropdown;
-        if (dropdown is null || dropdown.IsExpanded || dropdown.Options.Count == 0 || !dropdown.IsInteractable())
+        if (dropdown is null)
             return;
         var input = Runtime.Input;
+        if (dropdown.IsExpanded)
+        {
+            // Esc closes an open list and leaves the choice as it was.
+            if (input.GetKeyDown(Key.Escape))
+            {
+                dropdown.Hide();
+                eventData.Use();
+            }
+            return;
+        }
+        if (dropdown.Options.Count == 0 || !dropdown.IsInteractable())
+            return;
         if (input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.UpArrow))
         {
             dropdown.Value = Math.Clamp(dropdown.Value + (input.GetKeyDown(Key.DownArrow) ? 1 : -1), 0, dropdown.Options.Count - 1);
