@@ -5,10 +5,11 @@ namespace Quillmoor.UI;
 /// <summary>How numbers and school years read on screen: Brazilian Portuguese, singular and plural right.</summary>
 public static class DisplayText
 {
-    /// <summary>The app speaks Brazilian Portuguese whatever the machine's settings: "25,5", not "25.5".</summary>
-    public static readonly CultureInfo Culture = CultureInfo.GetCultureInfo("pt-BR");
-
-    public static string Number(double value) => value.ToString("0.##", Culture);
+    /// <summary>
+    /// The app speaks Brazilian Portuguese whatever the machine's settings: "25,5", not "25.5". Written out
+    /// here rather than through culture data, which a machine without ICU does not have.
+    /// </summary>
+    public static string Number(double value) => value.ToString("0.##", CultureInfo.InvariantCulture).Replace('.', ',');
 
     /// <summary>"1 ponto", "0 pontos", "25,5 pontos".</summary>
     public static string Points(double value) => Number(value) + (Math.Abs(value) == 1 ? " ponto" : " pontos");
