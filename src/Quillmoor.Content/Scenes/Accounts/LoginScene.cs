@@ -55,6 +55,9 @@ public static class LoginScene
         users._onLoginFailed.Bind(submitting, nameof(SubmmitButton.Reset));
         users._onLoginFailed.Bind(form, nameof(CredentialsFormUI.ClearPassword));
 
+        var version = ThemedUi.Text(screen, "", Theme.SmallSize - 4, Theme.Ink, align: HorizontalAlignment.Right, name: "Version")
+            .At(1f, 0f, new Vector2(260, 30), new Vector2(-150, 24));
+        screen.GameObject.AddComponent<AppVersionUI>(v => v._labels = [version]);
         var (recovery, recoveryForm) = RecoveryPopup(canvas, users, behind);
         // A fresh form each time: no e-mail or message left from the last request.
         forgot.OnClick.Bind(recoveryForm, nameof(CredentialsFormUI.Clear));
