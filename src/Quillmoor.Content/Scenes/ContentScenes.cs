@@ -1,4 +1,5 @@
 using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Content.Scenes.Shell;
 using Quillmoor.Engine;
 
 namespace Quillmoor.Content;
@@ -12,6 +13,8 @@ public static class ContentScenes
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
+        // The app opens here (App:Scene in its settings); tools and tests still open build index 0.
+        scenes.Register(2, IntroScene.Name, IntroScene.Build);
         // Account and ranking screens from 10 on, leaving the low indexes to the contest's scenes.
         scenes.Register(10, SignupScene.Name, SignupScene.Build);
         scenes.Register(11, PlayerFormScene.Name, PlayerFormScene.Build);

@@ -17,7 +17,7 @@ public static class GuardianEditScene
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
         var (canvas, screen, behind) = AccountScreen.Create();
-        ThemedUi.Title(screen, "Minha conta", Theme.TitleSize - 8, Theme.Paper).At(0.5f, 1f, new Vector2(900, 70), new Vector2(0, -50));
+        ThemedUi.Title(screen, "Minha conta", Theme.TitleSize - 8, Theme.TextOnSky).At(0.5f, 1f, new Vector2(900, 70), new Vector2(0, -50));
         var card = ThemedUi.Card(screen, "Account Card", new Vector2(980, 460), 0.5f, 0.45f).Transform;
         var size = new Vector2(430, 96);
         var first = ThemedForms.TextField(card, "Nome", "Seu nome", "firstName", size, message: "Escreva seu nome.")
@@ -58,5 +58,6 @@ public static class GuardianEditScene
         screen.GameObject.AddComponent<StartHooksUI>(s => s._onStart.Bind(fill, nameof(UserProfileEditUI.Initialize)));
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas, behind);
+        ScreenShell.AddTo(canvas);
     }
 }

@@ -21,9 +21,11 @@ public static class HomeScene
         users._onLogout.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LoginScene.Name);
         var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.5f);
 
-        var greeting = ThemedUi.Title(screen, "Olá!", Theme.TitleSize, Theme.Paper, HorizontalAlignment.Left)
+        var greeting = ThemedUi.Title(screen, "Olá!", Theme.TitleSize, Theme.TextOnSky, HorizontalAlignment.Left)
             .At(0f, 1f, new Vector2(760, 70), new Vector2(430, -60));
-        ThemedUi.Text(screen, "Quem vai jogar hoje? Escolha o seu cartão.", Theme.BodySize + 2, Theme.Ink).At(0f, 1f, new Vector2(760, 40), new Vector2(430, -112));
+        var question = ThemedUi.Text(screen, Resources.Load<Audio.ScreenTexts>("home_texts")?.Instruction(0) ?? "Quem vai jogar hoje?", Theme.BodySize + 2, Theme.Ink)
+            .At(0f, 1f, new Vector2(700, 40), new Vector2(460, -112));
+        ThemedUi.ListenButton(screen, question, size: 48f).At(0f, 1f, new Vector2(48, 48), new Vector2(78, -112));
         screen.GameObject.AddComponent<PlayersListUI>(p => p._greeting = greeting);
 
         var row = UiFactory.CreateRect(screen, "Slots", new Vector2(1140, 380)).At(0.5f, 0.5f, new Vector2(1140, 380), new Vector2(0, -10));
@@ -66,6 +68,7 @@ public static class HomeScene
         });
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas, behind);
+        ScreenShell.AddTo(canvas);
     }
 
     private static PlayerSelectorUI Slot(Transform row, ToggleGroup group, int index, float x)

@@ -19,7 +19,7 @@ public static class LoginScene
         var (loader, users) = AccountSceneServices.AddTo(scene);
 
         var (canvas, screen, behind) = AccountScreen.Create();
-        ThemedUi.Title(screen, "Quillmoor", Theme.TitleSize + 12, Theme.Paper).At(0.5f, 1f, new Vector2(800, 90), new Vector2(0, -78));
+        ThemedUi.Title(screen, "Quillmoor", Theme.TitleSize + 12, Theme.TextOnSky).At(0.5f, 1f, new Vector2(800, 90), new Vector2(0, -78));
         ThemedUi.Text(screen, "Aprender brincando, temporada após temporada!", Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center)
             .At(0.5f, 1f, new Vector2(800, 40), new Vector2(0, -140));
 
@@ -67,6 +67,8 @@ public static class LoginScene
         check.Action("signup").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), SignupScene.Name);
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas, behind);
+        UpdatePopup.AddTo(canvas);
+        ScreenShell.AddTo(canvas);
     }
 
     private static (Panel Panel, CredentialsFormUI Form) RecoveryPopup(Transform canvas, UserManager users, DisplayGroup behind)

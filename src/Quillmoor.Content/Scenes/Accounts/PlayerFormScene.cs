@@ -27,7 +27,7 @@ public static class PlayerFormScene
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
         var (canvas, screen, behind) = AccountScreen.Create();
-        var title = ThemedUi.Title(screen, "Novo jogador", Theme.TitleSize - 8, Theme.Paper).At(0.5f, 1f, new Vector2(900, 70), new Vector2(0, -50));
+        var title = ThemedUi.Title(screen, "Novo jogador", Theme.TitleSize - 8, Theme.TextOnSky).At(0.5f, 1f, new Vector2(900, 70), new Vector2(0, -50));
         screen.GameObject.AddComponent<ModeLabelUI>(m =>
         {
             m._label = title;
@@ -104,6 +104,7 @@ public static class PlayerFormScene
         step2.SetActive(false);
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas, behind);
+        ScreenShell.AddTo(canvas);
     }
 
     private static (GameObject Step, FormUI Form) StepOne(Transform card)

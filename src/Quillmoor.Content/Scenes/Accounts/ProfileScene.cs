@@ -88,6 +88,7 @@ public static class ProfileScene
         screen.GameObject.AddComponent<StartHooksUI>(s => s._onStart.Bind(profile, nameof(UserProfileUI.Initialize)));
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas, behind);
+        ScreenShell.AddTo(canvas);
     }
 
     private static UserInfoUI Info(GameObject target, string key, UserInfoParser? parser)

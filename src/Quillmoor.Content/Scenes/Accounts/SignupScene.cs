@@ -17,7 +17,7 @@ public static class SignupScene
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
         var (canvas, screen, behind) = AccountScreen.Create();
-        ThemedUi.Title(screen, "Criar conta do responsável", Theme.TitleSize - 8, Theme.Paper).At(0.5f, 1f, new Vector2(900, 70), new Vector2(0, -50));
+        ThemedUi.Title(screen, "Criar conta do responsável", Theme.TitleSize - 8, Theme.TextOnSky).At(0.5f, 1f, new Vector2(900, 70), new Vector2(0, -50));
 
         var card = ThemedUi.Card(screen, "Signup Card", new Vector2(980, 560), 0.5f, 0.45f).Transform;
         var size = new Vector2(430, 96);
@@ -70,5 +70,6 @@ public static class SignupScene
         privacyLink.OnClick.Bind(privacy, nameof(Panel.Open));
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas, behind);
+        ScreenShell.AddTo(canvas);
     }
 }

@@ -32,7 +32,7 @@ public static class RankingScene
     {
         var (loader, _) = AccountSceneServices.AddTo(scene);
         var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.08f);
-        ThemedUi.Title(screen, "Rankings", Theme.TitleSize, Theme.Paper).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -46));
+        ThemedUi.Title(screen, "Rankings", Theme.TitleSize, Theme.TextOnSky).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -46));
         var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, new Vector2(170, 60), new Vector2(110, -46));
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ProfileScene.Name);
 
@@ -61,6 +61,7 @@ public static class RankingScene
         screen.GameObject.AddComponent<StartHooksUI>(s => s._onStart.Bind(fetchers[0], nameof(RankingQueryUI.Initialize)));
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas, behind);
+        ScreenShell.AddTo(canvas);
     }
 
     private static (GameObject List, RankingQueryUI Fetch) List(Transform card, Endpoint? endpoint, string key, string emptyText)
