@@ -23,7 +23,7 @@ public static class ProfileScene
     public static void Build(Scene scene)
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
-        var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.1f);
+        var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.5f);
         var database = Resources.Load<CountryDatabase>("country_database")!;
 
         var card = ThemedUi.Card(screen, "Profile Card", new Vector2(1060, 500), 0.5f, 0.52f).Transform;
@@ -75,7 +75,7 @@ public static class ProfileScene
             o._missingText = "As temporadas ainda não estão abertas. Volte logo!";
         });
         play.OnClick.Bind(seasons, nameof(OpenSceneUI.Open));
-        var change = ThemedUi.Button(screen, "Trocar jogador", new Vector2(240, 60), Theme.Violet).At(1f, 1f, new Vector2(240, 60), new Vector2(-140, -46));
+        var change = ThemedUi.Button(screen, "Trocar jogador", new Vector2(240, 60), Theme.Violet).At(0f, 1f, new Vector2(240, 60), new Vector2(140, -46));
         ranking.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), RankingScene.Name);
         change.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         edit.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "edit");
