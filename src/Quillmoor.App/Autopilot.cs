@@ -10,8 +10,8 @@ namespace Quillmoor.App;
 /// <summary>
 /// Plays a script of input for reviews: screens are driven the way a person would and photographed.
 /// One command a line: "wait N" (frames), "click X Y" (pixels from the top-left of the 1280×720 screen),
-/// "type TEXT", "key NAME", "drag X1 Y1 X2 Y2", "challenge NAME" (runs a question over the current screen),
-/// "shot FILE", "quit". Lines starting with "#" are notes.
+/// "type TEXT", "key NAME", "answer-check" (types the guardian check's number), "challenge NAME" (runs a
+/// question over the current screen), "shot FILE", "quit". Lines starting with "#" are notes.
 /// </summary>
 public sealed class Autopilot : IEngineSystem
 {
@@ -76,14 +76,11 @@ public sealed class Autopilot : IEngineSystem
             case "challenge":
                 GameContext.Of(runtime).Get<ChallengesController>().RunChallenge(rest);
                 break;
-            case "drag":
-                var d = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-                var from = new Vector2(d[0], runtime.Display.Height - d[1]);
-                var to = new Vector2(d[2], runtime.Display.Height - d[3]);
-                var steps = new Queue<Vector2>(Enumerable.Range(1, 8).Select(k => Vector2.Lerp(from, to, k / 8f)));
-                input.SetPointer(from);
-                input.PressPointer();
-                _release = DragStep(steps);
+            case "answer-check":
+                // Types the number the guardian check asks for, as the adult reading it would.
+                if (EngineObject.FindFirstObjectByType<Quillmoor.UserManagement.UI.GuardianCheckUI>() is { Expected: > 0 } check)
+                    foreach (var c in check.Expected.ToString(CultureInfo.InvariantCulture))
+                        input.TypeCharacter(c);
                 break;
             case "shot":
                 runtime.Display.ScreenshotRequest = rest;
@@ -96,17 +93,4 @@ public sealed class Autopilot : IEngineSystem
                 break;
         }
     }
-
-    /// <summary>Moves the held pointer one step a frame, releasing it at the end.</summary>
-    private Action<InputState> DragStep(Queue<Vector2> steps) => input =>
-    {
-        // The pointer lets go a frame after its last move, as a hand does.
-        if (steps.Count == 0)
-        {
-            input.ReleasePointer();
-            return;
-        }
-        input.SetPointer(steps.Dequeue());
-        _release = DragStep(steps);
-    };
 }

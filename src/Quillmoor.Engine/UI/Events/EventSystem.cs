@@ -271,7 +271,7 @@ public sealed class EventSystem : IEngineSystem
                 SetSelectedGameObject(selected);
             return;
         }
-        // Space presses too (a text field has already taken its own keys above).
+        // Space presses too, as on every desktop toolkit; a text field keeps its spaces (it uses the keys first).
         if (selected is not null && (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space)))
         {
             _base.Reset();
