@@ -75,8 +75,12 @@ public sealed class ArrangementQuestEndToEndTests : GameTest, IClassFixture<Cont
         Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "Senha"));
         Host.Type(account.Password);
         Host.Tap(ButtonNamed("Entrar"));
-        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<PlayerRowUI>().Count == 1, "the home screen");
-        Host.Tap(Shown<PlayerRowUI>()[0]);
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<PlayerSelectorUI>().Count >= 1, "the home screen");
+        Host.StepFrames(2);
+        Host.Tap(Shown<PlayerSelectorUI>()[0]);
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == ProfileScene.Name && Shown<Button>().Any(b => b.Name == "Jogar"), "the child's profile");
+        Host.StepFrames(2);
+        Host.Tap(ButtonNamed("Jogar"));
         Until(() => Shown<SeasonUI>().Count == 6, "the season cards");
         Host.Tap(Shown<SeasonUI>().Single(s => s._seasonID == "season-02" && s._track == 1));
         Until(() => Host.Runtime.Scenes.ActiveScene!.Name == QuestScene.Name, "the quest screen");
