@@ -1,5 +1,7 @@
 using Quillmoor.Contest;
 using Quillmoor.Engine;
+using Quillmoor.Exeptions;
+using Quillmoor.MiniGames;
 using Quillmoor.Seasons;
 
 namespace Quillmoor.Utilities;
@@ -12,4 +14,10 @@ public static class ControllerInitializers
 
     [LoadTimeInitializer]
     internal static void CreateSeasonsController() => _ = SeasonsController.Instance;
+
+    [LoadTimeInitializer]
+    internal static void CreateMiniGamesController() => _ = MiniGamesController.Instance;
+
+    [LoadTimeInitializer]
+    internal static void CreateExceptionsController() => _ = ExceptionsController.Instance;
 }
