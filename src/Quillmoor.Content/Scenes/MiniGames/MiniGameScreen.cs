@@ -36,10 +36,10 @@ internal sealed class MiniGameScreen
         var bar = ThemedUi.Card(canvas, "Top Bar", new Vector2(1240, 78), 0.5f, 1f, new Vector2(0, -50)).Transform;
         ThemedUi.Title(bar, title, Theme.HeadingSize, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(420, 60), new Vector2(234, 6));
         var levelCaptionLabel = ThemedUi.Text(bar, levelCaption, Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Right)
-            .At(0.5f, 0.5f, new Vector2(200, 40), new Vector2(-20, 6));
+            .At(0.5f, 0.5f, new Vector2(200, 40), new Vector2(-40, 4));
         levelCaptionLabel.RaycastTarget = false;
         var level = ThemedUi.Text(bar, "", Theme.HeadingSize - 4, Theme.Violet, Theme.TitleFont, HorizontalAlignment.Left)
-            .At(0.5f, 0.5f, new Vector2(300, 48), new Vector2(232, 6));
+            .At(0.5f, 0.5f, new Vector2(300, 48), new Vector2(222, 6));
         ThemedUi.Text(bar, "Pontos", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Right)
             .At(1f, 0.5f, new Vector2(120, 40), new Vector2(-190, 6));
         var score = ThemedUi.Text(bar, "0", Theme.HeadingSize, Theme.Coral, Theme.TitleFont, HorizontalAlignment.Left)

@@ -32,7 +32,7 @@ public static class ScrambledImageScene
         });
         // The template piece is also the picture's frame: the grid takes its size and place.
         var piece = GameObject.CreateUI("Piece", frameCard).AddComponent<RawImage>().At(0.5f, 0.5f, new Vector2(640, 480));
-        ScrambledTiles.Dress(piece, controller, nameof(ScrambledImageController.SelectImage), new Vector2(640, 480));
+        ScrambledTiles.Dress(piece, controller, nameof(ScrambledImageController.SelectImage), edge: true);
 
         var guideCard = ThemedUi.Card(canvas, "Guide Card", new Vector2(440, 400), 1f, 0f, new Vector2(-260, 370)).Transform;
         ThemedUi.Text(guideCard, "Como fica:", Theme.BodySize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center)

@@ -9,15 +9,28 @@ namespace Quillmoor.Content.Scenes.MiniGames;
 internal static class ScrambledTiles
 {
     /// <summary>Adds the tile parts to <paramref name="face"/>: button, pick binding to <paramref name="selectOperation"/>, and the held-pick frame.</summary>
-    public static void Dress(Graphic face, Component controller, string selectOperation, Vector2 size)
+    public static void Dress(Graphic face, Component controller, string selectOperation, bool edge = false)
     {
-        var button = face.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
+        // A solved word or picture is locked, not dimmed: it keeps its full colours.
+        var button = face.GameObject.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = face;
+            b.Colors = ColorBlock.Default with { Disabled = Color.White };
+        });
         var tile = face.GameObject.AddComponent<Tile>();
         button.OnClick.Bind(tile, nameof(Tile.Pick));
         tile._onPicked.BindWithArgument(controller, selectOperation);
-        var mark = UiFactory.CreateRect(face.Transform, TileSwap.PickedMarkName, size);
-        mark.Stretch();
-        const float thickness = 8f;
+        var mark = Frame(face.Transform, TileSwap.PickedMarkName, Theme.Coral, 8f);
+        mark.GameObject.SetActive(false);
+        if (edge)
+            Frame(face.Transform, "Edge", new Color(1f, 1f, 1f, 0.7f), 1.5f);
+    }
+
+    /// <summary>A frame of four bars just inside a rectangle.</summary>
+    private static RectTransform Frame(Transform parent, string name, Color color, float thickness)
+    {
+        var frame = UiFactory.CreateRect(parent, name, Vector2.Zero);
+        frame.Stretch();
         foreach (var (anchorMin, anchorMax, pivot) in new[]
         {
             (new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1)),
@@ -26,7 +39,7 @@ internal static class ScrambledTiles
             (new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f)),
         })
         {
-            var side = UiFactory.CreateImage(mark, "Side", Vector2.Zero, Theme.Coral);
+            var side = UiFactory.CreateImage(frame, "Side", Vector2.Zero, color);
             side.RaycastTarget = false;
             side.RectTransform.AnchorMin = anchorMin;
             side.RectTransform.AnchorMax = anchorMax;
@@ -34,7 +47,7 @@ internal static class ScrambledTiles
             side.RectTransform.SizeDelta = new Vector2(thickness, thickness);
             side.RectTransform.AnchoredPosition = Vector2.Zero;
         }
-        mark.GameObject.SetActive(false);
+        return frame;
     }
 
     /// <summary>The marker around the control the keyboard has chosen.</summary>

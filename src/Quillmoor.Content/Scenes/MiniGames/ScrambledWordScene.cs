@@ -37,12 +37,11 @@ public static class ScrambledWordScene
         var text = ThemedUi.Title(letter.Transform, "", 60, Theme.Ink);
         text.Name = "Text";
         text.RaycastTarget = false;
-        ScrambledTiles.Dress(letter, controller, nameof(ScrambledWordController.SelectLetter), new Vector2(110, 110));
+        ScrambledTiles.Dress(letter, controller, nameof(ScrambledWordController.SelectLetter));
         var solved = ThemedUi.Title(card, "Muito bem!", Theme.HeadingSize, Theme.Mint).At(0.5f, 0f, new Vector2(600, 56), new Vector2(0, 46));
         solved.GameObject.SetActive(false);
         controller._onCorrect.Bind(solved.GameObject, nameof(GameObject.SetActive), true);
-        controller._onSelect.Bind(solved.GameObject, nameof(GameObject.SetActive), false);
-        controller._onLevelUp.Bind(solved.GameObject, nameof(GameObject.SetActive), false);
+        controller._onWordShown.Bind(solved.GameObject, nameof(GameObject.SetActive), false);
 
         controller._lettersGrid = grid;
         controller._letterDefault = letter.RectTransform;

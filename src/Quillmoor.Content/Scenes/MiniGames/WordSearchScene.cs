@@ -85,7 +85,7 @@ public static class WordSearchScene
             l._wordListDisplayGroup = listGroup;
         });
 
-        var message = ThemedUi.Title(listCard, "", Theme.HeadingSize, Theme.Coral).At(0.5f, 0f, new Vector2(500, 60), new Vector2(0, 44));
+        var message = ThemedUi.Title(gridCard, "", Theme.TitleSize, Theme.Coral).At(0.5f, 0.5f, new Vector2(560, 90));
         message.GameObject.SetActive(false);
         var hud = new GameObject("HUD").AddComponent<WordSearchUI>(h =>
         {

@@ -17,6 +17,7 @@ public class ScrambledWordController : ScrambledController<ScrambledWordControll
     internal Hook _onSelect = new();
     internal Hook _onSwap = new();
     internal Hook _onCorrect = new();
+    internal Hook _onWordShown = new();
     internal string[] _words = [];
     internal bool _mixWholeSentences;
     internal int _wordsPerLevel = 4;
@@ -38,6 +39,9 @@ public class ScrambledWordController : ScrambledController<ScrambledWordControll
     public Hook OnSelect => _onSelect;
     public Hook OnSwap => _onSwap;
     public Hook OnCorrect => _onCorrect;
+
+    /// <summary>A new word's tiles are on screen.</summary>
+    public Hook OnWordShown => _onWordShown;
     public int WordsPerLevel => _wordsPerLevel;
 
     /// <summary>The solution of the word on screen (a sentence's words joined without spaces).</summary>
@@ -158,6 +162,7 @@ public class ScrambledWordController : ScrambledController<ScrambledWordControll
             first.SetAsLastSibling();
         foreach (var child in _lettersGrid.Children)
             Tile.SetPickable(child, true);
+        _onWordShown.Invoke();
     }
 
     /// <summary>A tile's button picks it: the first pick is held, a second one starts a swap.</summary>
