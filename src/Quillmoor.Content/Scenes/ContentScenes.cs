@@ -1,4 +1,6 @@
 using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Content.Scenes.Challenges;
+using Quillmoor.Content.Scenes.Contest;
 using Quillmoor.Engine;
 
 namespace Quillmoor.Content;
@@ -9,9 +11,13 @@ public static class ContentScenes
     public static void Register(Runtime runtime)
     {
         runtime.Display.DefaultFont = ContentFonts.Body;
+        ChallengeScreens.Register(runtime);
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
+        scenes.Register(2, SeasonScene.Name, SeasonScene.Build);
+        scenes.Register(3, QuestScene.Name, QuestScene.Build);
+        scenes.Register(4, ComicScene.Name, ComicScene.Build);
         scenes.Register(210, Scenes.MiniGames.WordSearchScene.Name, Scenes.MiniGames.WordSearchScene.Build);
         scenes.Register(211, Scenes.MiniGames.ScrambledWordScene.Name, Scenes.MiniGames.ScrambledWordScene.Build);
         scenes.Register(212, Scenes.MiniGames.ScrambledImageScene.Name, Scenes.MiniGames.ScrambledImageScene.Build);

@@ -1,8 +1,10 @@
 using Quillmoor.Connection;
+using Quillmoor.Challenges;
 using Quillmoor.Contest;
 using Quillmoor.Engine;
 using Quillmoor.Exeptions;
 using Quillmoor.Games.UI;
+using Quillmoor.HQs;
 using Quillmoor.MiniGames;
 using Quillmoor.Seasons;
 using Quillmoor.UserManagement;
@@ -52,8 +54,10 @@ public sealed class GameContext : IEngineSystem
         context.Add(new ExceptionsController(context));
         context.Add(new AccountController(context));
         context.Add(new SeasonsController(context));
-        context.Add(new GameController(context));
         context.Add(new MiniGamesController(context));
+        context.Add(new ChallengesController(context));
+        context.Add(new HQsController(context));
+        context.Add(new GameController(context));
         runtime.AddSystem(context);
         return context;
     }
