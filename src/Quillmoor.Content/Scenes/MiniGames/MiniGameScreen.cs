@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Content.Scenes.Contest;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.Games.UI;
@@ -79,7 +79,7 @@ internal sealed class MiniGameScreen
         ThemedUi.Text(endCard.Transform, "pontos", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(500, 40), new Vector2(0, -74));
         var leave = ThemedUi.Button(endCard.Transform, "Continuar", new Vector2(260, 70), Theme.SkyDeep).At(0.5f, 0f, new Vector2(260, 70), new Vector2(0, 60));
         var loader = leave.GameObject.AddComponent<SceneLoader>();
-        leave.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
+        leave.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), QuestScene.Name);
         controller._onGameFinished.Bind(end, nameof(Panel.Open));
         end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));
 
