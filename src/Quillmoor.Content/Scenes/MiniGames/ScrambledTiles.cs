@@ -44,18 +44,19 @@ internal static class ScrambledTiles
             side.RectTransform.AnchorMin = anchorMin;
             side.RectTransform.AnchorMax = anchorMax;
             side.RectTransform.Pivot = pivot;
-            side.RectTransform.SizeDelta = new Vector2(thickness, thickness);
+            // Only the bar's own thickness: along its side it spans the frame exactly.
+            side.RectTransform.SizeDelta = anchorMin.X == anchorMax.X ? new Vector2(thickness, 0) : new Vector2(0, thickness);
             side.RectTransform.AnchoredPosition = Vector2.Zero;
         }
         return frame;
     }
 
-    /// <summary>The marker around the control the keyboard has chosen.</summary>
+    /// <summary>The marker around the control the keyboard has chosen: a hollow frame, so the tile under it stays clear.</summary>
     public static RectTransform Cursor(Transform canvas)
     {
-        var cursor = UiFactory.CreateImage(canvas, "Cursor", new Vector2(120, 120), new Color(0.61f, 0.48f, 1f, 0.45f));
-        cursor.RaycastTarget = false;
-        cursor.RectTransform.AnchorMin = cursor.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
-        return cursor.RectTransform;
+        var cursor = Frame(canvas, "Cursor", Theme.Violet, 7f);
+        cursor.AnchorMin = cursor.AnchorMax = cursor.Pivot = new Vector2(0.5f, 0.5f);
+        cursor.SizeDelta = new Vector2(120, 120);
+        return cursor;
     }
 }

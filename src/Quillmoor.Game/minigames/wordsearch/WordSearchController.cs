@@ -42,7 +42,6 @@ public class WordSearchController : MiniGameController<WordSearchController>
 
     public Hook OnDifficultyStarted => _onDifficultyStarted;
     public Hook OnDifficultyCompleted => _onDifficultyCompleted;
-    public Hook OnWordFoundHook => _onWordFound;
 
     public IReadOnlyList<DifficultyInfo> DifficultyInfos => _difficultyInfos;
     public DifficultyInfo? ActiveDifficulty
