@@ -75,6 +75,7 @@ public static class PuzzleScenes
         Dress(template, controller, nameof(ScrambledWordController.SelectLetter));
         controller._lettersGrid = grid;
         controller._letterDefault = template.RectTransform;
+        controller._cursor = UiFactory.CreateRect(canvas, "Cursor", new Vector2(10, 10));
         var level = UiFactory.CreateLabel(canvas, "", 20, "Level");
         new GameObject("HUD").AddComponent<ScrambledWordUI>(h => h._levelLabels = [level]);
         return controller;

@@ -5,7 +5,7 @@ namespace Quillmoor.MiniGames.Scrambled;
 
 /// <summary>
 /// The marker that follows the control chosen with the keyboard: shown when the arrow keys are used, hidden
-/// when the mouse moves or presses or a finger touches, and kept on the selected control.
+/// when the mouse moves or presses or a finger touches, and kept on the selected control while there is one.
 /// </summary>
 public static class SelectionCursor
 {
@@ -23,5 +23,7 @@ public static class SelectionCursor
             cursor.Position = selected.Position;
             cursor.SizeDelta = selected.Size + new System.Numerics.Vector2(16f, 16f);
         }
+        else if (cursor.GameObject.ActiveSelf)
+            cursor.GameObject.SetActive(false); // the chosen tile is gone (its word or picture ended)
     }
 }

@@ -155,4 +155,28 @@ public sealed class ScrambledWordTests : GameTest
         Assert.Equal(string.Concat(before[2], before[1], before[0]), after);
         Assert.Equal(4, selects);
     }
+
+    [Fact]
+    public void The_arrow_keys_show_the_cursor_on_the_chosen_tile_enter_picks_it_and_the_mouse_hides_the_cursor()
+    {
+        var game = PuzzleScenes.ScrambledWord(["abc"]);
+        Host.Step();
+        game.StartGame();
+        Host.Step();
+        var cursor = game._cursor!;
+        Assert.False(cursor.GameObject.ActiveSelf);
+
+        Host.PressKey(Key.RightArrow);
+        var chosen = EventSystem.Current!.SelectedObject!.Transform;
+        Assert.Contains(chosen, TilesOf(game));
+        Assert.True(cursor.GameObject.ActiveSelf);
+        Assert.Equal(chosen.Position, cursor.Position);
+
+        Host.PressKey(Key.Return);
+        Assert.True(chosen.Find(TileSwap.PickedMarkName)!.GameObject.ActiveSelf);
+
+        Host.MovePointer(new System.Numerics.Vector2(5, 5));
+        Host.MovePointer(new System.Numerics.Vector2(40, 30));
+        Assert.False(cursor.GameObject.ActiveSelf);
+    }
 }
