@@ -171,12 +171,12 @@ public class WordSearchController : MiniGameController<WordSearchController>
     public string FillerFor(IReadOnlyList<string> words)
     {
         var filler = _randomCharacters ?? "";
-        var missing = new System.Text.StringBuilder();
+        var missing = new List<char>();
         foreach (var word in words)
             foreach (var c in word)
-                if (c != BoardCreator._blankChar && !filler.Contains(c) && !missing.ToString().Contains(c))
-                    missing.Append(c);
-        return filler + missing;
+                if (c != BoardCreator._blankChar && !filler.Contains(c) && !missing.Contains(c))
+                    missing.Add(c);
+        return filler + new string([.. missing]);
     }
 
     public virtual void OnBoardCreated(Board? board)
