@@ -11,6 +11,7 @@ public static class ContentScenes
     public static void Register(Runtime runtime)
     {
         runtime.Display.DefaultFont = ContentFonts.Body;
+        runtime.Display.FocusRingColor = Theme.Ink;
         ChallengeScreens.Register(runtime);
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);

@@ -39,11 +39,14 @@ public partial class GameController
 
     public Queue<Quest> Quests { get; private set; } = new();
 
+    private ILogger Log => _log ??= Platform.LoggerFactory.CreateLogger<GameController>();
+    private ILogger? _log;
+
     public Quest? CurrentQuest { get; private set; }
 
     /// <summary>Results not yet accepted by the server, for the logged-in account.</summary>
     public PendingResults PendingResults => _pendingResults ??= Quillmoor.Contest.PendingResults.InFolder(
-        Platform.Application.PersistentDataPath, Context.Runtime.LoggerFactory.CreateLogger<PendingResults>());
+        Platform.Application.PersistentDataPath, Platform.LoggerFactory.CreateLogger<PendingResults>());
 
     /// <summary>Seconds before a refused result is sent again; doubles after each refusal up to <see cref="MaximumResendDelay"/>.</summary>
     public float ResendDelay => _resendDelay;
@@ -144,7 +147,7 @@ public partial class GameController
             _lastQuest = CurrentQuest;
             if (Run(CurrentQuest))
                 return;
-            Context.Runtime.Log.LogWarning("The quest item {Item} of type {Type} cannot be run and was skipped.", CurrentQuest.Path, CurrentQuest.Type);
+            Log.LogWarning("The quest item {Item} of type {Type} cannot be run and was skipped.", CurrentQuest.Path, CurrentQuest.Type);
         }
         CurrentQuest = null;
     }
@@ -235,7 +238,7 @@ public partial class GameController
         var player = Accounts.Account?.Players.FirstOrDefault(p => p.ID == result.PlayerID);
         if (player is null)
         {
-            Context.Runtime.Log.LogWarning("A waiting result of a player no longer in the account was dropped.");
+            Log.LogWarning("A waiting result of a player no longer in the account was dropped.");
             results.Remove(result);
             SendNextResult();
             return;

@@ -37,6 +37,8 @@ public static class ChallengeScreenParts
         root.RectTransform!.SizeDelta = new Vector2(1280, 720);
         root.AddComponent<Canvas>(c => c.SortingOrder = 50);
         var group = root.AddComponent<DisplayGroup>();
+        // Tab and the arrows stay on the question; nothing behind it can be reached.
+        root.AddComponent<FocusScope>();
         ThemedUi.Fill(root.Transform, "Shade", Theme.Shade);
         var card = ThemedUi.Card(root.Transform, "Card", CardSize, 0.5f, 0.5f, new Vector2(0, -6)).Transform;
 

@@ -39,7 +39,7 @@ public class MultipleChoiceUI : ChallengeUI
             row.Initialize(choice.Alternatives[i]);
             _rows.Add(row);
             var index = i;
-            row.Toggle?.OnValueChanged.AddListener(_ => choice.SelectAlternative(index));
+            row.Toggle?.OnValueChanged.AddListener(_ => choice.SelectAlternative(index), this);
         }
     }
 }

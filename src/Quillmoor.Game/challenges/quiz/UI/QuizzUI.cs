@@ -43,7 +43,7 @@ public class QuizzUI : ChallengeUI
                 if (_containerAlternatives is not null)
                     toggle.Group = _containerAlternatives;
                 var index = i;
-                toggle.OnValueChanged.AddListener(_ => quiz.SelectAlternative(index));
+                toggle.OnValueChanged.AddListener(_ => quiz.SelectAlternative(index), this);
             }
             letter = letter == 'z' ? 'a' : (char)(letter + 1);
         }

@@ -42,12 +42,12 @@ public class TrueOrFalseUI : ChallengeUI
         Ready(_alternativeFalse, statement, false);
     }
 
-    private static void Ready(Toggle? toggle, TrueOrFalse statement, bool value)
+    private void Ready(Toggle? toggle, TrueOrFalse statement, bool value)
     {
         if (toggle is null)
             return;
         toggle.OnValueChanged.RemoveAllListeners();
         toggle.SetIsOnWithoutNotify(false);
-        toggle.OnValueChanged.AddListener(_ => statement.SelectAlternative(value));
+        toggle.OnValueChanged.AddListener(_ => statement.SelectAlternative(value), this);
     }
 }
