@@ -1,6 +1,7 @@
 using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Content.Scenes.Challenges;
 using Quillmoor.Content.Scenes.Contest;
+using Quillmoor.Content.Scenes.Shell;
 using Quillmoor.Engine;
 
 namespace Quillmoor.Content;
@@ -16,6 +17,8 @@ public static class ContentScenes
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
+        // The app opens here (App:Scene in its settings); tools and tests still open build index 0.
+        scenes.Register(2, IntroScene.Name, IntroScene.Build);
         scenes.Register(2, SeasonScene.Name, SeasonScene.Build);
         scenes.Register(3, QuestScene.Name, QuestScene.Build);
         scenes.Register(4, ComicScene.Name, ComicScene.Build);
