@@ -18,7 +18,7 @@ public static class ContentScenes
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
         // The app opens here (App:Scene in its settings); tools and tests still open build index 0.
-        scenes.Register(2, IntroScene.Name, IntroScene.Build);
+        scenes.Register(10, IntroScene.Name, IntroScene.Build);
         scenes.Register(2, SeasonScene.Name, SeasonScene.Build);
         scenes.Register(3, QuestScene.Name, QuestScene.Build);
         scenes.Register(4, ComicScene.Name, ComicScene.Build);
