@@ -87,7 +87,7 @@ public static class WordSearchScene
 
         var message = ThemedUi.Title(gridCard, "", Theme.TitleSize, Theme.Coral).At(0.5f, 0.5f, new Vector2(560, 90));
         message.GameObject.SetActive(false);
-        var hud = new GameObject("HUD").AddComponent<WordSearchUI>(h =>
+        new GameObject("HUD").AddComponent<WordSearchUI>(h =>
         {
             h._scoreLabels = [screen.Score];
             h._timer = screen.Timer;
@@ -99,7 +99,6 @@ public static class WordSearchScene
         controller._onGameFinished.Bind(feedback, nameof(FeedbackUI.UpdateScore));
         controller._characterGrid = grid;
         controller._wordList = list;
-        _ = hud;
     }
 
     private static WordSearchWords? Words()
