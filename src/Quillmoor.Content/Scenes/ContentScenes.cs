@@ -1,4 +1,5 @@
 using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Content.Scenes.MiniGames;
 using Quillmoor.Engine;
 
 namespace Quillmoor.Content;
@@ -12,6 +13,7 @@ public static class ContentScenes
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
+        scenes.Register(203, ColorPathScene.Name, ColorPathScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }
