@@ -14,6 +14,7 @@ public static class ContentScenes
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
         scenes.Register(203, ColorPathScene.Name, ColorPathScene.Build);
+        scenes.Register(204, DownTheHillScene.Name, DownTheHillScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }
