@@ -15,6 +15,8 @@ public static class ContentScenes
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
         scenes.Register(203, ColorPathScene.Name, ColorPathScene.Build);
         scenes.Register(204, DownTheHillScene.Name, DownTheHillScene.Build);
+        scenes.Register(205, FindObjectScene.Name, FindObjectScene.Build);
+        scenes.Register(206, PopGameScene.Name, PopGameScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

@@ -10,12 +10,33 @@ internal static class GameArt
 {
     private static Sprite? s_tile;
     private static Sprite? s_block;
+    private static Sprite? s_ring;
 
     /// <summary>A rounded platform 1.4 × 0.9 units with a shaded front edge.</summary>
     public static Sprite Tile => s_tile ??= new Sprite(Platform("tile", 140, 90, 22, 18), pixelsPerUnit: 100f);
 
     /// <summary>A rounded block 0.85 × 0.85 units with a shaded front half, for the hill's cubes.</summary>
     public static Sprite Block => s_block ??= new Sprite(Platform("block", 85, 85, 14, 26), pixelsPerUnit: 100f);
+
+    /// <summary>A ring one unit across, a fifth of its radius thick: the keyboard cursor and the found mark.</summary>
+    public static Sprite Ring => s_ring ??= new Sprite(MakeRing(128), pixelsPerUnit: 128f);
+
+    private static Texture MakeRing(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        var outer = size / 2f;
+        var inner = outer * 0.78f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt(MathF.Pow(x + 0.5f - outer, 2) + MathF.Pow(y + 0.5f - outer, 2));
+                var coverage = Math.Clamp(outer - d, 0f, 1f) * Math.Clamp(d - inner, 0f, 1f);
+                var i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(coverage * 255f);
+            }
+        return Texture.FromPixels("ring", size, size, pixels);
+    }
 
     /// <summary>Rounded rectangle: the top face white, the lower <paramref name="edge"/> pixels darker, with a soft outline.</summary>
     private static Texture Platform(string name, int width, int height, int radius, int edge)

@@ -41,7 +41,10 @@ public class Item : Component
         Lane = controller.NextLane();
         var seconds = _minTime + controller.Random.NextSingle() * (_maxTime - _minTime);
         _tween = Glide.Start(Transform.Position, controller.Lanes[Lane].Position, seconds);
+        controller.Track(this, poppable: true);
     }
+
+    protected override void OnDisable() => PopGameController.Instance?.Track(this, poppable: false);
 
     protected override void Update()
     {
@@ -61,6 +64,7 @@ public class Item : Component
         if (PopGameController.Instance is not { IsRunning: true } controller)
             return;
         _tween.Stop();
+        controller.Track(this, poppable: false);
         controller.UpdateScore(_points);
         _onPop.Invoke();
         Pool.Despawn(GameObject, _despawnDelay);

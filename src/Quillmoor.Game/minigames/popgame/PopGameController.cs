@@ -16,6 +16,7 @@ public class PopGameController : MiniGameController<PopGameController>
 
     [NonSerialized] internal Random _random = Random.Shared;
     [NonSerialized] private float _spawnIn = -1f;
+    [NonSerialized] private readonly List<Item> _items = new(32);
 
     public IReadOnlyList<Transform> Lanes => _lanes;
 
@@ -25,6 +26,16 @@ public class PopGameController : MiniGameController<PopGameController>
     public int LastLane = -1;
 
     internal Random Random => _random;
+
+    /// <summary>The items on screen that can still be popped, oldest first.</summary>
+    public IReadOnlyList<Item> Items => _items;
+
+    internal void Track(Item item, bool poppable)
+    {
+        _items.Remove(item);
+        if (poppable)
+            _items.Add(item);
+    }
 
     /// <summary>Real seconds until the next item; negative when none is due (before the start, after the end).</summary>
     public float SpawnIn => _spawnIn;
