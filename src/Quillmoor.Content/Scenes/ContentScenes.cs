@@ -17,6 +17,7 @@ public static class ContentScenes
         scenes.Register(204, DownTheHillScene.Name, DownTheHillScene.Build);
         scenes.Register(205, FindObjectScene.Name, FindObjectScene.Build);
         scenes.Register(206, PopGameScene.Name, PopGameScene.Build);
+        scenes.Register(207, BouncerScene.Name, BouncerScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }
