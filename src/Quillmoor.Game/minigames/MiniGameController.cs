@@ -18,7 +18,7 @@ public abstract class MiniGameController : Component
     /// <summary>Time limit in seconds; games that time each difficulty or wave override <see cref="Time"/>.</summary>
     internal float _time = 60f;
 
-    public MiniGame? MiniGame => MiniGamesController.Instance.MiniGame;
+    public MiniGame? MiniGame => GameContext.Of(Runtime).Get<MiniGamesController>().MiniGame;
 
     public float Score { get; protected set; }
 
@@ -34,7 +34,7 @@ public abstract class MiniGameController : Component
     public virtual void FinishGame()
     {
         var score = Score;
-        MiniGamesController.Instance.FinishMiniGame(score);
+        GameContext.Of(Runtime).Get<MiniGamesController>().FinishMiniGame(score);
         _onGameFinished.Invoke();
     }
 
@@ -61,6 +61,4 @@ public abstract class MiniGameController<TSelf> : MiniGameController where TSelf
     public static TSelf? Instance => SceneSingleton<TSelf>.Instance;
 
     protected override void Awake() => SceneSingleton<TSelf>.Claim((TSelf)this);
-
-    protected override void OnDestroy() => SceneSingleton<TSelf>.Release((TSelf)this);
 }

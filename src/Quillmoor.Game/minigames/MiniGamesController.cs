@@ -9,14 +9,12 @@ namespace Quillmoor.MiniGames;
 /// </summary>
 public class MiniGamesController : ProcessController<MiniGamesController>
 {
-    private readonly ResourceCatalogue _resources;
-
-    public MiniGamesController()
-        : this(Runtime.Current.Resources)
+    public MiniGamesController(GameContext context)
+        : base(context)
     {
     }
 
-    public MiniGamesController(ResourceCatalogue resources) => _resources = resources;
+    private ResourceCatalogue Resources => Context.Runtime.Resources;
 
     /// <summary>The asset most recently asked for; none when the last name found no asset.</summary>
     public MiniGame? MiniGame { get; private set; }
@@ -27,7 +25,7 @@ public class MiniGamesController : ProcessController<MiniGamesController>
     {
         if (string.IsNullOrEmpty(miniGameName))
             return;
-        MiniGame = _resources.Load<MiniGame>(miniGameName);
+        MiniGame = Resources.Load<MiniGame>(miniGameName);
         MiniGame?.Run();
     }
 

@@ -11,7 +11,7 @@ public abstract class MiniGameFeedbackUI<TController> : Component where TControl
 
     public virtual void UpdateScore()
     {
-        if (MiniGameController<TController>.Instance is not { } controller)
+        if (GameContext.Of(Runtime).Claimed<TController>() is not { } controller)
             return;
         var text = DisplayNumbers.Gain(controller.Score);
         foreach (var label in _scoreLabels)

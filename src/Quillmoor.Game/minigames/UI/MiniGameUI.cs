@@ -18,7 +18,7 @@ public abstract class MiniGameUI<TController> : Component where TController : Mi
     /// <summary>The running countdown, when the game keeps it (to pause or replace it).</summary>
     protected TweenHandle? _tween;
 
-    protected static TController? Controller => MiniGameController<TController>.Instance;
+    protected TController? Controller => GameContext.Of(Runtime).Claimed<TController>();
 
     /// <summary>Whether a new countdown cancels the one still running.</summary>
     protected virtual bool ReplacesCountdown => true;
