@@ -19,7 +19,7 @@ public sealed class KeyPress : Component
 
     protected internal override void Update()
     {
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         foreach (var key in _keys)
             if (input.GetKeyDown(key))
             {

@@ -32,7 +32,7 @@ public sealed class WorldCursor : Component
 
     protected internal override void Update()
     {
-        var runtime = Runtime.Current;
+        var runtime = Runtime;
         var input = runtime.Input;
         var move = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
         if (move != Vector2.Zero)
@@ -49,6 +49,6 @@ public sealed class WorldCursor : Component
     public Collider2D? Tap()
     {
         _onCursorTap.Invoke();
-        return WorldTapSystem.Of(Runtime.Current).TapAt(Runtime.Current, Transform.Position);
+        return WorldTapSystem.Of(Runtime).TapAt(Runtime, Transform.Position);
     }
 }

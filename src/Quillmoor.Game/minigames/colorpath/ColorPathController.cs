@@ -159,7 +159,7 @@ public class ColorPathController : MiniGameController<ColorPathController>
     /// </summary>
     protected virtual void WaitToDestroy()
     {
-        var now = Runtime.Current.Clock.Time;
+        var now = Runtime.Clock.Time;
         if (!_waitingToDrop)
         {
             if (!_checkToStartDestroy || _indexOfList + 1 == _currentPlaneIndex)

@@ -18,7 +18,7 @@ public class ItemCursor : Component
 
     protected override void Update()
     {
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         if (PopGameController.Instance is not { } controller)
             return;
         var items = controller.Items;

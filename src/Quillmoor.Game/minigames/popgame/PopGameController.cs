@@ -77,7 +77,7 @@ public class PopGameController : MiniGameController<PopGameController>
     {
         if (_spawnIn < 0f)
             return;
-        _spawnIn -= Runtime.Current.Clock.UnscaledDeltaTime;
+        _spawnIn -= Runtime.Clock.UnscaledDeltaTime;
         if (_spawnIn <= 0f)
             Spawn();
     }
