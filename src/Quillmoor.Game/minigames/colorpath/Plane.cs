@@ -27,6 +27,9 @@ public class Plane : Component
 
     public bool IsRising => _rise.IsRunning;
 
+    /// <summary>Where the plane stands once it has risen (where it is, when not rising).</summary>
+    public Vector2 RestingPosition => _rise.IsRunning ? _rise.To : Transform.Position;
+
     protected override void OnEnable()
     {
         CurrentDirection = Vector2.Zero;

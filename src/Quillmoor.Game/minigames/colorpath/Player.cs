@@ -63,7 +63,8 @@ public class Player : Component
     protected virtual void Move()
     {
         var target = ColorPathController.Instance?.PlayerPlane;
-        var to = target is not null ? target.Transform.Position : Body.Position;
+        // A plane still rising is met where it will stand.
+        var to = target is not null ? target.RestingPosition : Body.Position;
         _hop = Glide.Start(Body.Position, to, _moveTime);
     }
 
