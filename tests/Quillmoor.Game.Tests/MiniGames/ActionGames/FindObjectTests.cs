@@ -41,10 +41,11 @@ public sealed class FindObjectTests : ActionGameTest
                     c._edgeBottom = Marker("bottom", 0f, 0f);
                     c._edgeTop = Marker("top", 0f, height);
                 }
+                // Small tap circles, so targets scattered at random rarely cover each other.
+                c._objectClickRadius = 0.25f;
                 configure?.Invoke(c);
             });
-            if (random is not null)
-                _game._random = random;
+            _game._random = random ?? new Random(5);
         });
         Host.Step();
     }
