@@ -20,6 +20,9 @@ public class Player : Component
     [NonSerialized] private bool _enableJump = true;
     [NonSerialized] private Glide _hop;
     [NonSerialized] private ColorPathController? _subscribed;
+    [NonSerialized] private float _labelledPoints = float.NaN;
+    [NonSerialized] private string _winText = "";
+    [NonSerialized] private string _loseText = "";
 
     public float MoveTime => _moveTime;
     public Hook OnMoveStarted => _onMoveStarted;
@@ -95,7 +98,13 @@ public class Player : Component
     {
         if (!Alive(_scoreLabel) || ColorPathController.Instance is not { PlayerPlane: { } plane } controller)
             return;
-        var points = DisplayNumbers.Format(plane.Score);
-        _scoreLabel.Text = controller.PressMatches(plane, Movement) ? "+" + points : "-" + points;
+        // Made again only when a plane is worth other points, so hops allocate nothing here.
+        if (plane.Score != _labelledPoints)
+        {
+            _labelledPoints = plane.Score;
+            var points = DisplayNumbers.Format(plane.Score);
+            (_winText, _loseText) = ("+" + points, "-" + points);
+        }
+        _scoreLabel.Text = controller.PressMatches(plane, Movement) ? _winText : _loseText;
     }
 }

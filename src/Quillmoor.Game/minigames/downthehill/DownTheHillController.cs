@@ -18,6 +18,7 @@ public class DownTheHillController : MiniGameController<DownTheHillController>
     internal float _scoreBad = -10f;
 
     [NonSerialized] private Player? _subscribed;
+    [NonSerialized] private Glide _wallMove;
 
     public float JumpTime => _jumpTime;
     public float ScoreGood => _scoreGood;
@@ -36,6 +37,8 @@ public class DownTheHillController : MiniGameController<DownTheHillController>
 
     protected override void Start()
     {
+        if (_wall is not null)
+            NewWavePosition = _wall.Position;
         if (_player is null)
             return;
         _subscribed = _player;
@@ -72,7 +75,17 @@ public class DownTheHillController : MiniGameController<DownTheHillController>
         if (_wall is null)
             return;
         NewWavePosition += new Vector2(0f, _spawner?.NextWaveOffset.Y ?? 0f);
-        Tweens.Move(_wall, NewWavePosition, _jumpTime);
+        _wallMove = Glide.Start(_wall.Position, NewWavePosition, _jumpTime);
+    }
+
+    // The wall's move runs here beside the character's hop, for the same time from the same press.
+    protected override void Update()
+    {
+        if (_wallMove.IsRunning && _wall is not null)
+        {
+            _wallMove.Step(Engine.Time.DeltaTime, out var position);
+            _wall.Position = position;
+        }
     }
 
     protected virtual void OnPlayerDie() => UpdateScore(_scoreDie);

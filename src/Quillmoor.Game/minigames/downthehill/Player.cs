@@ -19,6 +19,10 @@ public class Player : Component
     internal Hook _onRevive = new();
 
     [NonSerialized] private DownTheHillController? _subscribed;
+    [NonSerialized] private Glide _hop;
+    [NonSerialized] private float _restLeft;
+    [NonSerialized] private string? _goodText;
+    [NonSerialized] private string? _badText;
 
     public Hook OnJumpLeft => _onJumpLeft;
     public Hook OnJumpRight => _onJumpRight;
@@ -60,24 +64,34 @@ public class Player : Component
         _subscribed = null;
     }
 
+    /// <summary>Half a cube sideways over the hop's time (the hill rises a row meanwhile), then the rest.</summary>
     protected virtual void Jump(int direction)
     {
         Jumping = true;
         var controller = DownTheHillController.Instance;
         var half = (controller?.BoundsX ?? 0f) * 0.5f;
-        var jumpTime = controller?.JumpTime ?? 0.5f;
         var from = Transform.Position;
-        Tweens.Move(Transform, new Vector2(from.X + half * direction, from.Y), jumpTime, Rest);
+        _hop = Glide.Start(from, new Vector2(from.X + half * direction, from.Y), controller?.JumpTime ?? 0.5f);
     }
 
-    private void Rest()
+    // The hop and the rest run here rather than as tweens, so a long game of hops allocates nothing.
+    protected override void Update()
     {
-        if (!Alive(this))
+        var dt = Time.DeltaTime;
+        if (_hop.IsRunning)
+        {
+            var arrived = _hop.Step(dt, out var position);
+            Transform.Position = position;
+            if (arrived)
+                _restLeft = _nextJumpTime;
             return;
-        Tweens.Value(0f, _nextJumpTime, _nextJumpTime, static _ => { }, EndRest).SetOwner(this);
+        }
+        if (!Jumping || Dead)
+            return;
+        _restLeft -= dt;
+        if (_restLeft <= 1e-5f)
+            Jumping = false;
     }
-
-    private void EndRest() => Jumping = false;
 
     public virtual void Die()
     {
@@ -91,14 +105,16 @@ public class Player : Component
     /// <summary>Back on the cube it came from, which has moved up with the hill meanwhile.</summary>
     public virtual void Revive()
     {
-        Tweens.Cancel(Transform);
+        // A hop cut short by the fall goes straight to its rest.
+        if (_hop.IsRunning)
+        {
+            _hop.Stop();
+            _restLeft = _nextJumpTime;
+        }
         if (Alive(LastCube))
             Transform.Position = LastCube.Position;
         Dead = false;
         _onRevive.Invoke();
-        // A hop cut short by the fall never reached its rest.
-        if (Jumping)
-            Rest();
     }
 
     /// <summary>Shows the value of the last cube landed on, also after a fall into a hole.</summary>
@@ -106,8 +122,9 @@ public class Player : Component
     {
         if (!Alive(_scoreLabel) || DownTheHillController.Instance is not { } controller)
             return;
+        // The two texts are made once: a score change on every hop allocates nothing here.
         _scoreLabel.Text = controller.PlayerCube is { Type: CubeType.Bad }
-            ? DisplayNumbers.Format(controller.ScoreBad)
-            : "+" + DisplayNumbers.Format(controller.ScoreGood);
+            ? _badText ??= DisplayNumbers.Format(controller.ScoreBad)
+            : _goodText ??= "+" + DisplayNumbers.Format(controller.ScoreGood);
     }
 }
