@@ -94,7 +94,7 @@ internal static class ActionGameScreen
         where TController : MiniGameController<TController>
     {
         var root = Overlay(canvas, "Fim");
-        var card = ThemedUi.Card(root, "Cartão", new Vector2(640, 430)).Transform;
+        var card = ThemedUi.Card(root, "Cartão", new Vector2(640, 470)).Transform;
         var icon = UiFactory.CreateImage(card, "Figura", new Vector2(96, 96), Color.White, Picture(picture))
             .At(0.5f, 1f, new Vector2(96, 96), new Vector2(0, -70));
         icon.RaycastTarget = false;
@@ -104,7 +104,7 @@ internal static class ActionGameScreen
         var points = ThemedUi.Title(card, "+0", Theme.TitleSize * 1.6f, Theme.Coral).At(0.5f, 1f, new Vector2(600, 100), new Vector2(0, -262));
         ThemedUi.Text(card, "pontos", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center)
             .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, -322));
-        var leave = ThemedUi.Button(card, "Continuar", new Vector2(280, 72), Theme.SkyDeep).At(0.5f, 0f, new Vector2(280, 72), new Vector2(0, 58));
+        var leave = ThemedUi.Button(card, "Continuar", new Vector2(280, 72), Theme.SkyDeep).At(0.5f, 0f, new Vector2(280, 72), new Vector2(0, 62));
         leave.GameObject.AddComponent<SelectOnEnable>();
         var loader = root.GameObject.AddComponent<SceneLoader>();
         leave.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LeaveScene);
