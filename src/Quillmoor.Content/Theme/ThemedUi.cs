@@ -62,7 +62,7 @@ public static class ThemedUi
         lip.RectTransform.Pivot = new Vector2(0.5f, 1f);
         lip.RectTransform.SizeDelta = new Vector2(0, 6);
         lip.RaycastTarget = false;
-        var label = button.GetComponentInChildren<Label>()!;
+        var label = button.GetComponentInChildren<Label>(includeInactive: true)!;
         label.Text = text;
         label.Font = Theme.TitleFont;
         label.FontSize = Theme.BodySize;
@@ -75,7 +75,7 @@ public static class ThemedUi
     {
         var button = UiFactory.CreateButton(parent, text, size, text);
         button.GetComponent<Image>()!.Color = Color.Clear;
-        var label = button.GetComponentInChildren<Label>()!;
+        var label = button.GetComponentInChildren<Label>(includeInactive: true)!;
         label.Font = Theme.BodyBoldFont;
         label.FontSize = Theme.SmallSize;
         label.Color = Theme.SkyDeep;
@@ -104,13 +104,14 @@ public static class ThemedUi
         rt.AnchoredPosition = Vector2.Zero;
         field.GetComponent<Image>()!.Color = Theme.Field;
         field.ContentType = type;
-        foreach (var label in field.GetComponentsInChildren<Label>())
+        ((RectTransform)field.TextComponent!.Transform.Parent!).Stretch(16f, 0f, 16f, 0f);
+        foreach (var label in field.GetComponentsInChildren<Label>(includeInactive: true))
         {
             label.Font = Theme.BodyFont;
             label.FontSize = Theme.BodySize;
             label.Color = label.Name == "Placeholder" ? new Color(0.55f, 0.57f, 0.65f) : Theme.Ink;
-            label.RectTransform.Stretch(16f, 0f, 16f, 0f);
         }
+        field.CaretColor = Theme.Ink;
         return field;
     }
 }

@@ -39,11 +39,14 @@ public partial class GameController
 
     public Queue<Quest> Quests { get; private set; } = new();
 
+    private ILogger Log => _log ??= Platform.LoggerFactory.CreateLogger<GameController>();
+    private ILogger? _log;
+
     public Quest? CurrentQuest { get; private set; }
 
     /// <summary>Results not yet accepted by the server, for the logged-in account.</summary>
     public PendingResults PendingResults => _pendingResults ??= Quillmoor.Contest.PendingResults.InFolder(
-        Platform.Application.PersistentDataPath, Context.Runtime.LoggerFactory.CreateLogger<PendingResults>());
+        Platform.Application.PersistentDataPath, Platform.LoggerFactory.CreateLogger<PendingResults>());
 
     /// <summary>Seconds before a refused result is sent again; doubles after each refusal up to <see cref="MaximumResendDelay"/>.</summary>
     public float ResendDelay => _resendDelay;
@@ -132,29 +135,42 @@ public partial class GameController
         }
     }
 
+    /// <summary>
+    /// Starts the next queued quest. A quest whose item is not packaged (or of no known type) is skipped with a
+    /// warning rather than leaving the series waiting for an end that never comes.
+    /// </summary>
     public virtual void NextQuest()
     {
-        if (Quests.Count == 0)
+        while (Quests.Count > 0)
         {
-            CurrentQuest = null;
-            return;
+            CurrentQuest = Quests.Dequeue();
+            _lastQuest = CurrentQuest;
+            if (Run(CurrentQuest))
+                return;
+            Log.LogWarning("The quest item {Item} of type {Type} cannot be run and was skipped.", CurrentQuest.Path, CurrentQuest.Type);
         }
-        CurrentQuest = Quests.Dequeue();
-        _lastQuest = CurrentQuest;
-        switch (CurrentQuest.Type)
+        CurrentQuest = null;
+    }
+
+    private bool Run(Quest quest)
+    {
+        var resources = Context.Runtime.Resources;
+        switch (quest.Type)
         {
-            case Quest.MiniGameType:
-                Context.Get<MiniGamesController>().RunMiniGame(CurrentQuest.Path);
+            case Quest.MiniGameType when resources.Load<MiniGame>(quest.Path) is not null:
+                Context.Get<MiniGamesController>().RunMiniGame(quest.Path);
                 _openedQuest = Context.Get<MiniGamesController>().MiniGame;
-                break;
-            case Quest.ChallengeType:
-                Context.Get<ChallengesController>().RunChallenge(CurrentQuest.Path);
+                return true;
+            case Quest.ChallengeType when resources.Load<Challenge>(quest.Path) is not null:
+                Context.Get<ChallengesController>().RunChallenge(quest.Path);
                 _openedQuest = Context.Get<ChallengesController>().CurrentChallenge;
-                break;
-            case Quest.ComicType:
-                Context.Get<HQsController>().RunHQ(CurrentQuest.Path);
+                return true;
+            case Quest.ComicType when resources.Load<HQ>(quest.Path) is not null:
+                Context.Get<HQsController>().RunHQ(quest.Path);
                 _openedQuest = Context.Get<HQsController>().HQ;
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -222,7 +238,7 @@ public partial class GameController
         var player = Accounts.Account?.Players.FirstOrDefault(p => p.ID == result.PlayerID);
         if (player is null)
         {
-            Context.Runtime.Log.LogWarning("A waiting result of a player no longer in the account was dropped.");
+            Log.LogWarning("A waiting result of a player no longer in the account was dropped.");
             results.Remove(result);
             SendNextResult();
             return;

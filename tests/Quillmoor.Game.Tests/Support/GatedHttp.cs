@@ -12,6 +12,9 @@ public sealed class GatedHttp(IHttpConnection inner, IMainThread mainThread, Gam
 
     public List<(double At, string Url, string Body)> Pushes { get; } = new();
 
+    /// <summary>While set, nothing reaches the server: every request fails as an unreachable one does.</summary>
+    public bool Cut { get; set; }
+
     public int TimeoutMilliseconds { get => inner.TimeoutMilliseconds; set => inner.TimeoutMilliseconds = value; }
 
     public IReadOnlyDictionary<string, string> DefaultHeaders => inner.DefaultHeaders;
@@ -28,6 +31,11 @@ public sealed class GatedHttp(IHttpConnection inner, IMainThread mainThread, Gam
 
     public void Send(HttpRequestData request, Action<HttpAnswer> answered)
     {
+        if (Cut)
+        {
+            mainThread.Post(() => answered(HttpAnswer.NoResponse));
+            return;
+        }
         if (request.Method == HttpMethod.Patch)
         {
             Pushes.Add((clock.UnscaledTime, request.Url, request.Body ?? ""));

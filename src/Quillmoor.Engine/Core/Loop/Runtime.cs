@@ -31,9 +31,15 @@ public sealed class Runtime
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
+<<<<<<< HEAD
         Timers = new TimerUtility();
         Tweens = new TweenUtility();
         Pool = new ObjectPool();
+=======
+        Timers = new TimerUtility(Clock);
+        Tweens = new TweenUtility(Clock);
+        Pool = new ObjectPool(Timers);
+>>>>>>> issue9
         Resources = new ResourceCatalogue();
         Scenes = new SceneManager(this);
         Input = new InputState();
@@ -129,8 +135,11 @@ public sealed class Runtime
             throw new ArgumentOutOfRangeException(nameof(realDeltaSeconds));
         if (s_current.Value != this)
             s_current.Value = this;
-        Clock.BeginFrame(realDeltaSeconds);
+        try
+        {
+            Clock.BeginFrame(realDeltaSeconds);
 
+<<<<<<< HEAD
         Guard(static rt => rt.MainThread.Drain());
         Guard(static rt => rt.Scenes.RunPendingLoads());
         RunSystems(SystemPhase.BeginFrame);
@@ -147,6 +156,28 @@ public sealed class Runtime
         RunSystems(SystemPhase.EndFrame);
         RunSystems(SystemPhase.Draw);
         Input.ClearFrameEvents();
+=======
+            Guard(static rt => rt.MainThread.Drain());
+            Guard(static rt => rt.Scenes.RunPendingLoads());
+            RunSystems(SystemPhase.BeginFrame);
+            Guard(static rt => rt.Lifecycle.RunStarts());
+            ForEachLive(static c => c.Update());
+            Guard(static rt => rt.Routines.RunFrame());
+            Guard(static rt => rt.DelayedCalls.Run());
+            Guard(static rt => rt.Timers.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
+            Guard(static rt => rt.Tweens.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
+            RunFixedSteps();
+            ForEachLive(static c => c.LateUpdate());
+            Guard(static rt => rt.Routines.RunEndOfFrame());
+            RunSystems(SystemPhase.EndFrame);
+            RunSystems(SystemPhase.Draw);
+            Input.ClearFrameEvents();
+        }
+        finally
+        {
+            Clock.InFrame = false;
+        }
+>>>>>>> issue9
     }
 
     private void RunFixedSteps()

@@ -17,7 +17,6 @@ public class Label : Graphic, ILayoutElement
 
     [NonSerialized] private readonly TextLines _lines = new();
     [NonSerialized] private float _preferredWidth, _preferredHeight;
-    [NonSerialized] internal InputField? _editor;
 
     public Label()
     {
@@ -42,9 +41,6 @@ public class Label : Graphic, ILayoutElement
     /// <summary>Multiplies the font's distance between lines.</summary>
     public float LineSpacing { get => _lineSpacing; set => _lineSpacing = value; }
 
-    /// <summary>The text shown, which an input field may mask.</summary>
-    internal string ShownText => _editor?.ShownText(this) ?? _text;
-
     internal Font? EffectiveFont(UiDrawContext? context) => _font ?? context?.DefaultFont ?? Runtime.Display.DefaultFont;
 
     /// <summary>The lines as laid out for the current rectangle.</summary>
@@ -63,8 +59,8 @@ public class Label : Graphic, ILayoutElement
         return _lines[index];
     }
 
-    private void Relayout(IFontMetrics metrics, Font? font)
-        => _lines.Update(ShownText, font, _fontSize, RectTransform.Size.X, _wrap, metrics);
+    internal void Relayout(IFontMetrics metrics, Font? font)
+        => _lines.Update(_text, font, _fontSize, RectTransform.Size.X, _wrap, metrics);
 
     private float LineHeight(IFontMetrics metrics, Font? font) => metrics.LineHeight(font, _fontSize) * _lineSpacing;
 
@@ -76,9 +72,7 @@ public class Label : Graphic, ILayoutElement
         var font = EffectiveFont(context);
         Relayout(context.Metrics, font);
         GetScreenRect(out var rect, out _);
-        _editor?.DrawSelection(this, context, rect);
         DrawLines(context, font, rect);
-        _editor?.DrawCaret(this, context, rect);
     }
 
     private void DrawLines(UiDrawContext context, Font? font, Rect rect)
@@ -129,7 +123,7 @@ public class Label : Graphic, ILayoutElement
         _preferredHeight = BlockHeight(metrics, font);
         // The widest line as if nothing wrapped.
         var unwrapped = 0f;
-        var text = ShownText;
+        var text = _text;
         var start = 0;
         while (start <= text.Length)
         {

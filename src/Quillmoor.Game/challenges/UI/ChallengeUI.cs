@@ -41,6 +41,20 @@ public class ChallengeUI : Panel
     {
         base.Opened();
         _challenge?.StartTimer();
+        FocusFirstControl();
+    }
+
+    /// <summary>The keyboard starts on the first answer, so Enter or Space can answer at once.</summary>
+    protected virtual void FocusFirstControl()
+    {
+        if (Runtime.GetSystem<EventSystem>() is not { } events)
+            return;
+        foreach (var control in GetComponentsInChildren<Selectable>())
+            if (control.IsInteractable())
+            {
+                events.SetSelectedGameObject(control.GameObject);
+                return;
+            }
     }
 
     /// <summary>The confirm control: ends the challenge with the answer given so far.</summary>
@@ -67,12 +81,16 @@ public class ChallengeUI : Panel
 
     protected virtual void ChallengeFinished()
     {
+        RevealAnswer();
         _onChallengeFinished.Invoke();
         if (_challenge?.IsCorrect == true)
             _onChallengeCorrectlyFinished.Invoke();
         else
             _onChallengeIncorrectFinished.Invoke();
     }
+
+    /// <summary>The question has ended: the kind's screen makes its answer final and shows what was right.</summary>
+    protected virtual void RevealAnswer() { }
 
     /// <summary>Destroys the screen object with everything on it.</summary>
     public virtual void Destroy() => Destroy(GameObject);

@@ -13,16 +13,16 @@ public sealed class ComicBook : Asset
     public IReadOnlyList<ComicStep> Steps => _steps;
 }
 
-/// <summary>One step of a comic: the artwork shown, who speaks and what is said.</summary>
+/// <summary>One step of a comic: the figures on its panel, who speaks and what is said.</summary>
 [Serializable]
 public sealed class ComicStep
 {
-    internal Sprite? _picture;
+    internal Sprite[] _pictures = [];
     internal string _speaker = "";
     internal string _caption = "";
     internal Color _background = Color.White;
 
-    public Sprite? Picture => _picture;
+    public IReadOnlyList<Sprite> Pictures => _pictures;
     public string Speaker => _speaker;
     public string Caption => _caption;
     public Color Background => _background;

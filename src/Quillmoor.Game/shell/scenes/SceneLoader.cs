@@ -7,11 +7,11 @@ public class SceneLoader : Component
 {
     internal LoadSceneMode _loadSceneMode = LoadSceneMode.Single;
 
-    public virtual void LoadScene(int SceneBuildIndex) => Scenes.LoadScene(SceneBuildIndex, _loadSceneMode);
+    public virtual void LoadScene(int SceneBuildIndex) => Runtime.Scenes.LoadScene(SceneBuildIndex, _loadSceneMode);
 
-    public virtual void LoadScene(string sceneName) => Scenes.LoadScene(sceneName, _loadSceneMode);
+    public virtual void LoadScene(string sceneName) => Runtime.Scenes.LoadScene(sceneName, _loadSceneMode);
 
-    public virtual void LoadSceneAsync(int SceneBuildIndex) => Scenes.LoadSceneAsync(SceneBuildIndex, _loadSceneMode);
+    public virtual void LoadSceneAsync(int SceneBuildIndex) => Runtime.Scenes.LoadSceneAsync(SceneBuildIndex, _loadSceneMode);
 
-    public virtual void LoadSceneAsync(string sceneName) => Scenes.LoadSceneAsync(sceneName, _loadSceneMode);
+    public virtual void LoadSceneAsync(string sceneName) => Runtime.Scenes.LoadSceneAsync(sceneName, _loadSceneMode);
 }

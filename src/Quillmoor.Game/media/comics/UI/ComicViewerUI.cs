@@ -11,7 +11,7 @@ namespace Quillmoor.HQs.UI;
 public class ComicViewerUI : Component
 {
     internal ComicBook? _book;
-    internal Image? _picture;
+    internal Image[] _pictures = [];
     internal Image? _page;
     internal Label? _title;
     internal Label? _speaker;
@@ -61,12 +61,13 @@ public class ComicViewerUI : Component
         var count = StepCount;
         StepIndex = count == 0 ? 0 : Math.Clamp(index, 0, count - 1);
         var step = count == 0 ? null : _book!.Steps[StepIndex];
-        if (_picture is not null)
+        for (var i = 0; i < _pictures.Length; i++)
         {
-            _picture.Sprite = step?.Picture;
-            _picture.Enabled = step?.Picture is not null;
-            FadeIn(_picture);
+            var sprite = step is not null && i < step.Pictures.Count ? step.Pictures[i] : null;
+            _pictures[i].Sprite = sprite;
+            _pictures[i].GameObject.SetActive(sprite is not null);
         }
+        FadeIn();
         if (_page is not null && step is not null)
             _page.Color = step.Background;
         if (_speaker is not null)
@@ -79,21 +80,26 @@ public class ComicViewerUI : Component
         SetShown(_next, !OnLastStep);
         SetShown(_finish, OnLastStep);
         if (OnLastStep && _finish is not null)
-            EventSystem.Current?.SetSelectedGameObject(_finish.GameObject);
+            Runtime.GetSystem<EventSystem>()?.SetSelectedGameObject(_finish.GameObject);
         else if (_next is not null && StepIndex == 0)
-            EventSystem.Current?.SetSelectedGameObject(_next.GameObject);
+            Runtime.GetSystem<EventSystem>()?.SetSelectedGameObject(_next.GameObject);
         _onStepShown.Invoke();
         if (OnLastStep)
             _onLastStep.Invoke();
     }
 
-    private void FadeIn(Image picture)
+    /// <summary>The step's figures appear gently, so a new panel reads as a page turned.</summary>
+    private void FadeIn()
     {
         _fade?.Cancel();
-        if (_fadeSeconds <= 0)
+        if (_fadeSeconds <= 0 || _pictures.Length == 0)
             return;
-        var color = picture.Color;
-        _fade = Tweens.Value(0f, 1f, _fadeSeconds, a => picture.Color = color with { A = a }, useRealTime: true).SetOwner(picture);
+        var pictures = _pictures;
+        _fade = Runtime.Tweens.Value(0f, 1f, _fadeSeconds, a =>
+        {
+            foreach (var picture in pictures)
+                picture.Color = picture.Color with { A = a };
+        }, useRealTime: true).SetOwner(this);
     }
 
     private static void SetShown(Selectable? control, bool shown)
@@ -101,8 +107,8 @@ public class ComicViewerUI : Component
         if (control is null)
             return;
         // The selection moves off a control that is about to hide, so the keyboard never loses its place.
-        if (!shown && EventSystem.Current?.SelectedObject == control.GameObject)
-            EventSystem.Current.SetSelectedGameObject(null);
+        if (!shown && control.Runtime.GetSystem<EventSystem>()?.SelectedObject == control.GameObject)
+            control.Runtime.GetSystem<EventSystem>()!.SetSelectedGameObject(null);
         control.GameObject.SetActive(shown);
     }
 }
