@@ -1,10 +1,8 @@
 using Quillmoor.Content.Scenes.Accounts;
-<<<<<<< HEAD
-using Quillmoor.Content.Scenes.MiniGames;
-=======
 using Quillmoor.Content.Scenes.Challenges;
 using Quillmoor.Content.Scenes.Contest;
->>>>>>> issue9
+using Quillmoor.Content.Scenes.MiniGames;
+using Quillmoor.Content.Scenes.Shell;
 using Quillmoor.Engine;
 
 namespace Quillmoor.Content;
@@ -20,17 +18,16 @@ public static class ContentScenes
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
-<<<<<<< HEAD
+        scenes.Register(2, SeasonScene.Name, SeasonScene.Build);
+        scenes.Register(3, QuestScene.Name, QuestScene.Build);
+        scenes.Register(4, ComicScene.Name, ComicScene.Build);
+        // The app opens here (App:Scene in its settings), by name; tools and tests still open build index 0.
+        scenes.Register(5, IntroScene.Name, IntroScene.Build);
         scenes.Register(203, ColorPathScene.Name, ColorPathScene.Build);
         scenes.Register(204, DownTheHillScene.Name, DownTheHillScene.Build);
         scenes.Register(205, FindObjectScene.Name, FindObjectScene.Build);
         scenes.Register(206, PopGameScene.Name, PopGameScene.Build);
         scenes.Register(207, BouncerScene.Name, BouncerScene.Build);
-=======
-        scenes.Register(2, SeasonScene.Name, SeasonScene.Build);
-        scenes.Register(3, QuestScene.Name, QuestScene.Build);
-        scenes.Register(4, ComicScene.Name, ComicScene.Build);
->>>>>>> issue9
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

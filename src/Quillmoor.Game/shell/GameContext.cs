@@ -58,6 +58,7 @@ public sealed class GameContext : IEngineSystem
         context.Add(new ChallengesController(context));
         context.Add(new HQsController(context));
         context.Add(new GameController(context));
+        context.Add(new SettingsController(context));
         runtime.AddSystem(context);
         return context;
     }

@@ -31,15 +31,9 @@ public sealed class Runtime
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
-<<<<<<< HEAD
-        Timers = new TimerUtility();
-        Tweens = new TweenUtility();
-        Pool = new ObjectPool();
-=======
         Timers = new TimerUtility(Clock);
         Tweens = new TweenUtility(Clock);
-        Pool = new ObjectPool(Timers);
->>>>>>> issue9
+        Pool = new ObjectPool();
         Resources = new ResourceCatalogue();
         Scenes = new SceneManager(this);
         Input = new InputState();
@@ -139,24 +133,6 @@ public sealed class Runtime
         {
             Clock.BeginFrame(realDeltaSeconds);
 
-<<<<<<< HEAD
-        Guard(static rt => rt.MainThread.Drain());
-        Guard(static rt => rt.Scenes.RunPendingLoads());
-        RunSystems(SystemPhase.BeginFrame);
-        Guard(static rt => rt.Lifecycle.RunStarts());
-        ForEachLive(static c => c.Update());
-        Guard(static rt => rt.Routines.RunFrame());
-        Guard(static rt => rt.DelayedCalls.Run());
-        Guard(static rt => rt.Timers.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
-        Guard(static rt => rt.Tweens.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
-        Guard(static rt => rt.Pool.Tick(rt.Clock.DeltaTime));
-        RunFixedSteps();
-        ForEachLive(static c => c.LateUpdate());
-        Guard(static rt => rt.Routines.RunEndOfFrame());
-        RunSystems(SystemPhase.EndFrame);
-        RunSystems(SystemPhase.Draw);
-        Input.ClearFrameEvents();
-=======
             Guard(static rt => rt.MainThread.Drain());
             Guard(static rt => rt.Scenes.RunPendingLoads());
             RunSystems(SystemPhase.BeginFrame);
@@ -166,6 +142,7 @@ public sealed class Runtime
             Guard(static rt => rt.DelayedCalls.Run());
             Guard(static rt => rt.Timers.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
             Guard(static rt => rt.Tweens.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
+            Guard(static rt => rt.Pool.Tick(rt.Clock.DeltaTime));
             RunFixedSteps();
             ForEachLive(static c => c.LateUpdate());
             Guard(static rt => rt.Routines.RunEndOfFrame());
@@ -177,7 +154,6 @@ public sealed class Runtime
         {
             Clock.InFrame = false;
         }
->>>>>>> issue9
     }
 
     private void RunFixedSteps()

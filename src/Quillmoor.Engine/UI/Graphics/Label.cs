@@ -31,6 +31,9 @@ public class Label : Graphic, ILayoutElement
 
     public float FontSize { get => _fontSize; set => _fontSize = Math.Max(1f, value); }
 
+    /// <summary>The size text is laid out and drawn at: <see cref="FontSize"/> times the display's text scale (the player's "larger text").</summary>
+    public float ShownFontSize => _fontSize * (IsAlive && GameObject is not null ? Runtime.Display.TextScale : 1f);
+
     public HorizontalAlignment HorizontalAlignment { get => _horizontalAlignment; set => _horizontalAlignment = value; }
     public VerticalAlignment VerticalAlignment { get => _verticalAlignment; set => _verticalAlignment = value; }
 
@@ -60,12 +63,12 @@ public class Label : Graphic, ILayoutElement
     }
 
     internal void Relayout(IFontMetrics metrics, Font? font)
-        => _lines.Update(_text, font, _fontSize, RectTransform.Size.X, _wrap, metrics);
+        => _lines.Update(_text, font, ShownFontSize, RectTransform.Size.X, _wrap, metrics);
 
-    private float LineHeight(IFontMetrics metrics, Font? font) => metrics.LineHeight(font, _fontSize) * _lineSpacing;
+    private float LineHeight(IFontMetrics metrics, Font? font) => metrics.LineHeight(font, ShownFontSize) * _lineSpacing;
 
     private float BlockHeight(IFontMetrics metrics, Font? font)
-        => _lines.Count == 0 ? 0f : _fontSize + (_lines.Count - 1) * LineHeight(metrics, font);
+        => _lines.Count == 0 ? 0f : ShownFontSize + (_lines.Count - 1) * LineHeight(metrics, font);
 
     protected internal override void Populate(UiDrawContext context)
     {
@@ -80,7 +83,7 @@ public class Label : Graphic, ILayoutElement
         if (_lines.Count == 0)
             return;
         var scale = RectTransform.LossyScale.Y;
-        var size = _fontSize * scale;
+        var size = ShownFontSize * scale;
         var lineHeight = LineHeight(context.Metrics, font) * scale;
         var top = TopOfText(context.Metrics, font, rect, scale);
         var color = TintedColor;
@@ -130,7 +133,7 @@ public class Label : Graphic, ILayoutElement
             var end = text.IndexOf('\n', start);
             if (end < 0)
                 end = text.Length;
-            unwrapped = Math.Max(unwrapped, metrics.Measure(font, _fontSize, text.AsSpan(start, end - start)).X);
+            unwrapped = Math.Max(unwrapped, metrics.Measure(font, ShownFontSize, text.AsSpan(start, end - start)).X);
             start = end + 1;
         }
         _preferredWidth = unwrapped;

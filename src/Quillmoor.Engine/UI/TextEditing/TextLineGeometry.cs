@@ -52,7 +52,7 @@ internal readonly struct TextLineGeometry
     public (float Bottom, float Height) LineBand()
     {
         var scale = _label.RectTransform.LossyScale.Y;
-        var size = _label.FontSize * scale;
+        var size = _label.ShownFontSize * scale;
         var top = _label.Text.Length == 0
             ? _label.VerticalAlignment switch
             {
@@ -67,6 +67,6 @@ internal readonly struct TextLineGeometry
     private float PrefixWidth(int count)
     {
         var text = _label.Text;
-        return _metrics.Measure(_font, _label.FontSize, text.AsSpan(0, Math.Clamp(count, 0, text.Length))).X * _label.RectTransform.LossyScale.X;
+        return _metrics.Measure(_font, _label.ShownFontSize, text.AsSpan(0, Math.Clamp(count, 0, text.Length))).X * _label.RectTransform.LossyScale.X;
     }
 }
