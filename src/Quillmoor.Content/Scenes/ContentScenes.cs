@@ -22,7 +22,7 @@ public static class ContentScenes
         scenes.Register(3, QuestScene.Name, QuestScene.Build);
         scenes.Register(4, ComicScene.Name, ComicScene.Build);
         // The app opens here (App:Scene in its settings), by name; tools and tests still open build index 0.
-        scenes.Register(5, IntroScene.Name, IntroScene.Build);
+        scenes.Register(10, IntroScene.Name, IntroScene.Build);
         scenes.Register(203, ColorPathScene.Name, ColorPathScene.Build);
         scenes.Register(204, DownTheHillScene.Name, DownTheHillScene.Build);
         scenes.Register(205, FindObjectScene.Name, FindObjectScene.Build);

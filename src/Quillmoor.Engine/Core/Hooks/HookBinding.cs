@@ -35,7 +35,7 @@ public sealed class HookBinding
         Mode = original.Mode;
         Argument = argument;
         _method = original._method;
-        _fixedArguments = original._fixedArguments;
+        _fixedArguments = Mode == HookArgumentMode.Fixed ? [argument] : null;
     }
 
     public EngineObject Target { get; }
