@@ -5,8 +5,9 @@ namespace Quillmoor.MiniGames.PopGame;
 
 /// <summary>
 /// The keyboard's way to pop: a ring that sits on one of the items on screen. The arrow keys move it to the
-/// nearest item in that direction, Enter or Space pops the item under it; when that item is gone it moves to
-/// the nearest one left.
+/// nearest item in that direction, Enter or Space pops the item under it. It never picks an item by itself
+/// (after a pop, or when its item flies off, it waits where it was), so the player aims at every item, as a
+/// tap would, and cannot score by holding one key.
 /// </summary>
 public class ItemCursor : Component
 {
@@ -22,15 +23,17 @@ public class ItemCursor : Component
         if (PopGameController.Instance is not { } controller)
             return;
         var items = controller.Items;
-        if (Selected is null)
-            _selected = Nearest(items, Transform.Position, Vector2.Zero);
         var direction = input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.A) ? -Vector2.UnitX
             : input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.D) ? Vector2.UnitX
             : input.GetKeyDown(Key.UpArrow) || input.GetKeyDown(Key.W) ? Vector2.UnitY
             : input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.S) ? -Vector2.UnitY
             : Vector2.Zero;
-        if (direction != Vector2.Zero && Selected is { } from)
-            _selected = Nearest(items, from.Transform.Position, direction) ?? from;
+        if (direction != Vector2.Zero)
+        {
+            var from = Selected;
+            var origin = from?.Transform.Position ?? Transform.Position;
+            _selected = Nearest(items, origin, direction) ?? from ?? Nearest(items, origin, Vector2.Zero);
+        }
         if (Selected is { } chosen)
         {
             Transform.Position = chosen.Transform.Position;
@@ -41,7 +44,7 @@ public class ItemCursor : Component
             }
         }
         if (_ring is not null)
-            _ring.Enabled = Selected is not null;
+            _ring.Color = _ring.Color with { A = Selected is null ? 0.35f : 1f };
     }
 
     /// <summary>The closest item to a point; with a direction, only items lying that way count.</summary>

@@ -139,6 +139,34 @@ public sealed class PopGameTests : ActionGameTest
         Assert.Equal(spawned, counter.Spawned);
     }
 
+    [Fact]
+    public void With_the_keyboard_the_arrows_aim_at_an_item_and_Enter_pops_that_one()
+    {
+        Build();
+        var cursor = new GameObject("cursor").AddComponent<ItemCursor>();
+        _game.StartGame();
+        _game._itemsProtos = [];
+        foreach (var first in _game.Items.ToList())
+            first.Despawn();
+        var left = Pool.Spawn(_good, new Vector2(-3f, 0f));
+        var right = Pool.Spawn(_bad, new Vector2(3f, 0f));
+        Host.Step();
+
+        // Nothing is chosen until an arrow says so: Enter alone pops nothing.
+        Press(Key.Return);
+        Assert.Null(cursor.Selected);
+        Press(Key.RightArrow);
+        Assert.Same(right, cursor.Selected);
+        Press(Key.LeftArrow);
+        Assert.Same(left, cursor.Selected);
+        Press(Key.Return);
+
+        Assert.Equal(10f, _game.Score);
+        Assert.False(left.IsGliding);
+        Assert.True(right.IsGliding);
+        Assert.Null(cursor.Selected);
+    }
+
     public sealed class SpawnCounter : Component
     {
         public int Spawned { get; private set; }
