@@ -12,7 +12,8 @@ public static class BouncerScene
 {
     public const string Name = "bouncer";
 
-    private static readonly Area MoveArea = new(-7f, -3.1f, 7f, 1.6f);
+    // A jump from just under the top reaches about 1.3 units higher, still below the heads-up bar.
+    private static readonly Area MoveArea = new(-7f, -3.1f, 7f, 0.8f);
     private static readonly Area DropArea = new(-6.3f, -4.6f, 6.3f, 3.6f);
 
     public static void Build(Scene scene)

@@ -14,8 +14,8 @@ public abstract class ActionGameTest : GameTest
     {
         WorldSystems.AddTo(Host.Runtime);
         UiSystem.Install(Host.Runtime);
-        Host.Runtime.Scenes.Register(0, "vazia", _ => { });
-        Host.Runtime.Scenes.LoadScene(0);
+        Host.Runtime.Scenes.Register(99, "vazia", _ => { });
+        Host.Runtime.Scenes.LoadScene("vazia");
     }
 
     protected Runtime Runtime => Host.Runtime;
@@ -27,7 +27,7 @@ public abstract class ActionGameTest : GameTest
     {
         var scenes = Runtime.Scenes;
         var name = "fixture" + scenes.SceneCountInBuild;
-        scenes.Register(50 + scenes.SceneCountInBuild, name, _ => build());
+        scenes.Register(500 + scenes.SceneCountInBuild, name, _ => build());
         scenes.LoadScene(name);
     }
 
