@@ -12,6 +12,8 @@ public sealed class FocusTests
     {
         var ui = new UiScene();
         var behind = ui.Button("behind", new Vector2(0, 200), new Vector2(200, 60));
+        // Nearer to the right of "yes" than "no" is, but behind the pop-up.
+        ui.Button("behind right", new Vector2(-40, 30), new Vector2(60, 40));
         var popup = GameObject.CreateUI("Popup", ui.Root);
         var scope = popup.AddComponent<FocusScope>();
         var cancelled = 0;
@@ -28,6 +30,9 @@ public sealed class FocusTests
         }
         ui.Host.PressKey(Key.UpArrow);
         seen.Add(Selected(ui)!.Name);
+        ui.Host.Runtime.GetSystem<EventSystem>()!.SetSelectedGameObject(yes.GameObject);
+        ui.Host.PressKey(Key.RightArrow);
+        Assert.Same(no.GameObject, Selected(ui));
         ui.Host.PressKey(Key.Escape);
 
         Assert.DoesNotContain("behind", seen);

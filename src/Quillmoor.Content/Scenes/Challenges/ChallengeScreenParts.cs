@@ -106,8 +106,8 @@ public static class ChallengeScreenParts
         var badge = UiFactory.CreateImage(card, "Score", new Vector2(220, 56), Theme.Field).At(1f, 1f, new Vector2(220, 56), new Vector2(-150, -46));
         UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, Resources.Load<Sprite>("art_star"))
             .At(0f, 0.5f, new Vector2(44, 44), new Vector2(34, 0)).RaycastTarget = false;
-        var value = ThemedUi.Title(badge.Transform, "", Theme.BodySize + 2, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(80, 44), new Vector2(106, 2));
-        ThemedUi.Text(badge.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(80, 40), new Vector2(178, 0));
+        var value = ThemedUi.Title(badge.Transform, "", Theme.BodySize + 2, Theme.Ink, HorizontalAlignment.Right).At(0f, 0.5f, new Vector2(70, 44), new Vector2(100, 2));
+        ThemedUi.Text(badge.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(80, 40), new Vector2(166, 0));
         return value;
     }
 
@@ -128,6 +128,8 @@ public static class ChallengeScreenParts
         var slider = UiFactory.CreateSlider(bar, new Vector2(860, 26));
         slider.RectTransform.Stretch();
         slider.Interactable = false;
+        // Display only, yet drawn at full strength: the knob is where the child looks.
+        slider.Colors = slider.Colors with { Disabled = Color.White };
         slider.GetComponent<Image>()!.Color = Color.Clear;
         slider.FillRect!.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.35f);
         var knob = slider.HandleRect!;

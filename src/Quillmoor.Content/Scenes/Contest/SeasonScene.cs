@@ -61,13 +61,13 @@ public static class SeasonScene
             .At(1f, 0.5f, new Vector2(150, 40), new Vector2(-90, 0));
         var period = ThemedUi.Text(card.Transform, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont).At(0f, 1f, new Vector2(330, 30), new Vector2(185, -90));
         var dates = ThemedUi.Text(card.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 1f, new Vector2(330, 28), new Vector2(185, -120));
-        var start = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(120, 28), new Vector2(60, 0));
-        ThemedUi.Text(dates.Transform, "a", Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center).At(0f, 0.5f, new Vector2(30, 28), new Vector2(130, 0));
-        var end = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(120, 28), new Vector2(206, 0));
+        var start = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(110, 28), new Vector2(55, 0));
+        ThemedUi.Text(dates.Transform, "a", Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center).At(0f, 0.5f, new Vector2(24, 28), new Vector2(118, 0));
+        var end = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(110, 28), new Vector2(185, 0));
         UiFactory.CreateImage(card.Transform, "Star", new Vector2(40, 40), Color.White, Resources.Load<Sprite>("art_star"))
             .At(0f, 0f, new Vector2(40, 40), new Vector2(40, 52)).RaycastTarget = false;
-        var score = ThemedUi.Title(card.Transform, "0", Theme.BodySize + 4, Theme.Ink, HorizontalAlignment.Left).At(0f, 0f, new Vector2(110, 44), new Vector2(122, 54));
-        ThemedUi.Text(card.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0f, new Vector2(90, 30), new Vector2(215, 52));
+        var score = ThemedUi.Title(card.Transform, "0", Theme.BodySize + 4, Theme.Ink, HorizontalAlignment.Right).At(0f, 0f, new Vector2(70, 44), new Vector2(104, 54));
+        ThemedUi.Text(card.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0f, new Vector2(90, 30), new Vector2(190, 52));
         var status = UiFactory.CreateImage(card.Transform, "Status", new Vector2(150, 44), Theme.Field).At(1f, 0f, new Vector2(150, 44), new Vector2(-92, 54));
         status.RaycastTarget = false;
         var statusText = ThemedUi.Text(status.Transform, "", Theme.SmallSize - 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
