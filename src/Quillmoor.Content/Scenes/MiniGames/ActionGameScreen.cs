@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.MiniGames;
@@ -15,8 +14,8 @@ namespace Quillmoor.Content.Scenes.MiniGames;
 /// </summary>
 internal static class ActionGameScreen
 {
-    /// <summary>Where "Continuar" goes when the game is over.</summary>
-    public const string LeaveScene = HomeScene.Name;
+    /// <summary>Where "Continuar" goes when the game is over: back to the track's quests (a next queued game replaces the scene by itself).</summary>
+    public const string LeaveScene = Contest.QuestScene.Name;
 
     public static Camera Camera(float halfHeight, Color background, Vector2? position = null)
     {

@@ -113,6 +113,12 @@ public sealed class ActionGamesQuestTests(ContestServerFixture server) : IClassF
                 shown.TryAdd(game.ID, score);
         }
 
+        // The last end card's "Continuar" has the focus: Enter goes back to the track's quests.
+        Runtime.Input.PressKey(Engine.Key.Return);
+        _host.Step(Frame);
+        Runtime.Input.ReleaseKey(Engine.Key.Return);
+        Assert.True(_host.RunUntil(() => Runtime.Scenes.ActiveScene?.Name == Quillmoor.Content.Scenes.Contest.QuestScene.Name, TimeSpan.FromSeconds(10)), "back to the quests");
+
         var player = accounts.Account.Players[0];
         using var request = new HttpRequestMessage(HttpMethod.Get, server.BaseAddress + "players/" + player.ID);
         request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", account.Token);
