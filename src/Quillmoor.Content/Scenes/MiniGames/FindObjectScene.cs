@@ -61,13 +61,16 @@ public static class FindObjectScene
         });
 
         var canvas = Canvas();
-        var banner = ThemedUi.Card(canvas, "O que encontrar", new Vector2(700, 78), 0.5f, 1f, new Vector2(0, -136)).Transform;
+        // The card and its shadow under one holder, so both show only during play.
+        var holder = GameObject.CreateUI("O que encontrar", canvas);
+        holder.RectTransform!.Stretch();
+        var banner = ThemedUi.Card(holder.Transform, "Cartão", new Vector2(700, 78), 0.5f, 1f, new Vector2(0, -136)).Transform;
         var picture = UiFactory.CreateImage(banner, "Figura", new Vector2(62, 62), Color.Clear).At(0f, 0.5f, new Vector2(62, 62), new Vector2(52, 0));
         picture.RaycastTarget = false;
         var target = ThemedUi.Title(banner, "", Theme.HeadingSize, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(420, 60), new Vector2(310, 0));
         var found = ThemedUi.Title(banner, "", Theme.HeadingSize, Theme.Mint, HorizontalAlignment.Right).At(1f, 0.5f, new Vector2(140, 60), new Vector2(-84, 8));
         var wave = ThemedUi.Text(banner, "", Theme.SmallSize - 4, Theme.InkSoft, align: HorizontalAlignment.Right).At(1f, 0.5f, new Vector2(160, 24), new Vector2(-94, -24));
-        DuringPlay(banner.GameObject, controller);
+        DuringPlay(holder, controller);
         var hud = Hud<FindObjectUI, FindObjectController>(canvas, controller, "Caça-Objetos", h =>
         {
             h._targetLabel = target;
