@@ -73,7 +73,7 @@ internal static class ActionGameScreen
     public static void StartCard(Transform canvas, MiniGameController controller, string title, string picture, params string[] howTo)
     {
         var root = Overlay(canvas, "Início");
-        var card = ThemedUi.Card(root, "Cartão", new Vector2(820, 480)).Transform;
+        var card = ThemedUi.Card(root, "Cartão", new Vector2(820, 510)).Transform;
         var icon = UiFactory.CreateImage(card, "Figura", new Vector2(110, 110), Color.White, Picture(picture))
             .At(0.5f, 1f, new Vector2(110, 110), new Vector2(0, -78));
         icon.RaycastTarget = false;
