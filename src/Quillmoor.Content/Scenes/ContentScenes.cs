@@ -18,11 +18,19 @@ public static class ContentScenes
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
-        scenes.Register(2, SeasonScene.Name, SeasonScene.Build);
-        scenes.Register(3, QuestScene.Name, QuestScene.Build);
-        scenes.Register(4, ComicScene.Name, ComicScene.Build);
-        // The app opens here (App:Scene in its settings), by name; tools and tests still open build index 0.
-        scenes.Register(10, IntroScene.Name, IntroScene.Build);
+        // The app opens here (App:Scene in its settings); tools and tests still open build index 0.
+        scenes.Register(2, IntroScene.Name, IntroScene.Build);
+        // The contest screens.
+        scenes.Register(6, SeasonScene.Name, SeasonScene.Build);
+        scenes.Register(7, QuestScene.Name, QuestScene.Build);
+        scenes.Register(8, ComicScene.Name, ComicScene.Build);
+        // Account and ranking screens from 10 on, leaving the low indexes to the contest's scenes.
+        scenes.Register(10, SignupScene.Name, SignupScene.Build);
+        scenes.Register(11, PlayerFormScene.Name, PlayerFormScene.Build);
+        scenes.Register(12, ProfileScene.Name, ProfileScene.Build);
+        scenes.Register(13, GuardianEditScene.Name, GuardianEditScene.Build);
+        scenes.Register(14, Scenes.Ranking.RankingScene.Name, Scenes.Ranking.RankingScene.Build);
+        // The action mini-games.
         scenes.Register(203, ColorPathScene.Name, ColorPathScene.Build);
         scenes.Register(204, DownTheHillScene.Name, DownTheHillScene.Build);
         scenes.Register(205, FindObjectScene.Name, FindObjectScene.Build);
