@@ -65,6 +65,7 @@ internal static class DemoSeed
              "ch_s2_corpo_agua",
              "ch_s2_corpo_maos",
              "mg_wordsearch_animais", "mg_scrambledword_frutas", "mg_scrambledimage_paisagem", "mg_colorpath_cores", "ch_pinpoint_mapa",
+             "mg_downthehill_neve", "mg_findobject_brinquedos", "mg_popgame_estrelas", "mg_bouncer_pomar",
              "ch_s2_corpo_brasil", "ch_s2_corpo_dedos", "ch_s2_corpo_frase", "ch_s2_corpo_pares", "ch_s2_corpo_planta",
              "ch_s2_corpo_passos", "ch_s2_corpo_dentes_frase", "ch_s2_corpo_filhotes", "ch_s2_corpo_numeros"]),
         ("season-03", 30, 60,
