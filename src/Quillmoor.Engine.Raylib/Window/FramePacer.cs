@@ -8,15 +8,24 @@ namespace Quillmoor.Engine.Raylib;
 /// </summary>
 internal sealed class FramePacer
 {
-    private readonly long _period;
+    private long _period;
     private long _next;
     private long _last;
 
-    public FramePacer(int framesPerSecond)
+    public FramePacer()
     {
-        _period = Stopwatch.Frequency / framesPerSecond;
         _last = Stopwatch.GetTimestamp();
-        _next = _last + _period;
+        _next = _last;
+    }
+
+    /// <summary>Frames a second to hold; 0 runs as fast as the machine allows.</summary>
+    public void SetRate(int framesPerSecond)
+    {
+        var period = framesPerSecond > 0 ? Stopwatch.Frequency / framesPerSecond : 0;
+        if (period == _period)
+            return;
+        _period = period;
+        _next = Stopwatch.GetTimestamp() + period;
     }
 
     /// <summary>Real seconds since the previous frame began; call once at the start of each frame.</summary>
@@ -31,6 +40,8 @@ internal sealed class FramePacer
     /// <summary>Sleeps until the next frame is due; a frame that ran late moves the schedule instead of bursting to catch up.</summary>
     public void WaitForNextFrame()
     {
+        if (_period == 0)
+            return;
         var now = Stopwatch.GetTimestamp();
         var remaining = _next - now;
         if (remaining > 0)

@@ -18,6 +18,7 @@ public sealed class RaylibHost
     private readonly ILogger _log;
     private Dictionary<string, Task<FontPixels>> _rasterising = new();
     private Runtime _runtime = null!;
+    private readonly FramePacer _pacer = new();
 
     public RaylibHost(RaylibHostOptions options, ILoggerFactory logging)
     {
@@ -73,7 +74,10 @@ public sealed class RaylibHost
         try
         {
             RL.Raylib.SetWindowMinSize(320, 180);
+            // The option is the first rate; the game may ask for another through the application facts.
             // The loop paces itself (FramePacer): frames that paint nothing do not reach Raylib's frame wait.
+            _runtime.Services.Application.TargetFrameRate = _options.TargetFrameRate;
+            ApplyFrameRate();
             // Escape belongs to the game (closing dialogs), not to closing the window.
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
             _runtime.Display.Metrics = fonts;
@@ -110,6 +114,9 @@ public sealed class RaylibHost
         return device as RaylibAudioDevice;
     }
 
+    /// <summary>Follows the rate the game asked for last (0 or less: as fast as the machine allows).</summary>
+    private void ApplyFrameRate() => _pacer.SetRate(Math.Max(0, _runtime.Services.Application.TargetFrameRate));
+
     /// <summary>
     /// An unchanged picture is still shown again this often: a desktop without a compositor loses the window's
     /// pixels when another window passes over it, and Raylib does not pass that news on. The picture itself is
@@ -123,7 +130,7 @@ public sealed class RaylibHost
     private int Loop(DrawListRenderer renderer, PictureTarget target, RaylibFonts fonts)
     {
         var display = _runtime.Display;
-        var pacer = new FramePacer(_options.TargetFrameRate);
+        var pacer = _pacer;
         var clock = Stopwatch.StartNew();
         var frames = 0;
         var drawn = 0;
@@ -176,6 +183,7 @@ public sealed class RaylibHost
                 }
 
                 frames++;
+                ApplyFrameRate();
                 if (screenshotDue)
                     return target.Save(_options.ScreenshotPath!, _log) ? 0 : 1;
                 if (display.ScreenshotRequest is { } requested)

@@ -32,7 +32,8 @@ internal static class AuthEndpoints
         // Revokes the token the request carries → {"success":true}.
         auth.MapPost("logout", LogoutAsync).RequireCaller();
 
-        // {"email"} → always {"success":true}, so nobody learns which addresses have accounts.
+        // {"email"} → always {"success":true,"mailSent":...}, so nobody learns which addresses have accounts;
+        // "mailSent" is false when no mail server is configured and the link cannot reach anyone.
         auth.MapPost("recover-password", RecoverAsync).RequireRateLimiting(RecoveryPolicy)
             .Accepts<RecoverPasswordRequest>("application/json");
 
@@ -66,7 +67,7 @@ internal static class AuthEndpoints
         return ApiJson.Ok(ApiJson.Success());
     }
 
-    private static async Task<IResult> RecoverAsync(HttpRequest request, JsonBody json, ContestStore store, ResetMailSender sender, IOptions<ServerOptions> options, TimeProvider clock, IServer server)
+    private static async Task<IResult> RecoverAsync(HttpRequest request, JsonBody json, ContestStore store, ResetMailSender sender, IOptions<ServerOptions> options, IOptions<SmtpOptions> smtp, TimeProvider clock, IServer server)
     {
         var body = await json.ReadObjectAsync(request);
         var email = ReadString(body, "email");
@@ -77,7 +78,10 @@ internal static class AuthEndpoints
             await store.StoreResetTokenAsync(SecretTokens.HashOf(token), login.UserId, expires, request.HttpContext.RequestAborted);
             sender.Enqueue(new ResetMail(email.Trim(), BaseAddress(options.Value, server) + "auth/reset-password?token=" + Uri.EscapeDataString(token)));
         }
-        return ApiJson.Ok(ApiJson.Success());
+        // Whether mail can leave this server at all (the same for every address, so it tells nobody about accounts).
+        var answer = ApiJson.Success();
+        answer["mailSent"] = !string.IsNullOrWhiteSpace(smtp.Value.Host);
+        return ApiJson.Ok(answer);
     }
 
     private static IResult ResetPage(string? token)

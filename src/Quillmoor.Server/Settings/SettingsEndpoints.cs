@@ -9,5 +9,7 @@ internal static class SettingsEndpoints
         // {"seasons":"<json text>","<seasonId>":"<json text>",...,"avatars":"<json text>","versionAndroid":"1.0.0","versioniOS":"1.0.0"}:
         // every member is text, exactly what the game's remote settings client hands out under that key.
         api.MapGet("settings", (SettingsDocument settings) => Results.Text(settings.Read(), "application/json")).WithTags("settings");
+        // The season list by itself, for reading the seasons from an endpoint instead of the remote settings.
+        api.MapGet("seasons", (SettingsDocument settings) => Results.Text(settings.SeasonList(), "application/json")).WithTags("settings");
     }
 }

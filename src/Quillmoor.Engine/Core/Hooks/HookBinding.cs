@@ -13,6 +13,9 @@ public sealed class HookBinding
 
     private readonly MethodInfo _method;
 
+    // Made once: a bound call with a fixed argument (a look switched on, a colour set) allocates nothing.
+    private readonly object?[]? _fixedArguments;
+
     internal HookBinding(EngineObject target, string operation, HookArgumentMode mode, object? argument, Type? hookArgumentType)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -22,15 +25,17 @@ public sealed class HookBinding
         Mode = mode;
         Argument = argument;
         _method = Resolve(target.GetType(), operation, mode, argument, hookArgumentType);
+        _fixedArguments = mode == HookArgumentMode.Fixed ? [argument] : null;
     }
 
-    private HookBinding(HookBinding original, EngineObject target)
+    private HookBinding(HookBinding original, EngineObject target, object? argument)
     {
         Target = target;
         Operation = original.Operation;
         Mode = original.Mode;
-        Argument = original.Argument;
+        Argument = argument;
         _method = original._method;
+        _fixedArguments = Mode == HookArgumentMode.Fixed ? [argument] : null;
     }
 
     public EngineObject Target { get; }
@@ -38,7 +43,9 @@ public sealed class HookBinding
     public HookArgumentMode Mode { get; }
     public object? Argument { get; }
 
-    internal HookBinding WithTarget(EngineObject target) => ReferenceEquals(target, Target) ? this : new HookBinding(this, target);
+    /// <summary>The binding re-pointed for a copy: its target and a fixed argument that lay inside the copied hierarchy.</summary>
+    internal HookBinding WithTarget(EngineObject target, object? argument)
+        => ReferenceEquals(target, Target) && ReferenceEquals(argument, Argument) ? this : new HookBinding(this, target, argument);
 
     internal void Call(object? hookArgument)
     {
@@ -50,7 +57,7 @@ public sealed class HookBinding
                 _method.Invoke(Target, null);
                 break;
             case HookArgumentMode.Fixed:
-                _method.Invoke(Target, [Argument]);
+                _method.Invoke(Target, _fixedArguments);
                 break;
             case HookArgumentMode.FromHook:
                 _method.Invoke(Target, [hookArgument]);
