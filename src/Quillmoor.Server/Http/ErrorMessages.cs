@@ -45,6 +45,15 @@ public static class ErrorMessages
     /// <summary>400: the pushed score record lacks "id", or its "score" is not a finite number between 0 and the maximum, or its parts are too long.</summary>
     public const string InvalidScore = "INVALID_SCORE";
 
+    /// <summary>400: the record names a quest that the named season does not publish under that identifier, or a season the contest does not have.</summary>
+    public const string UnknownQuest = "UNKNOWN_QUEST";
+
+    /// <summary>409: the record's season has not begun, or it ended (and its grace for late results is over).</summary>
+    public const string SeasonClosed = "SEASON_CLOSED";
+
+    /// <summary>400: the record's score is above the maximum its quest can give.</summary>
+    public const string ScoreTooHigh = "SCORE_TOO_HIGH";
+
     /// <summary>400: the body is not a JSON object (bad syntax, repeated key, too deep).</summary>
     public const string MalformedJson = "MALFORMED_JSON";
 
