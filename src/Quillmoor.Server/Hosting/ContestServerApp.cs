@@ -46,7 +46,7 @@ public static class ContestServerApp
         {
             var options = provider.GetRequiredService<IOptions<ServerOptions>>().Value;
             return string.IsNullOrWhiteSpace(options.PostgresConnectionString)
-                ? new SqliteGateway(provider.GetRequiredService<DataPaths>().Database, options.SqliteSynchronous.ToUpperInvariant())
+                ? new SqliteGateway(provider.GetRequiredService<DataPaths>().Database, options.SqliteSynchronous.ToUpperInvariant(), options.SqliteWalLimitBytes)
                 : new PostgresGateway(options.PostgresConnectionString);
         });
         services.AddSingleton<StoreContext>();
