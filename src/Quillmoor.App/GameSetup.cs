@@ -1,15 +1,13 @@
 using System.Reflection;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
-using Quillmoor.Connection;
 using Quillmoor.Content;
-using Quillmoor.Contest;
 using Quillmoor.Engine;
 using Quillmoor.UserManagement;
 
 namespace Quillmoor.App;
 
-/// <summary>Builds the engine runtime the game runs in: platform services, packaged content, controllers, scenes.</summary>
+/// <summary>Builds the engine runtime the game runs in: the desktop services, then the game through <see cref="GameComposition"/>.</summary>
 public static class GameSetup
 {
     /// <summary>Debug builds are development builds: they write the debug log and accept test logins.</summary>
@@ -34,12 +32,7 @@ public static class GameSetup
             IsDevelopmentBuild = IsDevelopmentBuild,
         }, runtime.MainThread, logging);
 
-        ContentCatalogue.AddTo(runtime);
-        runtime.AddInitializers(typeof(GameController).Assembly);
-        runtime.Resources.Load<ServerConfig>("server_config")!.OverrideAddress(api);
-        if (IsDevelopmentBuild)
-            runtime.Resources.Load<AccountData>("account_data")!.SetTestAccounts(TestAccountsFrom(configuration));
-        ContentScenes.Register(runtime);
+        GameComposition.Compose(runtime, api, testAccounts: IsDevelopmentBuild ? TestAccountsFrom(configuration) : null);
         return runtime;
     }
 

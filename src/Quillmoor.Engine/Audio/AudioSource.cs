@@ -101,7 +101,7 @@ public sealed class AudioSource : Component
         _voice = 0;
     }
 
-    private void EnsureDevice() => _device ??= AudioSystem.Of(Runtime.Current).Device;
+    private void EnsureDevice() => _device ??= AudioSystem.Of(Runtime).Device;
 
     private void EnsureVoice()
     {

@@ -38,7 +38,7 @@ public abstract class Collider2D : Component
     {
         get
         {
-            var system = PhysicsSystem.Of(Runtime.Current);
+            var system = PhysicsSystem.Of(Runtime);
             if (_bodyVersion != system.BodyVersion)
             {
                 _attachedBody = GetComponentInParent<Rigidbody2D>();
@@ -65,7 +65,7 @@ public abstract class Collider2D : Component
     /// <summary>Whether two areas overlap (touching edges do not count).</summary>
     public bool Overlaps(Collider2D other) => ColliderOverlap.Test(this, other);
 
-    protected internal override void OnEnable() => PhysicsSystem.Of(Runtime.Current).AddCollider(this);
+    protected internal override void OnEnable() => PhysicsSystem.Of(Runtime).AddCollider(this);
 
-    protected internal override void OnDisable() => PhysicsSystem.Of(Runtime.Current).RemoveCollider(this);
+    protected internal override void OnDisable() => PhysicsSystem.Of(Runtime).RemoveCollider(this);
 }

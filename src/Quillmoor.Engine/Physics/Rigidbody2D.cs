@@ -73,9 +73,9 @@ public sealed class Rigidbody2D : Component
             Transform.Rotation += _angularVelocity * dt;
     }
 
-    protected internal override void OnEnable() => PhysicsSystem.Of(Runtime.Current).AddBody(this);
+    protected internal override void OnEnable() => PhysicsSystem.Of(Runtime).AddBody(this);
 
-    protected internal override void OnDisable() => PhysicsSystem.Of(Runtime.Current).RemoveBody(this);
+    protected internal override void OnDisable() => PhysicsSystem.Of(Runtime).RemoveBody(this);
 
-    protected internal override void OnDestroy() => PhysicsSystem.Of(Runtime.Current).BodiesChanged();
+    protected internal override void OnDestroy() => PhysicsSystem.Of(Runtime).BodiesChanged();
 }

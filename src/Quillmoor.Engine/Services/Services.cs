@@ -4,7 +4,7 @@ namespace Quillmoor.Engine;
 
 /// <summary>
 /// One of each platform service, as the runtime hands them to game code. Build it with
-/// <see cref="CreateDesktop"/> in the app, or <see cref="CreateDoubles"/> (or <see cref="ServiceDoubles"/>) in tests.
+/// <see cref="CreateDesktop"/> in the app; tests use the doubles of Quillmoor.Engine.Testing.ServiceDoubles.
 /// </summary>
 public sealed record Services(
     IHttpConnection Http,
@@ -18,9 +18,6 @@ public sealed record Services(
 {
     /// <summary>The debug log, written only in development builds.</summary>
     public DebugLog DebugLog { get; } = new(LoggerFactory, Application);
-
-    /// <summary>Every service as its test double; use <see cref="ServiceDoubles"/> to reach them by their own types.</summary>
-    public static Services CreateDoubles(IMainThread mainThread) => new ServiceDoubles(mainThread).Services;
 
     /// <summary>
     /// The real desktop services. Starts the connectivity probe and the first remote settings fetch, whose

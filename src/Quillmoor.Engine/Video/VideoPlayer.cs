@@ -113,7 +113,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
         }
         if (!_playing)
             return;
-        _time += Runtime.Current.Clock.DeltaTime;
+        _time += Runtime.Clock.DeltaTime;
         if (_time < _length)
             return;
         if (_isLooping && _length > 0)
@@ -133,7 +133,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
         _preparing = false;
         _prepared = true;
         _time = 0;
-        _picture = Runtime.Current.Resources.Load<Texture>(PictureName(_source!));
+        _picture = Runtime.Resources.Load<Texture>(PictureName(_source!));
         Prepared?.Invoke(this);
         if (_playWhenPrepared)
         {

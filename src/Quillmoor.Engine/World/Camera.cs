@@ -33,14 +33,14 @@ public sealed class Camera : Component
     public static Camera? Main => Runtime.IsRunning ? WorldRenderSystem.Of(Runtime.Current).MainCamera : null;
 
     /// <summary>Screen pixels per world unit.</summary>
-    public float PixelsPerUnit => Runtime.Current.Display.Height / (2f * _orthographicSize);
+    public float PixelsPerUnit => Runtime.Display.Height / (2f * _orthographicSize);
 
     /// <summary>The part of the world in view.</summary>
     public Rect ViewRect
     {
         get
         {
-            var display = Runtime.Current.Display;
+            var display = Runtime.Display;
             var half = new Vector2(display.Width, display.Height) / (2f * PixelsPerUnit);
             var centre = Transform.Position;
             return Rect.FromMinMax(centre - half, centre + half);
@@ -52,9 +52,9 @@ public sealed class Camera : Component
 
     public Vector2 ScreenToWorld(Vector2 screen) => View().ScreenToWorld(screen);
 
-    internal CameraView View() => new(Transform.Position, PixelsPerUnit, Runtime.Current.Display.ReferenceResolution / 2f);
+    internal CameraView View() => new(Transform.Position, PixelsPerUnit, Runtime.Display.ReferenceResolution / 2f);
 
-    protected internal override void OnEnable() => WorldRenderSystem.Of(Runtime.Current).AddCamera(this);
+    protected internal override void OnEnable() => WorldRenderSystem.Of(Runtime).AddCamera(this);
 
-    protected internal override void OnDisable() => WorldRenderSystem.Of(Runtime.Current).RemoveCamera(this);
+    protected internal override void OnDisable() => WorldRenderSystem.Of(Runtime).RemoveCamera(this);
 }

@@ -55,7 +55,7 @@ public sealed class CameraFollow : Component
             wanted.X = current.X;
         if (!_followY)
             wanted.Y = current.Y;
-        var dt = Runtime.Current.Clock.DeltaTime;
+        var dt = Runtime.Clock.DeltaTime;
         // Exponential easing gives the same path whatever the frame rate.
         var t = _smoothing <= 0f ? 1f : 1f - MathF.Exp(-dt / _smoothing);
         Transform.Position = Vector2.Lerp(current, wanted, t);

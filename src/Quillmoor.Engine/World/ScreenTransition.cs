@@ -83,7 +83,7 @@ public sealed class ScreenTransition : Component
     {
         if (!_running)
             return;
-        var dt = Runtime.Current.Clock.UnscaledDeltaTime;
+        var dt = Runtime.Clock.UnscaledDeltaTime;
         if (_waiting)
         {
             _delayLeft -= dt;
@@ -118,7 +118,7 @@ public sealed class ScreenTransition : Component
         });
     }
 
-    protected internal override void OnEnable() => ScreenOverlaySystem.Of(Runtime.Current).Add(this);
+    protected internal override void OnEnable() => ScreenOverlaySystem.Of(Runtime).Add(this);
 
-    protected internal override void OnDisable() => ScreenOverlaySystem.Of(Runtime.Current).Remove(this);
+    protected internal override void OnDisable() => ScreenOverlaySystem.Of(Runtime).Remove(this);
 }

@@ -43,7 +43,7 @@ public sealed class WorldLabel : WorldRenderer
     {
         get
         {
-            var display = Runtime.Current.Display;
+            var display = Runtime.Display;
             // Measure at a fixed pixel size and scale, so the bounds do not depend on any camera.
             const float probe = 100f;
             var measured = display.Metrics.Measure(_font ?? display.DefaultFont, probe, _text) / probe * WorldHeight;
@@ -58,7 +58,7 @@ public sealed class WorldLabel : WorldRenderer
     {
         if (_text.Length == 0 || _color.A <= 0f)
             return;
-        var display = Runtime.Current.Display;
+        var display = Runtime.Display;
         var font = _font ?? display.DefaultFont;
         var pixels = WorldHeight * view.PixelsPerUnit;
         if (pixels <= 0f)

@@ -13,6 +13,11 @@ namespace Quillmoor.UserManagement;
 /// </summary>
 public partial class AccountController : ProcessController<AccountController>
 {
+    public AccountController(GameContext context)
+        : base(context)
+    {
+    }
+
     private string _accessToken = "";
     private string _userID = "";
     private bool _isAutomaticLogin;
@@ -42,13 +47,17 @@ public partial class AccountController : ProcessController<AccountController>
     public Hook OnPlayerDeleteSuccess { get; } = new();
     public Hook OnPlayerDeleteFailed { get; } = new();
 
-    /// <summary>Creates the instance when none exists.</summary>
+    /// <summary>Made with the game context; this only checks that the current runtime has one.</summary>
     public static void Initialize() => _ = Instance;
 
     [LoadTimeInitializer]
     internal static void InitializeOnLoad() => Initialize();
 
-    private static Services Platform => Runtime.Current.Services;
+    private Services Platform => Context.Runtime.Services;
+
+    private ServerConnection Server => Context.Server;
+
+    private ExceptionsController Errors => Context.Get<ExceptionsController>();
 
     /// <summary>The first configuration handed over stays; with automatic login set, it tries the stored token.</summary>
     public virtual void Initialize(AccountData? accountData)
@@ -199,7 +208,7 @@ public partial class AccountController : ProcessController<AccountController>
                 return;
             }
             JsonText.TryParse(answer.Text, out var response);
-            ExceptionsController.Instance.Parse(response);
+            Errors.Parse(response);
             OnRecoverPasswordFailed.Invoke();
         });
     }
@@ -225,6 +234,7 @@ public partial class AccountController : ProcessController<AccountController>
             }
             Account = new Account(record);
             var admin = Account.Admin!;
+            admin.CreateDirectory();
             admin.OnProfileEditSuccess.AddListener(OnAdminProfileEditSuccess.Invoke);
             admin.OnProfileEditFailed.AddListener(OnAdminProfileEditFailed.Invoke);
             if (Platform.Application.IsMobile)
@@ -260,6 +270,7 @@ public partial class AccountController : ProcessController<AccountController>
                 var player = account.AddPlayer(element);
                 if (player is null)
                     continue;
+                player.CreateDirectory();
                 player.OnProfileEditSuccess.AddListener(OnUserProfileEditSuccess.Invoke);
                 player.OnProfileEditFailed.AddListener(OnUserProfileEditFailed.Invoke);
             }
@@ -277,7 +288,7 @@ public partial class AccountController : ProcessController<AccountController>
         if (!_isAutomaticLogin)
         {
             OnLoginFailed.Invoke();
-            ExceptionsController.Instance.Parse(data);
+            Errors.Parse(data);
             return;
         }
         OnAutomaticLoginFailed.Invoke();

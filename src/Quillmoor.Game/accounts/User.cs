@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillmoor.Engine;
 using Quillmoor.Engine.Json;
 using Microsoft.Extensions.Logging;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.UserManagement;
 
@@ -28,11 +29,10 @@ public partial class User
     {
         ID = data.GetText(Keys.KeyUserID);
         SetData(data);
-        CreateDirectory();
     }
 
     /// <summary>Record key names of the account configuration in use, or the default names before one is set.</summary>
-    internal static AccountData KeysInUse => AccountController.Instance.AccountData ?? DefaultKeys;
+    internal static AccountData KeysInUse => GameContext.CurrentOrNone?.Find<AccountController>()?.AccountData ?? DefaultKeys;
 
     protected static AccountData Keys => KeysInUse;
 
@@ -88,8 +88,9 @@ public partial class User
     }
 
     /// <summary>
-    /// Makes a folder named after the user in the app's data folder. The identifier comes from the server, so
-    /// anything that is not a plain file name (separators, "..", empty) creates nothing.
+    /// Makes a folder named after the user in the app's data folder; the account controller calls it for the
+    /// users the server sent, so reading a record alone touches no disk. The identifier comes from the
+    /// server, so anything that is not a plain file name (separators, "..", empty) creates nothing.
     /// </summary>
     public virtual void CreateDirectory()
     {

@@ -1,4 +1,5 @@
 using Quillmoor.Engine;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.UserManagement;
 
@@ -33,9 +34,11 @@ public class UserManager : Component
 
     public AccountData? AccountData => _accountData;
 
+    private AccountController Accounts => GameContext.Of(Runtime).Get<AccountController>();
+
     protected override void Awake()
     {
-        var c = AccountController.Instance;
+        var c = Accounts;
         Relay(c.OnAutomaticLoginSuccess, _onAutomaticLoginSuccess);
         Relay(c.OnAutomaticLoginFailed, _onAutomaticLoginFailed);
         Relay(c.OnMaxUsersReached, _onMaxUsersReached);
@@ -72,14 +75,14 @@ public class UserManager : Component
         _relays.Clear();
     }
 
-    protected override void Start() => AccountController.Instance.Initialize(_accountData);
+    protected override void Start() => Accounts.Initialize(_accountData);
 
-    public void Login(string data) => AccountController.Instance.Login(FormText.Parse(data));
+    public void Login(string data) => Accounts.Login(FormText.Parse(data));
 
     /// <summary>No player is current, as before adding a new one.</summary>
-    public void SelectPlayer() => AccountController.Instance.Account?.SelectPlayer((Player?)null);
+    public void SelectPlayer() => Accounts.Account?.SelectPlayer((Player?)null);
 
-    public void Logout() => AccountController.Instance.Logout();
+    public void Logout() => Accounts.Logout();
 
-    public void RecoverPassword(string data) => AccountController.Instance.RecoverPassword(FormText.Parse(data));
+    public void RecoverPassword(string data) => Accounts.RecoverPassword(FormText.Parse(data));
 }

@@ -13,12 +13,12 @@ public class OnlineCheck : Component
 
     protected override void OnEnable()
     {
-        var connectivity = Runtime.Current.Services.Connectivity;
+        var connectivity = Runtime.Services.Connectivity;
         connectivity.OnChanged -= CheckStatus;
         connectivity.OnChanged += CheckStatus;
     }
 
-    protected override void OnDisable() => Runtime.Current.Services.Connectivity.OnChanged -= CheckStatus;
+    protected override void OnDisable() => Runtime.Services.Connectivity.OnChanged -= CheckStatus;
 
     protected virtual void CheckStatus(bool status)
     {

@@ -9,9 +9,9 @@ using Quillmoor.Utilities;
 namespace Quillmoor.Contest;
 
 /// <summary>
-/// The process-wide controller of the contest: the server's date-time, both tracks of every season built
-/// from the remote settings, the selected player's scores applied to them, the selected track, and the
-/// history of visited scenes for going back.
+/// The controller of the contest: the server's date-time, both tracks of every season built from the remote
+/// settings, the selected player's scores applied to them, the selected track, and the history of visited
+/// scenes for going back.
 /// </summary>
 public partial class GameController : ProcessController<GameController>
 {
@@ -19,10 +19,14 @@ public partial class GameController : ProcessController<GameController>
     private const string ProTrackKey = "pro";
     private const string QuestsKey = "quests";
 
-    public GameController()
+    public GameController(GameContext context)
+        : base(context)
     {
-        var scenes = Runtime.Current.Scenes;
-        History.Add(scenes.ActiveSceneBuildIndex);
+        CurrentDateTime = context.Clock.LocalNow;
+        var scenes = context.Runtime.Scenes;
+        // Made with the game, usually before the first scene: the loose default scene is no place to go back to.
+        if (scenes.ActiveSceneBuildIndex >= 0)
+            History.Add(scenes.ActiveSceneBuildIndex);
         scenes.SceneLoaded += UpdateHistory;
     }
 
@@ -33,7 +37,7 @@ public partial class GameController : ProcessController<GameController>
     public SeasonControl? SelectedSeason { get; private set; }
 
     /// <summary>The contest's current date-time: the device's until the server's has been fetched.</summary>
-    public DateTime CurrentDateTime { get; private set; } = DeviceClock.LocalNow;
+    public DateTime CurrentDateTime { get; private set; }
 
     /// <summary>Build indices of visited scenes, oldest first.</summary>
     public List<int> History { get; } = new();
@@ -44,7 +48,11 @@ public partial class GameController : ProcessController<GameController>
 
     public Hook OnQuestEnded { get; } = new();
 
-    private static Services Platform => Runtime.Current.Services;
+    private Services Platform => Context.Runtime.Services;
+
+    private AccountController Accounts => Context.Get<AccountController>();
+
+    private SeasonsController Seasons => Context.Get<SeasonsController>();
 
     /// <summary>Takes the first configuration handed over and registers on the login and catalogue notices, once per run.</summary>
     public virtual void Initialize(GameConfig? gameConfig)
@@ -54,12 +62,12 @@ public partial class GameController : ProcessController<GameController>
         GameConfig = gameConfig;
         Platform.Application.TargetFrameRate = gameConfig.TargetFrameRate;
         Platform.Application.SleepTimeout = gameConfig.SleepTimeout;
-        var accounts = AccountController.Instance;
+        var accounts = Accounts;
         accounts.OnLoginSuccess.AddListener(OnLogin);
         accounts.OnAutomaticLoginSuccess.AddListener(OnLogin);
         accounts.OnAdminSignupLoginSuccess.AddListener(OnLogin);
         ConnectQuestRun();
-        SeasonsController.Instance.OnFetchSuccess.AddListener(GetSeasonsControls);
+        Seasons.OnFetchSuccess.AddListener(GetSeasonsControls);
         if (Platform.Application.IsMobile)
             Platform.Push.Start(gameConfig.PushAppID);
     }
@@ -70,7 +78,7 @@ public partial class GameController : ProcessController<GameController>
     /// <summary>After any login: listen to the account's player selection exactly once.</summary>
     protected virtual void OnLogin()
     {
-        if (AccountController.Instance.Account is not { } account)
+        if (Accounts.Account is not { } account)
             return;
         account.OnPlayerSelected.RemoveListener(ProccessSeasons);
         account.OnPlayerSelected.AddListener(ProccessSeasons);
@@ -88,7 +96,7 @@ public partial class GameController : ProcessController<GameController>
         if (History.Count <= 1)
             return;
         History.RemoveAt(History.Count - 1);
-        Runtime.Current.Scenes.LoadSceneAsync(History[^1]);
+        Context.Runtime.Scenes.LoadSceneAsync(History[^1]);
     }
 
     /// <summary>Fetches the server's date-time; a value with a zone becomes the device's local reading.</summary>
@@ -99,7 +107,7 @@ public partial class GameController : ProcessController<GameController>
             OnFail?.Invoke();
             return;
         }
-        Server.Get(endpoint, "", answer =>
+        Context.Server.Get(endpoint, "", answer =>
         {
             if (!answer.Success)
             {
@@ -109,7 +117,7 @@ public partial class GameController : ProcessController<GameController>
             Platform.DebugLog.Write(answer.Text);
             JsonText.TryParse(answer.Text, out var body);
             // A text in another format leaves the date-time as it was; neither callback runs.
-            if (!ContestDates.TryParseServerDate(body.GetText(dateTimeKey), DeviceClock.LocalZone, out var now))
+            if (!ContestDates.TryParseServerDate(body.GetText(dateTimeKey), Context.Clock.LocalZone, out var now))
                 return;
             CurrentDateTime = now;
             OnSuccess?.Invoke();
@@ -126,7 +134,7 @@ public partial class GameController : ProcessController<GameController>
             return;
         if (settings.HasKey(config.SeasonsKey))
         {
-            SeasonsController.Instance.GetSeasons(settings.GetString(config.SeasonsKey), config.IDKey,
+            Seasons.GetSeasons(settings.GetString(config.SeasonsKey), config.IDKey,
                 config.SeasonNumberKey, config.StartAtKey, config.EndAtKey, CurrentDateTime);
             return;
         }
@@ -144,7 +152,7 @@ public partial class GameController : ProcessController<GameController>
             return;
         var tracks = new List<SeasonControl>();
         var settings = Platform.RemoteSettings;
-        foreach (var season in SeasonsController.Instance.Seasons ?? [])
+        foreach (var season in Seasons.Seasons ?? [])
         {
             if (!settings.HasKey(season.ID))
                 continue;
@@ -173,7 +181,7 @@ public partial class GameController : ProcessController<GameController>
     /// <summary>Applies the selected player's score records to every quest of every track.</summary>
     protected virtual void ProccessSeasons()
     {
-        var player = AccountController.Instance.Account?.CurrentPlayer;
+        var player = Accounts.Account?.CurrentPlayer;
         var tracks = SeasonsControl;
         if (player is null || tracks is null || !player.Info.TryGetValue("scores", out var scoresText))
             return;

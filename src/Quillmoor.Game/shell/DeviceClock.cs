@@ -2,14 +2,14 @@ namespace Quillmoor.Utilities;
 
 /// <summary>
 /// The device's clock, read only to give the contest a starting date-time before the server's arrives.
-/// Tests set a fixed provider.
+/// Each game context has its own; tests build the context with a fixed time provider.
 /// </summary>
-public static class DeviceClock
+public sealed class DeviceClock(TimeProvider provider)
 {
-    public static TimeProvider Provider { get; set; } = TimeProvider.System;
+    public TimeProvider Provider { get; } = provider;
 
     /// <summary>The device's local clock reading now.</summary>
-    public static DateTime LocalNow => DateTime.SpecifyKind(Provider.GetLocalNow().DateTime, DateTimeKind.Unspecified);
+    public DateTime LocalNow => DateTime.SpecifyKind(Provider.GetLocalNow().DateTime, DateTimeKind.Unspecified);
 
-    public static TimeZoneInfo LocalZone => Provider.LocalTimeZone;
+    public TimeZoneInfo LocalZone => Provider.LocalTimeZone;
 }

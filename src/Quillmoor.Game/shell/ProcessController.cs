@@ -1,25 +1,17 @@
 namespace Quillmoor.Utilities;
 
 /// <summary>
-/// Base of the process-wide controllers: one instance, created on first use, living until the application
-/// ends. Tests start each case from fresh controllers through <see cref="ProcessControllers.ResetAll"/>.
+/// Base of the game-wide controllers: one instance per game context (<see cref="GameContext.Create"/>
+/// makes them all), living as long as its runtime. <see cref="Instance"/> is the entry point for code without
+/// a runtime at hand; it resolves through the current runtime.
 /// </summary>
-public abstract class ProcessController<T> where T : ProcessController<T>, new()
+public abstract class ProcessController<T> where T : ProcessController<T>
 {
-    private static T? s_instance;
+    protected ProcessController(GameContext context) => Context = context;
 
-    public static T Instance
-    {
-        get
-        {
-            if (s_instance is null)
-            {
-                s_instance = new T();
-                ProcessControllers.Created(() => s_instance = null);
-            }
-            return s_instance;
-        }
-    }
+    /// <summary>The game context this controller belongs to; its collaborators are reached through it.</summary>
+    protected GameContext Context { get; }
 
-    internal static bool Exists => s_instance is not null;
+    /// <summary>The current runtime's controller.</summary>
+    public static T Instance => GameContext.Current.Get<T>();
 }

@@ -3,12 +3,16 @@ using Quillmoor.Engine;
 
 namespace Quillmoor.App.Tests;
 
-public sealed class FirstSceneTests
+public sealed class FirstSceneTests : IDisposable
 {
-    private static Runtime RuntimeWithScenes()
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private Runtime RuntimeWithScenes()
     {
-        var runtime = new HeadlessHost().Runtime;
-        ContentScenes.Register(runtime);
+        var runtime = _host.Runtime;
+        GameComposition.Compose(runtime, "http://127.0.0.1:9/api/");
         runtime.Scenes.Register(5, "outra", _ => new GameObject("marcador"));
         return runtime;
     }
@@ -49,7 +53,7 @@ public sealed class FirstSceneTests
     [Fact]
     public void Content_sets_Andika_as_the_default_font_and_ships_its_file()
     {
-        var runtime = new HeadlessHost().Runtime;
+        var runtime = _host.Runtime;
 
         ContentScenes.Register(runtime);
 

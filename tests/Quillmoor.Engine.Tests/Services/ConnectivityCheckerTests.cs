@@ -59,15 +59,17 @@ public sealed class ConnectivityCheckerTests : IDisposable
     {
         using var healthy = new LoopbackServer(r => r.Path == "/health" ? (200, "ok") : (404, ""));
         using var hanging = new LoopbackServer(_ => null);
-        var timeout = TimeSpan.FromMilliseconds(200);
+        // Answers get time to spare on a busy machine running tests in parallel; only silence gets the short limit.
+        var answering = TimeSpan.FromSeconds(10);
+        var silence = TimeSpan.FromMilliseconds(200);
 
-        using (var probe = new HttpHealthProbe(healthy.Address + "health", timeout))
+        using (var probe = new HttpHealthProbe(healthy.Address + "health", answering))
             Assert.True(await probe.ProbeAsync(CancellationToken.None));
-        using (var probe = new HttpHealthProbe(healthy.Address + "other", timeout))
+        using (var probe = new HttpHealthProbe(healthy.Address + "other", answering))
             Assert.False(await probe.ProbeAsync(CancellationToken.None));
-        using (var probe = new HttpHealthProbe(hanging.Address + "health", timeout))
+        using (var probe = new HttpHealthProbe(hanging.Address + "health", silence))
             Assert.False(await probe.ProbeAsync(CancellationToken.None));
-        using (var probe = new HttpHealthProbe(LoopbackServer.RefusingAddress() + "health", timeout))
+        using (var probe = new HttpHealthProbe(LoopbackServer.RefusingAddress() + "health", answering))
             Assert.False(await probe.ProbeAsync(CancellationToken.None));
     }
 

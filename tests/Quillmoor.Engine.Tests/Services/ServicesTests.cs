@@ -24,7 +24,30 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal("t", doubles.SecurePreferences.Get("accessToken"));
         Assert.False(services.Preferences.Has("accessToken")); // the two stores are apart
         Assert.Equal(["No player endpoint"], doubles.Logs.Messages);
-        Assert.IsType<FakeHttpConnection>(Quillmoor.Engine.Services.CreateDoubles(mainThread).Http);
+    }
+
+    [Fact]
+    public void A_runtime_without_services_says_how_to_set_them_up_and_a_host_sets_its_doubles()
+    {
+        var bare = new Runtime();
+        var error = Assert.Throws<InvalidOperationException>(() => bare.Services);
+        Assert.Contains("Services.CreateDesktop", error.Message);
+        Assert.Contains(nameof(HeadlessHost), error.Message);
+
+        using var host = new HeadlessHost();
+        Assert.Same(host.Doubles.Services, host.Runtime.Services);
+    }
+
+    [Fact]
+    public void The_doubles_data_folder_is_deleted_with_them()
+    {
+        string folder;
+        using (var doubles = new ServiceDoubles(new MainThreadQueue()))
+        {
+            folder = doubles.Application.PersistentDataPath;
+            File.WriteAllText(Path.Combine(folder, "note.txt"), "x");
+        }
+        Assert.False(Directory.Exists(folder));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillmoor.Engine.UI;
-using Quillmoor.Engine.UI.Testing;
 
 namespace Quillmoor.Engine.Tests.UI;
 

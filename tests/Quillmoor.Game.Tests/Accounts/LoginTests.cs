@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillmoor.Engine;
 using Quillmoor.Exeptions;
 using Quillmoor.Game.Tests.Support;
 using Quillmoor.UserManagement;
@@ -54,17 +55,22 @@ public sealed class LoginTests(ContestServerFixture server) : AccountTest(server
         Accounts.Login(Form(account.Email, account.Password));
         RunUntil(() => Accounts.Account?.Players.Length == 1, "the first login");
 
-        // A new run: fresh controllers and connection headers, the device's encrypted store kept.
-        ProcessControllers.ResetAll();
-        Http.RemoveDefaultHeader("Authorization");
-        ExceptionsController.Instance.Initialize(Errors);
-        var fired = RecordHooks();
+        // A new run: a new runtime with fresh controllers and connection, the device's encrypted store kept.
+        using var second = new HeadlessHost();
+        using var http = new HttpConnection(second.Runtime.MainThread);
+        second.Runtime.Services = second.Runtime.Services with { Http = http, SecurePreferences = Doubles.SecurePreferences };
+        var context = GameContext.Create(second.Runtime, Clock);
+        context.Server.Initialize(Config);
+        context.Get<ExceptionsController>().Initialize(Errors);
+        var fired = RecordHooks(context.Get<AccountController>());
         Data._autoLogin = true;
-        AccountController.Instance.Initialize(Data);
-        RunUntil(() => fired.Contains("AutomaticLoginSuccess") || fired.Contains("AutomaticLoginFailed"), "the automatic login");
+        context.Get<AccountController>().Initialize(Data);
+        Assert.True(second.RunUntil(() => fired.Contains("AutomaticLoginSuccess") || fired.Contains("AutomaticLoginFailed"), TimeSpan.FromSeconds(20)));
 
         Assert.Equal(["AdminSignupLoginSuccess", "AutomaticLoginSuccess"], fired);
-        Assert.Equal(account.PlayerIds, AccountController.Instance.Account!.Players.Select(p => p.ID));
+        Assert.Equal(account.PlayerIds, context.Get<AccountController>().Account!.Players.Select(p => p.ID));
+        Assert.Same(context.Get<AccountController>(), AccountController.Instance);
+        Assert.NotSame(Accounts, AccountController.Instance);
     }
 
     [Fact]

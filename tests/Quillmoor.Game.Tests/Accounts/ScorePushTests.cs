@@ -1,9 +1,10 @@
-using Quillmoor.Connection;
 using System.Text.Json.Nodes;
+using Quillmoor.Connection;
 using Quillmoor.Engine;
 using Quillmoor.Exeptions;
 using Quillmoor.Game.Tests.Support;
 using Quillmoor.UserManagement;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Game.Tests.Accounts;
 
@@ -63,11 +64,11 @@ public sealed class ScorePushTests(ContestServerFixture server) : AccountTest(se
     [Fact]
     public void Body_is_exactly_one_pushed_record_written_compactly()
     {
-        Server.Reset();
-        var doubles = new ServiceDoubles(Host.Runtime.MainThread);
-        Host.Runtime.Services = doubles.Services;
-        Server.Initialize(MakeServerConfig("http://contest/api/", ("players", "players/")));
-        Accounts.Initialize(new AccountData { _endpointPlayer = Server.GetEndpoint("players") });
+        using var offline = new HeadlessHost();
+        var context = GameContext.Create(offline.Runtime, Clock);
+        var doubles = offline.Doubles;
+        context.Server.Initialize(MakeServerConfig("http://contest/api/", ("players", "players/")));
+        context.Get<AccountController>().Initialize(new AccountData { _endpointPlayer = context.Server.GetEndpoint("players") });
         var player = new Player(JsonNode.Parse("""{"_id":"p9","totalPontuation":10}"""));
 
         player.AddScore("ch-1", 0.1f, "Complete Quiz", Info("s2", "Pro"));
@@ -79,21 +80,21 @@ public sealed class ScorePushTests(ContestServerFixture server) : AccountTest(se
         var accepted = 0;
         player.AddScore("ch-2", 4f, "Complete Quiz", Info(), _ => accepted++);
         doubles.Http.Answer(doubles.Http.Requests[1], new HttpAnswer(200, """{"_id":"p9","scores":[]}"""));
-        Host.Step();
+        offline.Step();
         Assert.Equal((1, 10f, "[]"), (accepted, player.Score, player.Info["scores"]));
     }
 
     [Fact]
     public void Test_mode_raises_the_total_at_once_and_sends_nothing()
     {
-        Server.Reset();
-        var doubles = new ServiceDoubles(Host.Runtime.MainThread);
-        Host.Runtime.Services = doubles.Services;
+        using var offline = new HeadlessHost();
+        var accounts = GameContext.Create(offline.Runtime, Clock).Get<AccountController>();
+        var doubles = offline.Doubles;
         var data = new AccountData();
         data.SetTestAccounts([TestAccount.Create("t", "t")]);
-        Accounts.Initialize(data);
-        Accounts.Login(null);
-        var player = Accounts.Account!.Players[0];
+        accounts.Initialize(data);
+        accounts.Login(null);
+        var player = accounts.Account!.Players[0];
         var got = 0f;
         player.AddScore("mg-1", 8f, "Complete X", Info(), v => got = v);
         Assert.Equal((8f, 8f), (player.Score, got));

@@ -89,7 +89,9 @@ public sealed class UserRecordTests : GameTest
     public void User_folder_is_made_only_for_plain_identifiers(string id, bool made)
     {
         var root = Doubles.Application.PersistentDataPath;
-        _ = new Player(new JsonObject { ["_id"] = id });
+        var player = new Player(new JsonObject { ["_id"] = id });
+        Assert.Empty(Directory.GetDirectories(root)); // reading a record alone touches no disk
+        player.CreateDirectory();
         var folders = Directory.GetDirectories(root).Select(Path.GetFileName).ToArray();
         Assert.Equal(made ? [id] : [], folders);
         Assert.False(Directory.Exists(Path.Combine(Path.GetDirectoryName(root)!, "escape")));

@@ -144,15 +144,18 @@ public sealed class GameControllerTests : GameTest
     [InlineData("""{"dateTime":"2024-03-01T10:00:00.000Z"}""", false, null)]
     public void Server_date_time_is_stored_in_local_time(string body, bool ok, string? expected)
     {
-        ProcessControllers.ResetAll();
-        DeviceClock.Provider = new FixedTimeProvider(Clock.Now, TimeZoneInfo.CreateCustomTimeZone("BRT", TimeSpan.FromHours(-3), "BRT", "BRT"));
-        var before = Contest.CurrentDateTime;
+        // A device in Brasília's time zone, on a host of its own.
+        using var host = new HeadlessHost();
+        var context = GameContext.Create(host.Runtime, new FixedTimeProvider(Clock.Now, TimeZoneInfo.CreateCustomTimeZone("BRT", TimeSpan.FromHours(-3), "BRT", "BRT")));
+        context.Server.Initialize(MakeServerConfig("http://contest/api/", ("datetime", "datetime")));
+        var contest = context.Get<GameController>();
+        var before = contest.CurrentDateTime;
         var outcome = "";
-        Contest.GetCurrentDateTime(_config.DateTimeEndpoint, "dateTime", () => outcome = "ok", () => outcome = "fail");
-        Doubles.Http.AnswerNext(new HttpAnswer(200, body));
-        Host.Step();
+        contest.GetCurrentDateTime(context.Server.GetEndpoint("datetime"), "dateTime", () => outcome = "ok", () => outcome = "fail");
+        host.Doubles.Http.AnswerNext(new HttpAnswer(200, body));
+        host.Step();
         Assert.Equal(ok ? "ok" : "", outcome);
-        Assert.Equal(expected is null ? before : DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), Contest.CurrentDateTime);
+        Assert.Equal(expected is null ? before : DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), contest.CurrentDateTime);
     }
 
     [Fact]
@@ -173,9 +176,7 @@ public sealed class GameControllerTests : GameTest
         var scenes = Host.Runtime.Scenes;
         for (var i = 0; i < 4; i++)
             scenes.Register(i, $"scene{i}", _ => { });
-        ProcessControllers.ResetAll();
         scenes.LoadScene(0);
-        _ = Contest;
         Contest.Back();
         Host.Step();
         Assert.Equal([0], Contest.History);

@@ -6,11 +6,12 @@ namespace Quillmoor.Game.Tests.Contest;
 public sealed class SeasonsControllerTests : GameTest
 {
     private static readonly DateTime Now = new(2024, 5, 10, 12, 0, 0);
-    private readonly SeasonsController _catalogue = SeasonsController.Instance;
+    private readonly SeasonsController _catalogue;
     private readonly List<string> _fired = new();
 
     public SeasonsControllerTests()
     {
+        _catalogue = Context.Get<SeasonsController>();
         _catalogue.OnFetchSuccess.AddListener(() => _fired.Add("success"));
         _catalogue.OnFetchFail.AddListener(() => _fired.Add("fail"));
     }

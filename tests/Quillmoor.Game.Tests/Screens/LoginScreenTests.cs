@@ -1,9 +1,7 @@
-using Quillmoor.Connection;
 using Quillmoor.Content;
 using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
-using Quillmoor.Engine.UI.Testing;
 using Quillmoor.Exeptions.UI;
 using Quillmoor.Game.Tests.Support;
 using Quillmoor.UserManagement.UI;
@@ -17,13 +15,11 @@ public sealed class LoginScreenTests : GameTest, IClassFixture<ContestServerFixt
     private readonly HttpConnection _http;
 
     public LoginScreenTests(ContestServerFixture server)
+        : base((runtime, clock) => GameComposition.Compose(runtime, server.BaseAddress, clock))
     {
         _server = server;
         _http = new HttpConnection(Host.Runtime.MainThread);
         Host.Runtime.Services = Host.Runtime.Services with { Http = _http };
-        ContentCatalogue.AddTo(Host.Runtime);
-        Resources.Load<ServerConfig>("server_config")!.OverrideAddress(server.BaseAddress);
-        ContentScenes.Register(Host.Runtime);
         Host.Runtime.Scenes.LoadScene(LoginScene.Name);
         Host.StepFrames(3);
     }

@@ -31,7 +31,7 @@ public abstract class AccountTest : GameTest
             _genericException = new Exeptions.Exception { _title = "Ops!", _message = "Algo deu errado." },
         };
         Errors._exceptions["INVALID_CREDENTIALS"] = new Exeptions.Exception { _title = "Não foi possível entrar", _message = "E-mail ou senha incorretos." };
-        ExceptionsController.Instance.Initialize(Errors);
+        Context.Get<ExceptionsController>().Initialize(Errors);
     }
 
     protected ContestServerFixture ServerFixture { get; }
@@ -39,17 +39,17 @@ public abstract class AccountTest : GameTest
     protected ServerConfig Config { get; }
     protected AccountData Data { get; }
     protected ExceptionsData Errors { get; }
-    protected AccountController Accounts => AccountController.Instance;
+    protected AccountController Accounts => Context.Get<AccountController>();
 
     /// <summary>Steps frames until the condition holds, failing the test when the server does not answer.</summary>
     protected void RunUntil(Func<bool> condition, string what)
         => Assert.True(Host.RunUntil(condition, TimeSpan.FromSeconds(20)), $"Timed out waiting for {what}.");
 
     /// <summary>Records which of the controller's hooks fired, in order.</summary>
-    protected List<string> RecordHooks()
+    protected List<string> RecordHooks(AccountController? controller = null)
     {
         var fired = new List<string>();
-        var c = Accounts;
+        var c = controller ?? Accounts;
         foreach (var (name, hook) in new (string, Hook)[]
         {
             ("MaxUsersReached", c.OnMaxUsersReached), ("LoginSuccess", c.OnLoginSuccess), ("LoginFailed", c.OnLoginFailed),

@@ -4,30 +4,31 @@ using Quillmoor.Utilities;
 
 namespace Quillmoor.Game.Tests.Support;
 
-/// <summary>Each game test starts a fresh engine, fresh controllers, no server connection and a fixed device clock.</summary>
+/// <summary>
+/// Each game test runs its own host, with the game context built on it and a fixed device clock, so tests
+/// run side by side without sharing state.
+/// </summary>
 public abstract class GameTest : IDisposable
 {
-    protected GameTest()
+    /// <param name="build">How the game is built on the host; the bare context when none is given.</param>
+    protected GameTest(Func<Runtime, TimeProvider, GameContext>? build = null)
     {
-        ProcessControllers.ResetAll();
-        Server.Reset();
-        Quillmoor.Games.UI.PanelsController.Reset();
         Clock = new FixedTimeProvider(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
-        DeviceClock.Provider = Clock;
         Host = new HeadlessHost();
+        Context = (build ?? ((runtime, clock) => GameContext.Create(runtime, clock)))(Host.Runtime, Clock);
     }
 
     protected HeadlessHost Host { get; }
 
     protected FixedTimeProvider Clock { get; }
 
+    protected GameContext Context { get; }
+
     protected ServiceDoubles Doubles => Host.Doubles;
 
     public virtual void Dispose()
     {
-        ProcessControllers.ResetAll();
-        Server.Reset();
-        DeviceClock.Provider = TimeProvider.System;
+        Host.Dispose();
         GC.SuppressFinalize(this);
     }
 

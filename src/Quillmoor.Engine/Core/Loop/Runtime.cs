@@ -13,7 +13,9 @@ namespace Quillmoor.Engine;
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? s_current;
+    // The entry point of the static wrappers (Time, Scenes, Resources, controllers' Instance...): one per
+    // thread or async flow, so tests on different hosts run side by side. Engine objects use their own runtime.
+    private static readonly AsyncLocal<Runtime?> s_current = new();
 
     private readonly List<IEngineSystem> _systems = new();
     private readonly List<Assembly> _initializerAssemblies = new();
@@ -36,14 +38,20 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Input = new InputState();
         Display = new Display(new System.Numerics.Vector2(1280, 720));
-        s_current = this;
+        s_current.Value = this;
     }
 
-    /// <summary>The engine of this process (the last one created, which tests replace per test).</summary>
-    public static Runtime Current => s_current
-        ?? throw new InvalidOperationException("No engine is running: create a HeadlessHost (tests) or start the window host first.");
+    /// <summary>
+    /// The runtime of this thread or async flow: the last one created or stepped in it. Code that has an engine
+    /// object at hand uses that object's <c>Runtime</c> instead.
+    /// </summary>
+    public static Runtime Current => s_current.Value
+        ?? throw new InvalidOperationException("No engine is running in this flow: create a HeadlessHost (tests) or start the window host first, or call MakeCurrent() on the runtime to use.");
 
-    public static bool IsRunning => s_current is not null;
+    public static bool IsRunning => s_current.Value is not null;
+
+    /// <summary>Makes this the runtime the static wrappers reach from this thread or async flow.</summary>
+    public void MakeCurrent() => s_current.Value = this;
 
     public ILoggerFactory LoggerFactory { get; }
     public ILogger Log { get; }
@@ -60,12 +68,15 @@ public sealed class Runtime
 
     private Services? _services;
 
-    /// <summary>The platform services; until the host sets real ones, every service is its test double.</summary>
+    /// <summary>The platform services the host set: the desktop ones in the app, the doubles of a headless host in tests.</summary>
     public Services Services
     {
-        get => _services ??= Services.CreateDoubles(MainThread);
-        set => _services = value;
+        get => _services ?? throw new InvalidOperationException(
+            "This runtime has no platform services: set Runtime.Services to Services.CreateDesktop(...) in the app, or use a HeadlessHost, which sets its ServiceDoubles (Quillmoor.Engine.Testing).");
+        set => _services = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    public bool HasServices => _services is not null;
 
     /// <summary>The reference screen, its draw list and text metrics.</summary>
     public Display Display { get; set; }
@@ -116,7 +127,8 @@ public sealed class Runtime
     {
         if (!float.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0)
             throw new ArgumentOutOfRangeException(nameof(realDeltaSeconds));
-        s_current = this;
+        if (s_current.Value != this)
+            s_current.Value = this;
         Clock.BeginFrame(realDeltaSeconds);
 
         Guard(static rt => rt.MainThread.Drain());

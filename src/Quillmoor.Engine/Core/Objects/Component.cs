@@ -31,6 +31,11 @@ public abstract class Component : EngineObject
 
     public Transform Transform => _gameObject.Transform;
 
+    /// <summary>The engine this component's object lives in.</summary>
+    public Runtime Runtime => _gameObject.Runtime;
+
+    internal override Runtime? OwnerRuntime => _gameObject?.Runtime;
+
     public override string Name
     {
         get => _gameObject?.Name ?? "";
@@ -55,7 +60,7 @@ public abstract class Component : EngineObject
                 return;
             _enabled = value;
             if (IsAlive && _gameObject is not null)
-                Runtime.Current.Lifecycle.ComponentEnabledChanged(this);
+                Runtime.Lifecycle.ComponentEnabledChanged(this);
         }
     }
 
@@ -99,26 +104,26 @@ public abstract class Component : EngineObject
     {
         if (!IsActiveAndEnabled)
             throw new InvalidOperationException($"{this} is not active, so it cannot start a routine.");
-        return Runtime.Current.Routines.Start(this, routine);
+        return Runtime.Routines.Start(this, routine);
     }
 
     public void StopCoroutine(Coroutine? routine) => routine?.Stop();
 
-    public void StopAllCoroutines() => Runtime.Current.Routines.StopAll(this);
+    public void StopAllCoroutines() => Runtime.Routines.StopAll(this);
 
     /// <summary>Calls an operation of this component, by name and without arguments, after some game seconds.</summary>
     public void Invoke(string operation, float delaySeconds)
-        => Runtime.Current.DelayedCalls.Schedule(this, operation, delaySeconds, repeatSeconds: 0f);
+        => Runtime.DelayedCalls.Schedule(this, operation, delaySeconds, repeatSeconds: 0f);
 
     /// <summary>Calls an operation after a delay and then every <paramref name="repeatSeconds"/>.</summary>
     public void InvokeRepeating(string operation, float delaySeconds, float repeatSeconds)
-        => Runtime.Current.DelayedCalls.Schedule(this, operation, delaySeconds, repeatSeconds);
+        => Runtime.DelayedCalls.Schedule(this, operation, delaySeconds, repeatSeconds);
 
-    public void CancelInvoke() => Runtime.Current.DelayedCalls.Cancel(this, null);
+    public void CancelInvoke() => Runtime.DelayedCalls.Cancel(this, null);
 
-    public void CancelInvoke(string operation) => Runtime.Current.DelayedCalls.Cancel(this, operation);
+    public void CancelInvoke(string operation) => Runtime.DelayedCalls.Cancel(this, operation);
 
-    public bool IsInvoking(string operation) => Runtime.Current.DelayedCalls.IsPending(this, operation);
+    public bool IsInvoking(string operation) => Runtime.DelayedCalls.IsPending(this, operation);
 
-    internal override void DestroyNow() => Runtime.Current.Lifecycle.DestroyComponent(this);
+    internal override void DestroyNow() => Runtime.Lifecycle.DestroyComponent(this);
 }

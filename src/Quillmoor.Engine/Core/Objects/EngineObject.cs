@@ -34,11 +34,14 @@ public abstract class EngineObject
             return;
         if (delaySeconds > 0f)
         {
-            Runtime.Current.Timers.Start(delaySeconds, () => Destroy(obj), owner: obj);
+            (obj.OwnerRuntime ?? Runtime.Current).Timers.Start(delaySeconds, () => Destroy(obj), owner: obj);
             return;
         }
         obj.DestroyNow();
     }
+
+    /// <summary>The engine a scene object or component lives in; assets belong to none.</summary>
+    internal virtual Runtime? OwnerRuntime => null;
 
     /// <summary>What this kind of object does when destroyed; the base only marks it gone.</summary>
     internal virtual void DestroyNow() => MarkDestroyed();
@@ -60,10 +63,10 @@ public abstract class EngineObject
             Component c => c.GameObject,
             _ => throw new ArgumentException("Only scene objects and components can be kept across scenes.", nameof(obj)),
         };
-        Runtime.Current.Scenes.Keep(go.Transform.Root.GameObject);
+        go.Runtime.Scenes.Keep(go.Transform.Root.GameObject);
     }
 
-    /// <summary>The first live, active component of a type in the loaded scenes, in hierarchy order.</summary>
+    /// <summary>The first live, active component of a type in the current runtime's loaded scenes, in hierarchy order.</summary>
     public static T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
     {
         foreach (var root in Runtime.Current.Scenes.AllRootObjects())

@@ -12,30 +12,37 @@ public sealed class GameObject : EngineObject
     [NonSerialized] private Transform _transform = null!;
     [NonSerialized] internal Scene? _scene;
     [NonSerialized] private bool _activeSelf = true;
+    [NonSerialized] private readonly Runtime _runtime;
 
     /// <summary>Creates an object at the top of the scene that new objects go to, or under a parent.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
-        : this(name, parent, rect: false)
+        : this(name, parent, rect: false, runtime: null)
     {
     }
 
-    private GameObject(string name, Transform? parent, bool rect)
+    /// <summary>An object of a parent belongs to the parent's runtime; a top-level one to the given or current runtime.</summary>
+    private GameObject(string name, Transform? parent, bool rect, Runtime? runtime)
     {
         Name = name;
+        _runtime = parent?.GameObject._runtime ?? runtime ?? Runtime.Current;
         var transform = rect ? new RectTransform() : new Transform();
         AttachTransform(transform);
-        var runtime = Runtime.Current;
         if (parent is not null)
             _transform.SetParent(parent, worldPositionStays: false);
         else
-            runtime.Scenes.SceneForNewObjects.AddRoot(this);
+            _runtime.Scenes.SceneForNewObjects.AddRoot(this);
     }
 
     /// <summary>Creates an object whose transform is a UI rectangle.</summary>
-    public static GameObject CreateUI(string name, Transform? parent = null) => new(name, parent, rect: true);
+    public static GameObject CreateUI(string name, Transform? parent = null) => new(name, parent, rect: true, runtime: null);
 
-    /// <summary>Copying builds the bare object first; its transform kind follows the original's.</summary>
-    internal static GameObject CreateBare(string name, bool rect, Transform? parent) => new(name, parent, rect);
+    /// <summary>Copying builds the bare object first, in the original's runtime; its transform kind follows the original's.</summary>
+    internal static GameObject CreateBare(string name, bool rect, Transform? parent, Runtime runtime) => new(name, parent, rect, runtime);
+
+    /// <summary>The engine this object lives in.</summary>
+    public Runtime Runtime => _runtime;
+
+    internal override Runtime? OwnerRuntime => _runtime;
 
     private void AttachTransform(Transform transform)
     {
@@ -82,7 +89,7 @@ public sealed class GameObject : EngineObject
         _activeSelf = value;
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
-            Runtime.Current.Lifecycle.HierarchyActivityChanged(this, isActive);
+            _runtime.Lifecycle.HierarchyActivityChanged(this, isActive);
     }
 
     public IReadOnlyList<Component> Components => _components;
@@ -114,7 +121,7 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException("An object has exactly one transform, created with it.");
         component.GameObject = this;
         _components.Add(component);
-        var lifecycle = Runtime.Current.Lifecycle;
+        var lifecycle = _runtime.Lifecycle;
         if (configure is null)
         {
             lifecycle.ComponentAdded(component);
@@ -204,5 +211,5 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal override void DestroyNow() => Runtime.Current.Lifecycle.DestroyObject(this);
+    internal override void DestroyNow() => _runtime.Lifecycle.DestroyObject(this);
 }

@@ -28,7 +28,7 @@ internal static class ObjectCloner
         };
 
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var lifecycle = Runtime.Current.Lifecycle;
+        var lifecycle = source.Runtime.Lifecycle;
         lifecycle.Defer();
         GameObject rootCopy;
         try
@@ -50,7 +50,7 @@ internal static class ObjectCloner
 
     private static GameObject CreateObjects(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
     {
-        var copy = GameObject.CreateBare(source.Name, source.Transform is RectTransform, parent);
+        var copy = GameObject.CreateBare(source.Name, source.Transform is RectTransform, parent, source.Runtime);
         copy.Tag = source.Tag;
         copy.SetActiveSilently(source.ActiveSelf);
         map[source] = copy;

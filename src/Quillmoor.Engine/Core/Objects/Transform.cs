@@ -126,7 +126,7 @@ public class Transform : Component
         }
         else
         {
-            (oldParent?.GameObject.Scene ?? Runtime.Current.Scenes.SceneForNewObjects).AddRoot(GameObject);
+            (oldParent?.GameObject.Scene ?? GameObject.Runtime.Scenes.SceneForNewObjects).AddRoot(GameObject);
         }
 
         if (worldPositionStays)
@@ -139,7 +139,7 @@ public class Transform : Component
 
         var isActive = GameObject.ActiveInHierarchy;
         if (wasActive != isActive)
-            Runtime.Current.Lifecycle.HierarchyActivityChanged(GameObject, isActive);
+            GameObject.Runtime.Lifecycle.HierarchyActivityChanged(GameObject, isActive);
     }
 
     /// <summary>A hook for rectangles, which recompute against their new parent.</summary>

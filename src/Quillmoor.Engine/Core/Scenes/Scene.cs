@@ -5,11 +5,15 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
 
-    internal Scene(int buildIndex, string name)
+    internal Scene(Runtime runtime, int buildIndex, string name)
     {
+        Runtime = runtime;
         BuildIndex = buildIndex;
         Name = name;
     }
+
+    /// <summary>The engine this scene is loaded in.</summary>
+    public Runtime Runtime { get; }
 
     /// <summary>-1 for the scene of objects kept across loads.</summary>
     public int BuildIndex { get; }

@@ -10,12 +10,16 @@ public sealed class SceneManager
     private readonly Runtime _runtime;
     private readonly SortedDictionary<int, (string Name, Action<Scene> Build)> _registry = new();
     private readonly List<Scene> _loaded = new();
-    private readonly Scene _kept = new(-1, "DontDestroyOnLoad");
+    private readonly Scene _kept;
     private readonly Queue<(int Index, LoadSceneMode Mode, SceneLoadOperation Op)> _pendingLoads = new();
     private Scene? _active;
     private Scene? _building;
 
-    internal SceneManager(Runtime runtime) => _runtime = runtime;
+    internal SceneManager(Runtime runtime)
+    {
+        _runtime = runtime;
+        _kept = new Scene(runtime, -1, "DontDestroyOnLoad");
+    }
 
     /// <summary>Raised after a scene has loaded (its objects awake and enabled), with the mode used.</summary>
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
@@ -57,7 +61,7 @@ public sealed class SceneManager
 
     private Scene EnsureDefaultScene()
     {
-        _active = new Scene(-1, "Untitled");
+        _active = new Scene(_runtime, -1, "Untitled");
         _loaded.Add(_active);
         return _active;
     }
@@ -144,7 +148,7 @@ public sealed class SceneManager
             _loaded.Clear();
         }
 
-        var scene = new Scene(buildIndex, name);
+        var scene = new Scene(_runtime, buildIndex, name);
         _loaded.Add(scene);
         if (mode == LoadSceneMode.Single || _active is null)
             _active = scene;

@@ -24,7 +24,7 @@ public sealed class Canvas : Component
                 return;
             _sortingOrder = value;
             if (IsActiveAndEnabled)
-                UiSystem.For(Runtime.Current).CanvasOrderChanged();
+                UiSystem.For(Runtime).CanvasOrderChanged();
         }
     }
 
@@ -47,9 +47,9 @@ public sealed class Canvas : Component
         FitToScreen();
     }
 
-    protected internal override void OnEnable() => UiSystem.For(Runtime.Current).Register(this);
+    protected internal override void OnEnable() => UiSystem.For(Runtime).Register(this);
 
-    protected internal override void OnDisable() => UiSystem.For(Runtime.Current).Unregister(this);
+    protected internal override void OnDisable() => UiSystem.For(Runtime).Unregister(this);
 
     /// <summary>Places a root canvas over the whole reference screen.</summary>
     internal void FitToScreen()
@@ -57,7 +57,7 @@ public sealed class Canvas : Component
         if (!IsRootCanvas)
             return;
         var rt = RectTransform;
-        var screen = Runtime.Current.Display.ReferenceResolution;
+        var screen = Runtime.Display.ReferenceResolution;
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = screen / _scaleFactor;
         rt.LocalScale = new Vector2(_scaleFactor, _scaleFactor);

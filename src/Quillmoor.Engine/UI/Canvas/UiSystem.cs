@@ -26,7 +26,7 @@ public sealed class UiSystem : IEngineSystem
         if (existing is not null)
             return existing;
         if (runtime.GetSystem<EventSystem>() is null)
-            runtime.AddSystem(new EventSystem());
+            runtime.AddSystem(new EventSystem(runtime));
         var system = new UiSystem();
         runtime.AddSystem(system);
         return system;

@@ -136,7 +136,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
             var index = i;
             item.OnClick.AddListener(() => Choose(index));
         }
-        UiSystem.For(Runtime.Current).RebuildLayout(screen);
+        UiSystem.For(Runtime).RebuildLayout(screen);
         // Bring the chosen option into view.
         if (_options.Count * _itemHeight > height)
             view.VerticalNormalizedPosition = 1f - (float)_value / Math.Max(1, _options.Count - 1);

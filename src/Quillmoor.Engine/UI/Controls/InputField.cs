@@ -210,7 +210,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     {
         if (!_focused)
             return;
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         if (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter))
         {
             DeactivateInputField();
@@ -359,7 +359,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     private int CaretIndexAt(float screenX)
     {
         var label = _textComponent!;
-        var metrics = Runtime.Current.Display.Metrics;
+        var metrics = Runtime.Display.Metrics;
         var font = label.EffectiveFont(null);
         var rect = label.RectTransform.WorldRect;
         var start = TextStartX(label, metrics, font, rect);
@@ -394,7 +394,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
         if (!_focused || _readOnly || label != _textComponent)
             return;
         // Blinks twice a second in real time.
-        if ((Runtime.Current.Clock.UnscaledTime * 2.0) % 2.0 >= 1.4)
+        if ((Runtime.Clock.UnscaledTime * 2.0) % 2.0 >= 1.4)
             return;
         var font = label.EffectiveFont(context);
         var x = TextStartX(label, context.Metrics, font, rect) + PrefixWidth(label, context.Metrics, font, _caret);
@@ -424,7 +424,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
         {
             if (_textComponent is null)
                 return Vector2.Zero;
-            var metrics = Runtime.Current.Display.Metrics;
+            var metrics = Runtime.Display.Metrics;
             var font = _textComponent.EffectiveFont(null);
             var rect = _textComponent.RectTransform.WorldRect;
             return new Vector2(TextStartX(_textComponent, metrics, font, rect) + PrefixWidth(_textComponent, metrics, font, _caret), rect.Center.Y);

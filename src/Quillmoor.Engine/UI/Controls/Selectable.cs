@@ -56,11 +56,11 @@ public class Selectable : Component,
         _targetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable() => UiSystem.For(Runtime.Current).Register(this);
+    protected internal override void OnEnable() => UiSystem.For(Runtime).Register(this);
 
     protected internal override void OnDisable()
     {
-        UiSystem.For(Runtime.Current).Unregister(this);
+        UiSystem.For(Runtime).Unregister(this);
         _pointerDown = false;
         _pointerInside = false;
         if (_selected && EventSystem.Current is { } events && events.SelectedObject == GameObject)
@@ -151,7 +151,7 @@ public class Selectable : Component,
         var from = RectTransform.WorldRect.Center;
         Selectable? best = null;
         var bestScore = float.NegativeInfinity;
-        foreach (var other in UiSystem.For(Runtime.Current).Selectables)
+        foreach (var other in UiSystem.For(Runtime).Selectables)
         {
             if (other == this || !other.IsInteractable() || !other.GameObject.ActiveInHierarchy)
                 continue;

@@ -17,8 +17,8 @@ public class DragItem : Component, IBeginDragHandler, IDragHandler, IEndDragHand
     [NonSerialized] private bool _groupBlocked;
     [NonSerialized] internal bool _placedByDrop;
 
-    /// <summary>The item being dragged now, if any.</summary>
-    public static DragItem? Dragged { get; private set; }
+    /// <summary>The item being dragged now in the current runtime, if any.</summary>
+    public static DragItem? Dragged => EventSystem.Current?.DraggedItem;
 
     /// <summary>The object being dragged now, if any.</summary>
     public static GameObject? DraggedObject => EngineObject.Alive(Dragged) ? Dragged.GameObject : null;
@@ -28,12 +28,15 @@ public class DragItem : Component, IBeginDragHandler, IDragHandler, IEndDragHand
     /// <summary>The cell holding this item: the one it sits in, or the one it was dragged from.</summary>
     public DropCell? Cell => (_homeParent ?? Transform.Parent)?.GameObject.GetComponent<DropCell>();
 
-    public bool IsDragging => Dragged == this;
+    public bool IsDragging => Events?.DraggedItem == this;
+
+    private EventSystem? Events => Runtime.GetSystem<EventSystem>();
 
     public void OnBeginDrag(PointerEventData eventData)
     {
         var cell = Transform.Parent?.GameObject.GetComponent<DropCell>();
-        if (!_draggable || Dragged is not null || cell?.CellType == DropCellType.DropOnly)
+        var events = Events;
+        if (events is null || !_draggable || events.DraggedItem is not null || cell?.CellType == DropCellType.DropOnly)
             return;
         var canvas = Canvas.RootOf(Transform);
         if (canvas is null)
@@ -42,7 +45,7 @@ public class DragItem : Component, IBeginDragHandler, IDragHandler, IEndDragHand
         _homeIndex = Transform.GetSiblingIndex();
         _homePosition = Transform.Position;
         _placedByDrop = false;
-        Dragged = this;
+        events.DraggedItem = this;
         // Over everything on its canvas, and transparent to taps so the cell below receives the drop.
         Transform.SetParent(canvas.Transform, worldPositionStays: true);
         Transform.SetAsLastSibling();
@@ -61,7 +64,7 @@ public class DragItem : Component, IBeginDragHandler, IDragHandler, IEndDragHand
     {
         if (!IsDragging)
             return;
-        Dragged = null;
+        Events!.DraggedItem = null;
         if (_group is not null && _group.IsAlive)
             _group.BlocksTaps = _groupBlocked;
         if (!_placedByDrop && _homeParent is not null && _homeParent.IsAlive)
@@ -75,8 +78,8 @@ public class DragItem : Component, IBeginDragHandler, IDragHandler, IEndDragHand
 
     protected internal override void OnDisable()
     {
-        if (Dragged == this)
-            Dragged = null;
+        if (Events is { } events && events.DraggedItem == this)
+            events.DraggedItem = null;
     }
 
     /// <summary>The cell the item was dragged from (while dragging), for the cell it is dropped on.</summary>

@@ -35,7 +35,7 @@ public class DropCell : Component, IDropHandler
 
     public void OnDrop(PointerEventData eventData)
     {
-        var item = DragItem.Dragged;
+        var item = Runtime.GetSystem<EventSystem>()?.DraggedItem;
         if (item is null || !item.IsAlive || _cellType == DropCellType.DragOnly)
             return;
         var source = item.SourceCell;

@@ -22,15 +22,21 @@ public sealed class EventSystem : IEngineSystem
     private GameObject? _selected;
     private bool _pressActive;
 
-    internal EventSystem()
+    private readonly Runtime _runtime;
+
+    internal EventSystem(Runtime runtime)
     {
+        _runtime = runtime;
         _pointer = new PointerEventData(this);
         _base = new BaseEventData(this);
         _axis = new AxisEventData(this);
     }
 
-    /// <summary>The running engine's event system (installed with the first canvas).</summary>
+    /// <summary>The current runtime's event system (installed with the first canvas).</summary>
     public static EventSystem? Current => Runtime.IsRunning ? Runtime.Current.GetSystem<EventSystem>() : null;
+
+    /// <summary>The item being dragged now in this runtime, if any.</summary>
+    public DragItem? DraggedItem { get; internal set; }
 
     /// <summary>The selected control's object, or none (a destroyed or hidden one reads as none).</summary>
     public GameObject? SelectedObject => _selected is not null && _selected.ActiveInHierarchy ? _selected : null;
@@ -39,14 +45,14 @@ public sealed class EventSystem : IEngineSystem
     public PointerEventData Pointer => _pointer;
 
     /// <summary>Whether the pointer is over a graphic that stops taps.</summary>
-    public bool IsPointerOverUI() => IsPointerOverUI(Runtime.Current.Input.PointerPosition);
+    public bool IsPointerOverUI() => IsPointerOverUI(_runtime.Input.PointerPosition);
 
-    public bool IsPointerOverUI(Vector2 screenPoint) => UiSystem.For(Runtime.Current).Raycast(screenPoint).IsValid;
+    public bool IsPointerOverUI(Vector2 screenPoint) => UiSystem.For(_runtime).Raycast(screenPoint).IsValid;
 
     /// <summary>The topmost graphic under a screen point that stops taps.</summary>
-    public RaycastResult Raycast(Vector2 screenPoint) => UiSystem.For(Runtime.Current).Raycast(screenPoint);
+    public RaycastResult Raycast(Vector2 screenPoint) => UiSystem.For(_runtime).Raycast(screenPoint);
 
-    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> into) => UiSystem.For(Runtime.Current).RaycastAll(screenPoint, into);
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> into) => UiSystem.For(_runtime).RaycastAll(screenPoint, into);
 
     public void SetSelectedGameObject(GameObject? go)
     {
@@ -244,7 +250,7 @@ public sealed class EventSystem : IEngineSystem
     private void Tab(int step)
     {
         _tabOrder.Clear();
-        UiSystem.For(Runtime.Current).CollectSelectablesInOrder(_tabOrder);
+        UiSystem.For(_runtime).CollectSelectablesInOrder(_tabOrder);
         for (var i = _tabOrder.Count - 1; i >= 0; i--)
             if (!_tabOrder[i].IsInteractable())
                 _tabOrder.RemoveAt(i);

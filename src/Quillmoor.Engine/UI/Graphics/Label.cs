@@ -45,21 +45,21 @@ public class Label : Graphic, ILayoutElement
     /// <summary>The text shown, which an input field may mask.</summary>
     internal string ShownText => _editor?.ShownText(this) ?? _text;
 
-    internal Font? EffectiveFont(UiDrawContext? context) => _font ?? context?.DefaultFont ?? Runtime.Current.Display.DefaultFont;
+    internal Font? EffectiveFont(UiDrawContext? context) => _font ?? context?.DefaultFont ?? Runtime.Display.DefaultFont;
 
     /// <summary>The lines as laid out for the current rectangle.</summary>
     public int LineCount
     {
         get
         {
-            Relayout(Runtime.Current.Display.Metrics, EffectiveFont(null));
+            Relayout(Runtime.Display.Metrics, EffectiveFont(null));
             return _lines.Count;
         }
     }
 
     public string GetLine(int index)
     {
-        Relayout(Runtime.Current.Display.Metrics, EffectiveFont(null));
+        Relayout(Runtime.Display.Metrics, EffectiveFont(null));
         return _lines[index];
     }
 
@@ -123,7 +123,7 @@ public class Label : Graphic, ILayoutElement
 
     public void CalculateLayoutInput()
     {
-        var metrics = Runtime.Current.Display.Metrics;
+        var metrics = Runtime.Display.Metrics;
         var font = EffectiveFont(null);
         Relayout(metrics, font);
         _preferredHeight = BlockHeight(metrics, font);

@@ -10,5 +10,5 @@ public static class LayoutRebuilder
     public static void ForceRebuildAll() => UiSystem.For(Runtime.Current).RebuildLayouts();
 
     /// <summary>Settles the layout of one subtree now.</summary>
-    public static void ForceRebuildLayoutImmediate(RectTransform root) => UiSystem.For(Runtime.Current).RebuildLayout(root);
+    public static void ForceRebuildLayoutImmediate(RectTransform root) => UiSystem.For(root.Runtime).RebuildLayout(root);
 }

@@ -8,6 +8,11 @@ namespace Quillmoor.Exeptions;
 /// <summary>Turns a refused request's "message" into the title and message the error pop-up shows.</summary>
 public class ExceptionsController : ProcessController<ExceptionsController>
 {
+    public ExceptionsController(GameContext context)
+        : base(context)
+    {
+    }
+
     public Exception? Exception { get; private set; }
 
     public ExceptionsData? ExceptionsData { get; private set; }

@@ -1,4 +1,5 @@
 using Quillmoor.Engine;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Exeptions;
 
@@ -10,13 +11,15 @@ public class ExceptionsManager : Component
 
     protected override void Awake()
     {
-        var controller = ExceptionsController.Instance;
+        var controller = Errors;
         controller.Initialize(_exceptionsData);
         controller.OnParseException.RemoveListener(Relay);
         controller.OnParseException.AddListener(Relay);
     }
 
-    protected override void OnDestroy() => ExceptionsController.Instance.OnParseException.RemoveListener(Relay);
+    protected override void OnDestroy() => Errors.OnParseException.RemoveListener(Relay);
+
+    private ExceptionsController Errors => GameContext.Of(Runtime).Get<ExceptionsController>();
 
     private void Relay() => _onParseException.Invoke();
 }

@@ -1,5 +1,6 @@
 using Quillmoor.Engine.UI;
 using Quillmoor.Games.UI;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Exeptions.UI;
 
@@ -11,7 +12,7 @@ public class ExceptionsUI : Panel
 
     protected override void ProccessOpen()
     {
-        if (ExceptionsController.Instance.Exception is { } error)
+        if (GameContext.Of(Runtime).Get<ExceptionsController>().Exception is { } error)
         {
             if (_labelTitle is not null)
                 _labelTitle.Text = error.Title;

@@ -7,15 +7,19 @@ using Quillmoor.Utilities;
 
 namespace Quillmoor.Seasons;
 
-/// <summary>The process-wide season catalogue: reads the season list and knows the current season.</summary>
+/// <summary>The season catalogue: reads the season list and knows the current season.</summary>
 public class SeasonsController : ProcessController<SeasonsController>
 {
+    public SeasonsController(GameContext context)
+        : base(context)
+        => CurrentDateTime = context.Clock.LocalNow;
+
     public Season[]? Seasons { get; private set; }
 
     public Season? CurrentSeason { get; private set; }
 
     /// <summary>The date-time against which seasons are judged: the device's until the contest hands over the server's.</summary>
-    public DateTime CurrentDateTime { get; private set; } = DeviceClock.LocalNow;
+    public DateTime CurrentDateTime { get; private set; }
 
     public Hook OnFetchSuccess { get; } = new();
 
@@ -26,7 +30,7 @@ public class SeasonsController : ProcessController<SeasonsController>
         string startAtKey = "startAt", string endAtKey = "endAt", DateTime? currentDateTime = null,
         Action? OnSuccess = null, Action? OnFail = null)
     {
-        endpoint ??= Server.GetEndpoint("seasons");
+        endpoint ??= Context.Server.GetEndpoint("seasons");
         if (endpoint is null)
         {
             OnFail?.Invoke();
@@ -34,7 +38,7 @@ public class SeasonsController : ProcessController<SeasonsController>
         }
         if (currentDateTime is { } now)
             CurrentDateTime = now;
-        Server.Get(endpoint, "", answer =>
+        Context.Server.Get(endpoint, "", answer =>
         {
             if (!answer.Success)
             {
@@ -76,7 +80,7 @@ public class SeasonsController : ProcessController<SeasonsController>
                 || !ContestDates.TryParseSeasonDate(element.GetText(endKey), out var end))
             {
                 // A mistyped date in the published list: keep the seasons read before and wait for a corrected list.
-                Runtime.Current.Log.LogWarning("Season list element {Index} has a date that is not yyyy-MM-ddTHH:mm:ss.fffZ; the list was not read.", i);
+                Context.Runtime.Log.LogWarning("Season list element {Index} has a date that is not yyyy-MM-ddTHH:mm:ss.fffZ; the list was not read.", i);
                 return;
             }
             seasons[i] = new Season(element.GetText(idKey), element.GetInt(numberKey), start, end);
@@ -105,5 +109,5 @@ public class SeasonsController : ProcessController<SeasonsController>
 
     public virtual Season? GetSeason(int seasonNumber) => Seasons?.FirstOrDefault(s => s.SeasonNumber == seasonNumber);
 
-    private static void WriteDebug(string text) => Runtime.Current.Services.DebugLog.Write(text);
+    private void WriteDebug(string text) => Context.Runtime.Services.DebugLog.Write(text);
 }

@@ -1,5 +1,6 @@
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Games.UI;
 
@@ -84,9 +85,10 @@ public class Panel : Component
     {
         if (!Ready || OnScreen)
             return;
-        if (!ReferenceEquals(PanelsController.activePanel, this))
+        var queue = GameContext.Of(Runtime).Panels;
+        if (!ReferenceEquals(queue.ActivePanel, this))
         {
-            PanelsController.Enqueue(this);
+            queue.Enqueue(this);
             return;
         }
         ProccessOpen();

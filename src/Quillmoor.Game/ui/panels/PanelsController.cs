@@ -1,4 +1,4 @@
-using Quillmoor.Engine;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Games.UI;
 
@@ -6,52 +6,24 @@ namespace Quillmoor.Games.UI;
 public delegate void AllEnqueuedPanelsClosed();
 
 /// <summary>
-/// The process-wide queue of panels that must not overlap: one shows at a time, the others wait in the order
-/// they asked. It outlives scenes; a destroyed panel counts as none.
+/// The queue of panels that must not overlap, for code without a runtime at hand: it resolves through the
+/// current runtime's <see cref="GameContext"/> (its <see cref="PanelQueue"/>).
 /// </summary>
 public static class PanelsController
 {
-    public static Queue<Panel> Panels { get; private set; } = new();
+    private static PanelQueue Queue => GameContext.Current.Panels;
+
+    public static Queue<Panel> Panels => Queue.Panels;
 
 #pragma warning disable IDE1006 // the queue's own name for its showing panel
-    public static Panel? activePanel { get; private set; }
+    public static Panel? activePanel => Queue.ActivePanel;
 #pragma warning restore IDE1006
 
-    public static event AllEnqueuedPanelsClosed? OnAllEnqueuedPanelsClosed;
-
-    public static void Enqueue(Panel panel)
+    public static event AllEnqueuedPanelsClosed? OnAllEnqueuedPanelsClosed
     {
-        if (!EngineObject.Alive(activePanel))
-        {
-            activePanel = panel;
-            panel.OpenEnqueued();
-            panel.OnCloseFinished.AddListener(CheckForNextPanel);
-            return;
-        }
-        if (!Panels.Contains(panel))
-            Panels.Enqueue(panel);
+        add => Queue.OnAllEnqueuedPanelsClosed += value;
+        remove => Queue.OnAllEnqueuedPanelsClosed -= value;
     }
 
-    private static void CheckForNextPanel()
-    {
-        activePanel?.OnCloseFinished.RemoveListener(CheckForNextPanel);
-        activePanel = null;
-        if (Panels.Count > 0)
-            activePanel = Panels.Dequeue();
-        if (EngineObject.Alive(activePanel))
-        {
-            activePanel.OpenEnqueued();
-            activePanel.OnCloseFinished.AddListener(CheckForNextPanel);
-            return;
-        }
-        OnAllEnqueuedPanelsClosed?.Invoke();
-    }
-
-    /// <summary>Empties the queue, for a test that starts a fresh run.</summary>
-    internal static void Reset()
-    {
-        Panels = new Queue<Panel>();
-        activePanel = null;
-        OnAllEnqueuedPanelsClosed = null;
-    }
+    public static void Enqueue(Panel panel) => Queue.Enqueue(panel);
 }

@@ -1,4 +1,4 @@
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>
 /// Test double of the connection. Every request is recorded; it is answered by the next queued answer,

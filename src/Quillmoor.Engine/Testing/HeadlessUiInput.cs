@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine.UI;
 
-namespace Quillmoor.Engine.UI.Testing;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>Drives the pointer and keyboard of a headless run the way a child would, one frame per event.</summary>
 public static class HeadlessUiInput

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>Test double of the host's logger factory: keeps every line written, with its category and level.</summary>
 public sealed class RecordingLoggerFactory : ILoggerFactory

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
 
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 public sealed record RecordedLogLine(string Category, LogLevel Level, string Message);

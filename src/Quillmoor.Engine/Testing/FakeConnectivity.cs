@@ -1,4 +1,4 @@
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>Test double: the test says whether the server is reachable; a change raises the notice at once.</summary>
 public sealed class FakeConnectivity : IConnectivity

@@ -1,7 +1,7 @@
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>Every service double by its own type, plus the <see cref="Quillmoor.Engine.Services"/> made of them.</summary>
-public sealed class ServiceDoubles
+public sealed class ServiceDoubles : IDisposable
 {
     public ServiceDoubles(IMainThread mainThread)
     {
@@ -26,4 +26,7 @@ public sealed class ServiceDoubles
     public RecordingLoggerFactory Logs { get; } = new();
 
     public Services Services { get; }
+
+    /// <summary>Cleans up what the doubles made on disk (the data folder).</summary>
+    public void Dispose() => Application.Dispose();
 }

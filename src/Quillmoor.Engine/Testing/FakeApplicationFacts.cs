@@ -1,7 +1,7 @@
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>Test double: every fact settable; opened addresses are recorded after the same check as the real one.</summary>
-public sealed class FakeApplicationFacts : IApplicationFacts
+public sealed class FakeApplicationFacts : IApplicationFacts, IDisposable
 {
     private readonly List<string> _opened = [];
 
@@ -13,7 +13,7 @@ public sealed class FakeApplicationFacts : IApplicationFacts
 
     public bool IsDevelopmentBuild { get; set; } = true;
 
-    /// <summary>A folder of this test run, created on first use.</summary>
+    /// <summary>A temporary folder of this double, created on first use and deleted with it.</summary>
     public string PersistentDataPath => _dataPath ??= Directory.CreateTempSubdirectory("quillmoor-app-").FullName;
 
     private string? _dataPath;
@@ -31,5 +31,20 @@ public sealed class FakeApplicationFacts : IApplicationFacts
             return false;
         _opened.Add(checkedAddress);
         return true;
+    }
+
+    /// <summary>Deletes the data folder, if one was made.</summary>
+    public void Dispose()
+    {
+        if (_dataPath is null)
+            return;
+        try
+        {
+            Directory.Delete(_dataPath, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+        _dataPath = null;
     }
 }

@@ -1,4 +1,4 @@
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>Test double: remembers what it was told.</summary>
 public sealed class FakePushNotifications : IPushNotifications

@@ -1,4 +1,4 @@
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>Test double of both preference stores: the same behaviour, kept in memory.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore

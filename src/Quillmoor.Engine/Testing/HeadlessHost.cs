@@ -1,12 +1,13 @@
 using Microsoft.Extensions.Logging;
 
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>
 /// Runs the engine without a window: the caller chooses each frame's length, so every behaviour can be
-/// stepped deterministically in tests or by tools.
+/// stepped deterministically in tests or by tools. Its runtime becomes the current one of the creating
+/// thread or async flow; disposing it cleans up the doubles' data folder.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public HeadlessHost(ILoggerFactory? loggerFactory = null)
     {
@@ -19,6 +20,8 @@ public sealed class HeadlessHost
 
     /// <summary>The service doubles the runtime uses, by their own types; a test may swap in real services.</summary>
     public ServiceDoubles Doubles { get; }
+
+    public void Dispose() => Doubles.Dispose();
 
     /// <summary>Runs one frame.</summary>
     public void Step(float seconds = 1f / 60f) => Runtime.Step(seconds);

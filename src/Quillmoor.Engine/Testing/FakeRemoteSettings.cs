@@ -1,4 +1,4 @@
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>Test double: the test sets values and raises the update notice itself.</summary>
 public sealed class FakeRemoteSettings : IRemoteSettings

@@ -1,4 +1,4 @@
-namespace Quillmoor.Engine;
+namespace Quillmoor.Engine.Testing;
 
 /// <summary>A request as <see cref="FakeHttpConnection"/> saw it, with the default headers it carried when sent.</summary>
 public sealed record RecordedHttpRequest(
