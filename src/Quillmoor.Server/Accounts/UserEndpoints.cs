@@ -52,7 +52,7 @@ internal static class UserEndpoints
     }
 
     private static async Task<Results<UserRecordResult, ForbiddenRefusal, NotFoundRefusal, ConflictRefusal>> EditAsync(
-        string id, HttpContext context, JsonBody json, ProfileParser parser, AccountStore accounts, IPasswordHasher hasher)
+        string id, HttpContext context, JsonBody json, ProfileParser parser, AccountStore accounts, SessionStore sessions, IPasswordHasher hasher)
     {
         var caller = Caller.From(context);
         if (id != caller.UserId)
@@ -67,6 +67,8 @@ internal static class UserEndpoints
         if (changes.NewPassword is { } password)
             changes.PasswordHash = await hasher.HashAsync(password, ct);
         var edited = await accounts.UpdateAdminAsync(id, emailKey, changes, caller.TokenHash, ct);
+        if (edited.Succeeded && changes.PasswordHash is not null)
+            sessions.Forget(id, keep: caller.TokenHash);
         return edited.Refusal switch
         {
             StoreRefusal.None => UserRecords.Ok(edited.Value!),

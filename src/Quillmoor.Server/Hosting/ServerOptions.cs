@@ -19,6 +19,9 @@ public sealed class ServerOptions
 
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
 
+    /// <summary>How long a bearer token read from the database is trusted without reading it again; 0 reads it on every request.</summary>
+    public TimeSpan TokenCacheLifetime { get; set; } = TimeSpan.FromSeconds(5);
+
     public TimeSpan ResetTokenLifetime { get; set; } = TimeSpan.FromHours(1);
 
     public int PasswordIterations { get; set; } = 600_000;

@@ -11,8 +11,8 @@ namespace Quillmoor.ContestServer.Rankings;
 /// Ranking answers kept in memory, already written as JSON. An answer is read again from the
 /// database once a stored score or a player change has come after it, but not more than once
 /// a second (MinimumAge), so under a stream of pushes every ranking is at most about a second
-/// old; with no change it is kept for Server:RankingCacheLifetime. Concurrent requests for an
-/// answer being read wait for that one read.
+/// old (plus the time of one read); with no change it is kept for Server:RankingCacheLifetime.
+/// While a newer answer is read, the older one is served.
 /// </summary>
 internal sealed class RankingCache
 {
@@ -41,20 +41,44 @@ internal sealed class RankingCache
     {
         var now = Stopwatch.GetTimestamp();
         var version = Interlocked.Read(ref _version);
-        if (_entries.TryGetValue(query, out var entry) && IsFresh(entry, now, version))
-            return (await entry.Body.Value, Age(entry, now));
-
+        // A first read that failed is not kept: the next request reads again.
+        if (_entries.TryGetValue(query, out var entry) && entry.Body.IsFaulted)
+        {
+            _entries.TryRemove(new KeyValuePair<RankingQuery, Entry>(query, entry));
+            entry = null;
+        }
+        if (entry is not null)
+        {
+            if (!IsFresh(entry, now, version))
+                Refresh(query, entry, now, version);
+            // An answer already read is served while its successor is being read: nobody waits
+            // for the database but the first requests for an answer.
+            return (await entry.Body, Age(entry, now));
+        }
         if (_entries.Count >= MaxEntries)
             _entries.Clear();
-        // One read per expired answer: whoever puts the new entry in reads, the others wait for it.
-        var fresh = new Entry(now, version, new Lazy<Task<byte[]>>(() => ReadAsync(query)));
-        var current = entry is not null && _entries.TryUpdate(query, fresh, entry) ? fresh : _entries.GetOrAdd(query, fresh);
-        if (current != fresh && !IsFresh(current, now, version) && _entries.TryUpdate(query, fresh, current))
-            current = fresh;
-        var body = current.Body.Value;
-        if (current == fresh)
-            _ = body.ContinueWith(_ => _entries.TryRemove(new KeyValuePair<RankingQuery, Entry>(query, fresh)), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
-        return (await body, Age(current, now));
+        var added = _entries.GetOrAdd(query, _ => new Entry(now, version, ReadAsync(query)));
+        return (await added.Body, Age(added, now));
+    }
+
+    // One read per expired answer: the request that swaps the entry reads, the others keep
+    // serving the old answer. A failed read puts the old answer back.
+    private void Refresh(RankingQuery query, Entry stale, long now, long version)
+    {
+        if (!stale.Body.IsCompleted || Interlocked.Exchange(ref stale.Refreshing, 1) == 1)
+            return;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                var body = await ReadAsync(query);
+                _entries[query] = new Entry(now, version, Task.FromResult(body));
+            }
+            catch (Exception)
+            {
+                Interlocked.Exchange(ref stale.Refreshing, 0);
+            }
+        });
     }
 
     private bool IsFresh(Entry entry, long now, long version)
@@ -67,5 +91,14 @@ internal sealed class RankingCache
 
     private async Task<byte[]> ReadAsync(RankingQuery query) => UserRecords.Ranking(await _store.RankingAsync(query, CancellationToken.None));
 
-    private sealed record Entry(long ReadAt, long Version, Lazy<Task<byte[]>> Body);
+    private sealed class Entry(long readAt, long version, Task<byte[]> body)
+    {
+        public long ReadAt { get; } = readAt;
+
+        public long Version { get; } = version;
+
+        public Task<byte[]> Body { get; } = body;
+
+        public int Refreshing;
+    }
 }

@@ -1,8 +1,20 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Options;
+using Quillmoor.ContestServer.Hosting;
+
 namespace Quillmoor.ContestServer.Storage;
 
-/// <summary>Bearer tokens and single-use reset tokens; only their hashes are stored.</summary>
-internal sealed class SessionStore(StoreContext store)
+/// <summary>
+/// Bearer tokens and single-use reset tokens; only their hashes are stored. A token once read
+/// is kept in memory for Server:TokenCacheLifetime, so requests do not each read it again;
+/// revocations made through this server drop it at once (see README for several servers on one database).
+/// </summary>
+internal sealed class SessionStore(StoreContext store, IOptions<ServerOptions> options)
 {
+    private const int MaxCachedTokens = 100_000;
+
+    private readonly ConcurrentDictionary<string, CachedToken> _tokens = new(StringComparer.Ordinal);
+
     public async Task StoreTokenAsync(string tokenHash, string userId, long expiresAtMs, CancellationToken ct) =>
         await store.WriteAsync(async (connection, transaction) =>
         {
@@ -12,7 +24,23 @@ internal sealed class SessionStore(StoreContext store)
                 ("hash", tokenHash), ("user", userId), ("expires", expiresAtMs));
         }, ct);
 
-    public Task<TokenRow?> FindTokenAsync(string tokenHash, CancellationToken ct) =>
+    public async Task<TokenRow?> FindTokenAsync(string tokenHash, CancellationToken ct)
+    {
+        var lifetime = options.Value.TokenCacheLifetime;
+        var now = store.NowMs;
+        if (_tokens.TryGetValue(tokenHash, out var cached) && now - cached.ReadAtMs < lifetime.TotalMilliseconds && now >= cached.ReadAtMs)
+            return cached.Token;
+        var token = await ReadTokenAsync(tokenHash, ct);
+        if (token is not null && lifetime > TimeSpan.Zero)
+        {
+            if (_tokens.Count >= MaxCachedTokens)
+                _tokens.Clear();
+            _tokens[tokenHash] = new CachedToken(token, now);
+        }
+        return token;
+    }
+
+    private Task<TokenRow?> ReadTokenAsync(string tokenHash, CancellationToken ct) =>
         store.ReadAsync(async connection =>
         {
             await using var lease = Sql.Lease(connection, null,
@@ -24,9 +52,22 @@ internal sealed class SessionStore(StoreContext store)
             return new TokenRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt32(3) != 0);
         }, ct);
 
-    public async Task RevokeTokenAsync(string tokenHash, CancellationToken ct) =>
+    public async Task RevokeTokenAsync(string tokenHash, CancellationToken ct)
+    {
         await store.WriteAsync((connection, transaction) =>
             Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE hash = @hash", ct, ("hash", tokenHash)), ct);
+        _tokens.TryRemove(tokenHash, out _);
+    }
+
+    /// <summary>Forgets the kept tokens of an account whose sessions were just ended, but <paramref name="keep"/>.</summary>
+    public void Forget(string userId, string? keep = null)
+    {
+        foreach (var (hash, cached) in _tokens)
+        {
+            if (cached.Token.UserId == userId && hash != keep)
+                _tokens.TryRemove(hash, out _);
+        }
+    }
 
     public async Task StoreResetTokenAsync(string tokenHash, string userId, long expiresAtMs, CancellationToken ct) =>
         await store.WriteAsync(async (connection, transaction) =>
@@ -51,5 +92,13 @@ internal sealed class SessionStore(StoreContext store)
             await Sql.ExecuteAsync(connection, transaction, "UPDATE users SET password_hash = @hash WHERE id = @id", ct, ("hash", passwordHash), ("id", userId));
             await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE user_id = @id", ct, ("id", userId));
             return userId;
-        }, ct);
+        }, ct) is { Succeeded: true } reset ? Forgetting(reset) : StoreRefusal.NotFound;
+
+    private StoreOutcome<string> Forgetting(StoreOutcome<string> reset)
+    {
+        Forget(reset.Value!);
+        return reset;
+    }
 }
+
+internal sealed record CachedToken(TokenRow Token, long ReadAtMs);
