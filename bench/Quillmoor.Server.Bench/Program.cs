@@ -16,8 +16,8 @@ var options = BenchArguments.Parse(args);
 // In-process clients share this process's thread pool with the server; a high floor keeps
 // their waiting tasks from delaying the server's work while the pool grows. wrk is a process
 // of its own and leaves the pool as a server would have it.
-if (options.Mode != "wrk")
-    ThreadPool.SetMinThreads(512, 512);
+if (options.Mode != "wrk" || Environment.GetEnvironmentVariable("BENCH_MIN_THREADS") is { } t)
+    ThreadPool.SetMinThreads(int.Parse(Environment.GetEnvironmentVariable("BENCH_MIN_THREADS") ?? "512"), 512);
 var folder = Directory.CreateTempSubdirectory("quillmoor-bench-").FullName;
 string? database = null;
 string postgres = "";

@@ -15,7 +15,7 @@ namespace Quillmoor.ContestServer.Storage;
 /// for the database file to be written and synced.
 /// The write-ahead log stays bounded at every write rate: a PASSIVE checkpoint copies it into
 /// the database file after every few hundred writes and at least once a second, and when the
-/// file has still grown past the size limit (a steady stream of writes never leaves the
+/// file is still past the size limit after one (a steady stream of writes never leaves the
 /// checkpoint a moment to catch up, so SQLite never starts the log over) the writer, between
 /// two batches, runs a TRUNCATE checkpoint that empties it.
 /// </summary>
@@ -29,13 +29,13 @@ internal sealed class SqliteGateway : IDatabaseGateway
 
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
 
-    // The file size is looked at no more often than this, and a TRUNCATE that readers kept
-    // from finishing is not tried again sooner.
-    private static readonly TimeSpan WalCheckInterval = TimeSpan.FromMilliseconds(100);
-
     private readonly string _walPath;
     private readonly long _walLimitBytes;
     private long _truncations;
+
+    // Set by the checkpoint loop when a PASSIVE checkpoint left the log over its limit; the
+    // writer empties it between two batches, and no PASSIVE runs until it has.
+    private int _truncateRequested;
 
     private readonly string _connectionString;
     private readonly SqliteConnection _writer;
@@ -85,7 +85,8 @@ internal sealed class SqliteGateway : IDatabaseGateway
             // The value is one of the two constants checked above. Checkpoints are left to
             // the checkpoint loop: run by the writer they would stall every push behind them.
             // journal_size_limit: when SQLite does start the log over, the file shrinks back too.
-            pragma.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={synchronous}; PRAGMA busy_timeout=30000; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={Math.Max(walLimitBytes, 0)};";
+            // temp_store: the savepoint of every write keeps its undo pages in memory, not in a temporary file.
+            pragma.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={synchronous}; PRAGMA busy_timeout=30000; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={Math.Max(walLimitBytes, 0)}; PRAGMA cache_size=-65536; PRAGMA temp_store=MEMORY;";
             pragma.ExecuteNonQuery();
         }
         Sql.KeepStatements(_writer);
@@ -155,7 +156,6 @@ internal sealed class SqliteGateway : IDatabaseGateway
         var batch = new List<PendingWrite>(MaxBatch);
         var writesSinceCheckpoint = 0;
         var lastCheckpoint = Stopwatch.GetTimestamp();
-        var lastWalCheck = lastCheckpoint;
         while (await _queue.Reader.WaitToReadAsync())
         {
             batch.Clear();
@@ -198,11 +198,10 @@ internal sealed class SqliteGateway : IDatabaseGateway
                     pending.Fail(exception);
             }
 
-            if (_walLimitBytes > 0 && Stopwatch.GetElapsedTime(lastWalCheck) >= WalCheckInterval)
+            if (Volatile.Read(ref _truncateRequested) == 1)
             {
-                lastWalCheck = Stopwatch.GetTimestamp();
-                if (WalSize() > _walLimitBytes)
-                    await TruncateWalAsync();
+                await TruncateWalAsync();
+                Volatile.Write(ref _truncateRequested, 0);
             }
         }
     }
@@ -219,14 +218,15 @@ internal sealed class SqliteGateway : IDatabaseGateway
         }
     }
 
-    // Runs on the writer between batches, so no write is open. It waits (at most a second) for
-    // readers still on old snapshots; readers that start meanwhile read the database file, so
-    // the wait is about as long as the longest read under way. Writes queue meanwhile.
+    // Runs on the writer between batches, so no write is open, right after a PASSIVE
+    // checkpoint, so little is left to copy. It waits (at most 200 ms) for readers still on old
+    // snapshots; readers that start meanwhile read the database file, so the wait is about as
+    // long as the longest read under way. Writes queue meanwhile.
     private async Task TruncateWalAsync()
     {
         try
         {
-            await Sql.ExecuteAsync(_writer, null, "PRAGMA busy_timeout=1000", CancellationToken.None);
+            await Sql.ExecuteAsync(_writer, null, "PRAGMA busy_timeout=200", CancellationToken.None);
             await using var command = _writer.CreateCommand();
             command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
             await using var reader = await command.ExecuteReaderAsync();
@@ -249,11 +249,15 @@ internal sealed class SqliteGateway : IDatabaseGateway
     {
         await foreach (var _ in _checkpointRequests.Reader.ReadAllAsync())
         {
+            if (Volatile.Read(ref _truncateRequested) == 1)
+                continue;
             try
             {
                 await using var command = _checkpointer.CreateCommand();
                 command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
                 await command.ExecuteNonQueryAsync();
+                if (_walLimitBytes > 0 && WalSize() > _walLimitBytes)
+                    Volatile.Write(ref _truncateRequested, 1);
             }
             catch (SqliteException)
             {
