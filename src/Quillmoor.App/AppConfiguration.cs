@@ -14,6 +14,7 @@ public static class AppConfiguration
         ["--screenshot"] = "Window:ScreenshotPath",
         ["--frames"] = "Window:ScreenshotFrames",
         ["--hide-text"] = "Window:HideText",
+        ["--audio-log"] = "Window:AudioLogPath",
         ["--width"] = "Window:Width",
         ["--height"] = "Window:Height",
         ["--fps"] = "Window:TargetFrameRate",

@@ -11,5 +11,8 @@ public static class EngineSystems
         WorldSystems.AddTo(runtime);
         Quillmoor.Engine.UI.UiSystem.Install(runtime);
         WorldSystems.AddOverlayTo(runtime);
+        // Videos decode with FFmpeg when Debian's ffmpeg is installed; without it they show their still picture.
+        if (runtime.GetSystem<VideoSystem>() is null)
+            runtime.AddSystem(new VideoSystem(new FfmpegVideoDecoder()));
     }
 }

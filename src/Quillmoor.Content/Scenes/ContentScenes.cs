@@ -1,4 +1,5 @@
 using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Content.Scenes.Shell;
 using Quillmoor.Engine;
 
 namespace Quillmoor.Content;
@@ -12,6 +13,8 @@ public static class ContentScenes
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
+        // The app opens here (App:Scene in its settings); tools and tests still open build index 0.
+        scenes.Register(2, IntroScene.Name, IntroScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

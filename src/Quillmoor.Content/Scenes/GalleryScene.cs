@@ -39,6 +39,7 @@ public static class GalleryScene
         GalleryDisplays.Line(canvas, ColumnX(3), top, ColumnWidth, 130f);
         GalleryControls.DragAndDrop(canvas, ColumnX(3), top - 130f - Gap, ColumnWidth, 166f);
         WorldFrame(canvas, top - 130f - 166f - 2 * Gap);
+        SettingsPanel.AddTo(canvas);
     }
 
     private static void Header(Transform canvas)
@@ -48,8 +49,9 @@ public static class GalleryScene
         bar.RaycastTarget = false;
         ThemedUi.Title(bar.Transform, "Galeria de controles", 36f, Theme.Paper, HorizontalAlignment.Left)
             .At(0.5f, 0.5f, new Vector2(1280f - 2 * Margin, HeaderHeight));
+        // Clear of the settings gear in the top-right corner.
         ThemedUi.Text(bar.Transform, "Cena de desenvolvimento • índice 100", 20f, Theme.Paper, align: HorizontalAlignment.Right)
-            .At(0.5f, 0.5f, new Vector2(1280f - 2 * Margin, HeaderHeight));
+            .At(0.5f, 0.5f, new Vector2(1280f - 2 * Margin, HeaderHeight), new Vector2(-80f, 0f));
     }
 
     /// <summary>An open frame over the world's corner (the sprites show through), titled on a paper strip.</summary>

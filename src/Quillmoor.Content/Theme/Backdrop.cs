@@ -13,7 +13,7 @@ public static class Backdrop
         ThemedUi.Fill(canvas, "Sky", Theme.Sky).RaycastTarget = false;
         var sun = UiFactory.CreateImage(canvas, "Sun", new Vector2(180, 180), Theme.Sun, BuiltInSprites.Circle).At(sunX, 0.88f, new Vector2(180, 180));
         sun.RaycastTarget = false;
-        foreach (var (x, width, height, color) in new[] { (0.2f, 900f, 260f, Theme.Grass), (0.85f, 1000f, 220f, Color.Lerp(Theme.Grass, Theme.Mint, 0.3f)) })
+        foreach (var (x, width, height, color) in new[] { (0.2f, 900f, 260f, Theme.Grass), (0.85f, 1000f, 220f, Color.Lerp(Theme.Grass, Theme.MintLight, 0.3f)) })
         {
             var hill = UiFactory.CreateImage(canvas, "Hill", new Vector2(width, height * 2), color, BuiltInSprites.Circle).At(x, 0f, new Vector2(width, height * 2));
             hill.RaycastTarget = false;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmoor.Audio;
+using Quillmoor.Audio.UI;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 
@@ -50,7 +52,7 @@ public static class ThemedUi
         HorizontalAlignment align = HorizontalAlignment.Center)
         => Text(parent, text, size, color ?? Theme.Ink, Theme.TitleFont, align, "Title");
 
-    /// <summary>A big coloured button with white bold text and a darker lip under it.</summary>
+    /// <summary>A big coloured button with bold text in white or ink (whichever reads on the colour) and a darker lip under it.</summary>
     public static Button Button(Transform parent, string text, Vector2 size, Color color, string? name = null)
     {
         var button = UiFactory.CreateButton(parent, text, size, name ?? text);
@@ -66,8 +68,33 @@ public static class ThemedUi
         label.Text = text;
         label.Font = Theme.TitleFont;
         label.FontSize = Theme.BodySize;
-        label.Color = Color.White;
+        label.Color = Theme.TextOn(color);
+        button.GameObject.AddComponent<ButtonClickAudio>();
         return button;
+    }
+
+    /// <summary>
+    /// The "Ouvir" control: a round speaker button that reads a text aloud (the label's, or the text given), also
+    /// on the O key. Screens drop it beside every question, instruction and caption.
+    /// </summary>
+    public static ReadAloudUI ListenButton(Transform parent, Label? reads = null, string text = "", float size = 64f)
+    {
+        var button = UiFactory.CreateButton(parent, "", new Vector2(size, size), "Ouvir");
+        var image = button.GetComponent<Image>()!;
+        image.Sprite = BuiltInSprites.Circle;
+        image.Color = Theme.SkyDeep;
+        EngineObject.Destroy(button.GetComponentInChildren<Label>()!.GameObject);
+        var icon = UiFactory.CreateImage(button.Transform, "Speaker", new Vector2(size * 0.62f, size * 0.62f), Color.White, Icons.Speaker);
+        icon.RaycastTarget = false;
+        var caption = Text(button.Transform, "Ouvir", Theme.SmallSize - 4, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Caption")
+            .At(0.5f, 0f, new Vector2(size + 40, 24), new Vector2(0, -16));
+        caption.RaycastTarget = false;
+        button.GameObject.AddComponent<ButtonClickAudio>();
+        return button.GameObject.AddComponent<ReadAloudUI>(r =>
+        {
+            r._label = reads;
+            r._text = text;
+        });
     }
 
     /// <summary>A text-only button, for secondary actions such as "Esqueci minha senha".</summary>
@@ -79,6 +106,7 @@ public static class ThemedUi
         label.Font = Theme.BodyBoldFont;
         label.FontSize = Theme.SmallSize;
         label.Color = Theme.SkyDeep;
+        button.GameObject.AddComponent<ButtonClickAudio>();
         return button;
     }
 
@@ -104,13 +132,14 @@ public static class ThemedUi
         rt.AnchoredPosition = Vector2.Zero;
         field.GetComponent<Image>()!.Color = Theme.Field;
         field.ContentType = type;
+        ((RectTransform)field.TextComponent!.Transform.Parent!).Stretch(16f, 0f, 16f, 0f);
         foreach (var label in field.GetComponentsInChildren<Label>())
         {
             label.Font = Theme.BodyFont;
             label.FontSize = Theme.BodySize;
-            label.Color = label.Name == "Placeholder" ? new Color(0.55f, 0.57f, 0.65f) : Theme.Ink;
-            label.RectTransform.Stretch(16f, 0f, 16f, 0f);
+            label.Color = label.Name == "Placeholder" ? Theme.Placeholder : Theme.Ink;
         }
+        field.CaretColor = Theme.Ink;
         return field;
     }
 }

@@ -31,7 +31,12 @@ internal sealed class DrawListRenderer
         _scale = scale;
         _referenceHeight = display.Height;
         _clips.Clear();
-        RL.Raylib.ClearBackground(ToNative(display.Background));
+        _textures.UnloadDestroyed();
+        // The picture is opaque: its alpha adds coverage instead of being multiplied down at every soft edge, so
+        // anti-aliased text and shapes do not leave alpha below 1 that the window would darken against black.
+        RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
+        RL.Raylib.ClearBackground(ToNative(display.Background.WithAlpha(1f)));
         foreach (ref readonly var command in display.DrawList.Items)
         {
             switch (command.Kind)
@@ -59,7 +64,13 @@ internal sealed class DrawListRenderer
         }
         if (_clips.Count > 0)
             RL.Raylib.EndScissorMode();
+        RL.Raylib.EndBlendMode();
     }
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     /// <summary>A y-up reference rectangle as a y-down device rectangle.</summary>
     private RL.Rectangle ToDevice(Rect r)
@@ -79,6 +90,9 @@ internal sealed class DrawListRenderer
             RL.Raylib.DrawRectanglePro(dest, origin, -c.Rotation, ToNative(c.Color));
             return;
         }
+        // A destroyed picture (a closed video's frames) is not uploaded again.
+        if (!c.Texture.IsAlive)
+            return;
         var texture = _textures.Get(c.Texture);
         // UVs are y-up from the picture's bottom; Raylib's source rectangle is y-down from its top.
         var source = new RL.Rectangle(
@@ -100,11 +114,19 @@ internal sealed class DrawListRenderer
         var pen = ToDevice(new Vector2(c.Rect.X, c.Rect.Y + c.Size));
         foreach (var codepoint in new CodepointReader(c.Text))
         {
-            var glyph = atlas.GlyphIndex(codepoint);
-            if (codepoint > ' ')
+            if (!atlas.Contains(codepoint))
+                DrawFallbackGlyph(pen, size, tint);
+            else if (codepoint > ' ')
                 RL.Raylib.DrawTextCodepoint(atlas.Native, codepoint, pen, size, tint);
-            pen.X += atlas.Advance(glyph, size);
+            pen.X += atlas.Advance(codepoint, size);
         }
+    }
+
+    /// <summary>An empty box the height of a capital, for a character the font cannot draw.</summary>
+    private static void DrawFallbackGlyph(Vector2 pen, float size, RL.Color tint)
+    {
+        var box = new RL.Rectangle(pen.X + size * 0.08f, pen.Y + size * 0.2f, size * (FontAtlas.FallbackAdvance - 0.16f), size * 0.62f);
+        RL.Raylib.DrawRectangleLinesEx(box, MathF.Max(1f, size * 0.06f), tint);
     }
 
     private void DrawLine(in DrawCommand c)

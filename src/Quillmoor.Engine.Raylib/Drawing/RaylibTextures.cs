@@ -6,15 +6,26 @@ namespace Quillmoor.Engine.Raylib;
 internal sealed unsafe class RaylibTextures
 {
     private readonly List<Texture> _uploaded = new();
+    private readonly Dictionary<Texture, int> _versions = new();
 
     public RL.Texture2D Get(Texture texture)
     {
         if (texture.Native is RL.Texture2D ready)
+        {
+            // Pixels changed by code (a video frame) go up again in place, at the same size.
+            if (texture.Pixels is { } changed && _versions.TryGetValue(texture, out var version) && version != texture.Version)
+            {
+                fixed (byte* data = changed)
+                    RL.Raylib.UpdateTexture(ready, data);
+                _versions[texture] = texture.Version;
+            }
             return ready;
+        }
         var uploaded = texture.FilePath is not null ? FromFile(texture.FilePath) : FromPixels(texture);
         RL.Raylib.SetTextureFilter(uploaded, RL.TextureFilter.Bilinear);
         texture.Native = uploaded;
         _uploaded.Add(texture);
+        _versions[texture] = texture.Version;
         return uploaded;
     }
 
@@ -43,6 +54,22 @@ internal sealed unsafe class RaylibTextures
         }
     }
 
+    /// <summary>Frees the uploads of pictures that were destroyed (a closed screen's video frames).</summary>
+    public void UnloadDestroyed()
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var texture = _uploaded[i];
+            if (texture.IsAlive)
+                continue;
+            if (texture.Native is RL.Texture2D native)
+                RL.Raylib.UnloadTexture(native);
+            texture.Native = null;
+            _versions.Remove(texture);
+            _uploaded.RemoveAt(i);
+        }
+    }
+
     public void UnloadAll()
     {
         foreach (var texture in _uploaded)
@@ -52,5 +79,6 @@ internal sealed unsafe class RaylibTextures
             texture.Native = null;
         }
         _uploaded.Clear();
+        _versions.Clear();
     }
 }

@@ -4,8 +4,10 @@ using RL = Raylib_cs;
 namespace Quillmoor.Engine.Raylib;
 
 /// <summary>
-/// One TrueType font rasterised once at a large base size (Latin-1 plus typographic punctuation), with its glyph
-/// advances copied out so measuring and drawing walk the text the same way and without allocating.
+/// One TrueType font rasterised once at a large base size (Latin-1, Latin Extended-A and B, typographic
+/// punctuation), with its glyph advances copied out so measuring and drawing walk the text the same way and
+/// without allocating. A character outside the atlas takes the room of <see cref="FallbackAdvance"/> and is drawn
+/// as an empty box, so a name with an unexpected letter shows that something is there rather than a "?".
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -16,7 +18,9 @@ internal sealed unsafe class FontAtlas
 
     private readonly Dictionary<int, int> _indexOf = new();
     private readonly float[] _advances;
-    private readonly int _fallback;
+    /// <summary>Width of the fallback box's cell, as a share of the pixel size.</summary>
+    public const float FallbackAdvance = 0.6f;
+
     private readonly bool _owned;
 
     private FontAtlas(RL.Font font, bool owned)
@@ -30,7 +34,6 @@ internal sealed unsafe class FontAtlas
             _indexOf.TryAdd(glyph.Value, i);
             _advances[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width + glyph.OffsetX;
         }
-        _fallback = _indexOf.GetValueOrDefault('?', 0);
         NativeBaseSize = font.BaseSize;
     }
 
@@ -38,7 +41,8 @@ internal sealed unsafe class FontAtlas
 
     public int NativeBaseSize { get; }
 
-    public static IReadOnlyList<int> Codepoints { get; } = Enumerable.Range(32, 256 - 32).Concat(s_extraCodepoints).ToArray();
+    /// <summary>Latin-1 (from the space), Latin Extended-A and B (U+0100 to U+024F: "Ł", "ő", "ș", "ǆ"), and the punctuation above.</summary>
+    public static IReadOnlyList<int> Codepoints { get; } = Enumerable.Range(32, 0x250 - 32).Concat(s_extraCodepoints).ToArray();
 
     /// <summary>Loads a TTF; needs the window's graphics context.</summary>
     public static FontAtlas Load(string path)
@@ -64,16 +68,18 @@ internal sealed unsafe class FontAtlas
             RL.Raylib.UnloadFont(Native);
     }
 
-    public int GlyphIndex(int codepoint) => _indexOf.TryGetValue(codepoint, out var i) ? i : _fallback;
+    /// <summary>Whether the atlas holds a character; one it does not is drawn as the fallback box.</summary>
+    public bool Contains(int codepoint) => _indexOf.ContainsKey(codepoint);
 
-    /// <summary>Horizontal advance of a glyph at a pixel size.</summary>
-    public float Advance(int glyphIndex, float size) => _advances[glyphIndex] * size / NativeBaseSize;
+    /// <summary>Horizontal advance of a character at a pixel size; the fallback box's for one outside the atlas.</summary>
+    public float Advance(int codepoint, float size)
+        => _indexOf.TryGetValue(codepoint, out var i) ? _advances[i] * size / NativeBaseSize : FallbackAdvance * size;
 
     public Vector2 Measure(float size, ReadOnlySpan<char> text)
     {
         var width = 0f;
         foreach (var codepoint in new CodepointReader(text))
-            width += Advance(GlyphIndex(codepoint), size);
+            width += Advance(codepoint, size);
         return new Vector2(width, size);
     }
 }

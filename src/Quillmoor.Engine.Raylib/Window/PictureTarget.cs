@@ -31,7 +31,11 @@ internal sealed class PictureTarget
         var source = new RL.Rectangle(0, 0, t.Width, -t.Height);
         var size = onScreen.Size;
         var dest = new RL.Rectangle(onScreen.Offset.X, onScreen.Offset.Y, size.X, size.Y);
+        // Copied as it is: blending an opaque picture onto the black window could only lose colour.
+        RL.Rlgl.DisableColorBlend();
         RL.Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0f, RL.Color.White);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableColorBlend();
     }
 
     /// <summary>Writes the picture as PNG.</summary>
@@ -44,6 +48,8 @@ internal sealed class PictureTarget
         try
         {
             RL.Raylib.ImageFlipVertical(ref image);
+            // What the window shows is opaque; the file holds the same colours and no alpha to blend elsewhere.
+            RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8);
             if (RL.Raylib.ExportImage(image, path))
                 return true;
             log.LogError("The screenshot could not be written to {Path}", path);

@@ -75,7 +75,15 @@ public sealed class RaylibHost
         if (_runtime.GetSystem<AudioSystem>() is not null)
             return null;
         var device = RaylibAudioDevice.Open(_log);
-        _runtime.AddSystem(new AudioSystem(device));
+        if (_options.AudioLogPath is { } path)
+        {
+            var writer = new StreamWriter(path, append: false) { AutoFlush = true };
+            _runtime.AddSystem(new AudioSystem(new RecordingAudioDevice(device, writer)));
+        }
+        else
+        {
+            _runtime.AddSystem(new AudioSystem(device));
+        }
         return device as RaylibAudioDevice;
     }
 

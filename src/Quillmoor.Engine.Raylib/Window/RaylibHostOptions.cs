@@ -12,6 +12,9 @@ public sealed class RaylibHostOptions
     public string? ScreenshotPath { get; set; }
     public int ScreenshotFrames { get; set; } = 10;
 
+    /// <summary>When set, every call the game makes to the sound device is written to this file (see RecordingAudioDevice).</summary>
+    public string? AudioLogPath { get; set; }
+
     /// <summary>Draws no text (a screenshot without labels shows what the labels added).</summary>
     public bool HideText { get; set; }
 

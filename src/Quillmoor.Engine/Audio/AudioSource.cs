@@ -3,6 +3,8 @@ namespace Quillmoor.Engine;
 /// <summary>
 /// Plays one clip at a time on a voice of the runtime's sound device, at a volume from 0 to 1. With
 /// <see cref="PlayOnAwake"/> the clip starts each time the source is enabled; disabling it stops the sound.
+/// The device hears <see cref="Volume"/> times the volume of the source's <see cref="Group"/>, so the player's
+/// music and effects settings apply to every source without changing what scenes set.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -10,7 +12,9 @@ public sealed class AudioSource : Component
     private bool _loop;
     private float _volume = 1f;
     private bool _playOnAwake = true;
+    private AudioGroup _group = AudioGroup.Effects;
     [NonSerialized] private IAudioDevice? _device;
+    [NonSerialized] private AudioSystem? _system;
     [NonSerialized] private int _voice;
 
     public AudioClip? Clip
@@ -38,8 +42,29 @@ public sealed class AudioSource : Component
         {
             _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
             if (_voice != 0)
-                _device!.SetVolume(_voice, _volume);
+                _device!.SetVolume(_voice, HeardVolume);
         }
+    }
+
+    /// <summary>Which of the player's volume settings this source follows.</summary>
+    public AudioGroup Group
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            if (_voice != 0)
+                _device!.SetVolume(_voice, HeardVolume);
+        }
+    }
+
+    private float HeardVolume => _volume * (_system?.HeardGroupVolume(_group) ?? 1f);
+
+    /// <summary>The group's volume changed: the device hears the new product.</summary>
+    internal void GroupVolumeChanged()
+    {
+        if (_voice != 0)
+            _device!.SetVolume(_voice, HeardVolume);
     }
 
     public bool PlayOnAwake
@@ -56,7 +81,7 @@ public sealed class AudioSource : Component
         if (_clip is null)
             return;
         EnsureVoice();
-        _device!.Play(_voice, _clip, _volume, _loop);
+        _device!.Play(_voice, _clip, HeardVolume, _loop);
     }
 
     public void Stop()
@@ -82,7 +107,7 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(clip);
         EnsureDevice();
-        _device!.PlayOneShot(clip, Math.Clamp(_volume * volumeScale, 0f, 1f));
+        _device!.PlayOneShot(clip, Math.Clamp(HeardVolume * volumeScale, 0f, 1f));
     }
 
     protected internal override void OnEnable()
@@ -98,15 +123,24 @@ public sealed class AudioSource : Component
         if (_voice == 0)
             return;
         _device!.CloseVoice(_voice);
+        _system?.Forget(this);
         _voice = 0;
     }
 
-    private void EnsureDevice() => _device ??= AudioSystem.Of(Runtime).Device;
+    private void EnsureDevice()
+    {
+        if (_device is not null)
+            return;
+        _system = AudioSystem.Of(Runtime);
+        _device = _system.Device;
+    }
 
     private void EnsureVoice()
     {
         EnsureDevice();
-        if (_voice == 0)
-            _voice = _device!.OpenVoice();
+        if (_voice != 0)
+            return;
+        _voice = _device!.OpenVoice();
+        _system!.Remember(this);
     }
 }

@@ -6,7 +6,7 @@ namespace Quillmoor.Engine;
 /// This frame's input, written by the host (window or test) and read by game code and the UI event system.
 /// Pointer positions are in screen space: reference-resolution pixels, y-up, origin lower-left.
 /// </summary>
-public sealed class InputState
+public sealed class InputState : UI.ITextClipboard
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
@@ -65,6 +65,10 @@ public sealed class InputState
     public string ReadClipboard() => ClipboardReader?.Invoke() ?? "";
 
     public void WriteClipboard(string text) => ClipboardWriter?.Invoke(text);
+
+    string UI.ITextClipboard.Read() => ReadClipboard();
+
+    void UI.ITextClipboard.Write(string text) => WriteClipboard(text);
 
     // ---- written by the host between frames ----
 

@@ -20,6 +20,15 @@ public sealed class Display
     public IFontMetrics Metrics { get; set; }
     public DrawList DrawList { get; } = new();
 
+    /// <summary>Multiplies every label's text size; above 1 when the player asked for larger text.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _textScale = 1f;
+
     /// <summary>Font used when a label names none.</summary>
     public Font? DefaultFont { get; set; }
 

@@ -4,10 +4,11 @@ namespace Quillmoor.Engine;
 public static class BuiltInSprites
 {
     private const int CircleSize = 128;
-    private static Sprite? s_circle;
+    // Pixels only, shared by every runtime; made once even when runtimes start side by side.
+    private static readonly Lazy<Sprite> s_circle = new(() => new Sprite(MakeCircle(), pixelsPerUnit: CircleSize));
 
     /// <summary>A white disc one world unit across, with a soft one-pixel edge.</summary>
-    public static Sprite Circle => s_circle ??= new Sprite(MakeCircle(), pixelsPerUnit: CircleSize);
+    public static Sprite Circle => s_circle.Value;
 
     private static Texture MakeCircle()
     {

@@ -4,6 +4,7 @@ namespace Quillmoor.Engine;
 /// The greyscale masks a screen transition wipes through, by name. The wipe covers a pixel once the amount
 /// passes the mask's grey there, so dark parts cover first: "circle" closes from the edges to the centre,
 /// "wipe_left" sweeps from the left, "diamond" closes as a diamond, "blinds" closes eight horizontal bands.
+/// The grey is red + green / 255 (green carries the fine part); a plain greyscale picture reads nearly the same.
 /// </summary>
 public static class TransitionMasks
 {
@@ -12,8 +13,8 @@ public static class TransitionMasks
     public const string Diamond = "diamond";
     public const string Blinds = "blinds";
 
-    private const int Width = 160;
-    private const int Height = 90;
+    private const int Width = 320;
+    private const int Height = 180;
     private const int BlindCount = 8;
 
     private static readonly object s_gate = new();
@@ -84,10 +85,14 @@ public static class TransitionMasks
             for (var column = 0; column < Width; column++)
             {
                 var x = (column + 0.5f) / Width;
-                // Kept under full white so the largest amounts below 1 still cover the last pixels.
-                var value = (byte)MathF.Round(Math.Clamp(grey(x, y), 0f, 1f) * 250f);
+                // Kept under full white so the largest amounts below 1 still cover the last pixels. Red holds the
+                // grey in 256ths and green the remainder in 256ths of that: 8 bits alone leave flat runs that the
+                // wipe's edge shows as steps, and both channels filter linearly, so red + green / 255 stays exact.
+                var scaled = Math.Clamp(grey(x, y), 0f, 1f) * 250f;
+                var coarse = MathF.Floor(scaled);
                 var i = (row * Width + column) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = value;
+                pixels[i] = pixels[i + 2] = (byte)coarse;
+                pixels[i + 1] = (byte)Math.Min(255f, MathF.Round((scaled - coarse) * 255f));
                 pixels[i + 3] = 255;
             }
         }

@@ -10,13 +10,13 @@ public class OnlineCheck : Connection.OnlineCheck
         base.CheckStatus(status);
         if (status)
         {
-            Timers.ResumeAll();
-            Tweens.ResumeAll();
+            Runtime.Timers.ResumeAll();
+            Runtime.Tweens.ResumeAll();
         }
         else
         {
-            Timers.PauseAll();
-            Tweens.PauseAll();
+            Runtime.Timers.PauseAll();
+            Runtime.Tweens.PauseAll();
         }
     }
 }

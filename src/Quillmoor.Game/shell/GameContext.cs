@@ -52,6 +52,7 @@ public sealed class GameContext : IEngineSystem
         context.Add(new AccountController(context));
         context.Add(new SeasonsController(context));
         context.Add(new GameController(context));
+        context.Add(new SettingsController(context));
         runtime.AddSystem(context);
         return context;
     }

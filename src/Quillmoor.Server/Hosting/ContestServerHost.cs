@@ -9,8 +9,12 @@ public static class ContestServerHost
     public static Task<RunningServer> StartAsync(string dataDirectory, CancellationToken ct) =>
         StartAsync(dataDirectory, new Dictionary<string, string?>(), ct);
 
-    /// <summary>Like <see cref="StartAsync(string, CancellationToken)"/>, with extra configuration keys (e.g. "Server:PostgresConnectionString").</summary>
-    public static async Task<RunningServer> StartAsync(string dataDirectory, IReadOnlyDictionary<string, string?> settings, CancellationToken ct)
+    /// <summary>
+    /// Like <see cref="StartAsync(string, CancellationToken)"/>, with extra configuration keys (e.g. "Server:PostgresConnectionString")
+    /// and, for a host that embeds the server, a last say over its builder (its logging, its lifetime).
+    /// </summary>
+    public static async Task<RunningServer> StartAsync(string dataDirectory, IReadOnlyDictionary<string, string?> settings, CancellationToken ct,
+        Action<WebApplicationBuilder>? configure = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
         Directory.CreateDirectory(dataDirectory);
@@ -20,6 +24,7 @@ public static class ContestServerHost
             builder.Configuration.AddInMemoryCollection(settings);
             builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?> { ["data"] = dataDirectory });
             builder.WebHost.UseUrls("http://127.0.0.1:0");
+            configure?.Invoke(builder);
         }, Path.GetFullPath(dataDirectory));
         try
         {

@@ -194,4 +194,45 @@ public sealed class InputFieldTests
 
         Assert.Equal("fixo", f.Input.Text);
     }
+
+    [Fact]
+    public void Text_longer_than_the_field_scrolls_inside_its_clipped_area_keeping_the_caret_in_view()
+    {
+        var f = new Field();
+        var area = ((RectTransform)f.Input.TextComponent!.Transform.Parent!).WorldRect;
+
+        f.Host.Type("responsavel.da.turma.do.quarto.ano@escola-municipal-de-campinas.sp.gov.br");
+        Assert.True(f.Input.ScrollOffset > 0);
+        Assert.InRange(f.Input.CaretScreenPosition.X, area.X, area.XMax);
+
+        var items = f.Host.Runtime.Display.DrawList.Items.ToArray();
+        var clip = Array.FindIndex(items, c => c.Kind == DrawKind.PushClip && c.Rect == area);
+        var text = Array.FindIndex(items, c => c.Kind == DrawKind.Text && c.Text!.StartsWith("respons", StringComparison.Ordinal));
+        Assert.True(clip >= 0 && clip < text, "the text is drawn inside the clip of its area");
+        Assert.True(items[text].Rect.X < area.X, "the start of the text has scrolled out on the left");
+
+        f.Host.PressKey(Key.Home);
+        Assert.Equal((0f, area.X), (f.Input.ScrollOffset, f.Input.CaretScreenPosition.X));
+        f.Host.PressKey(Key.End);
+        Assert.InRange(f.Input.CaretScreenPosition.X, area.XMax - 4f, area.XMax);
+
+        f.Host.PressKey(Key.A, Key.LeftControl);
+        f.Host.PressKey(Key.Backspace);
+        Assert.Equal(0f, f.Input.ScrollOffset);
+    }
+
+    [Fact]
+    public void The_key_table_decides_what_a_key_does()
+    {
+        var f = new Field(i => i.Keys = new TextEditKeys()
+            .Bind(Key.Return, TextEditAction.Submit)
+            .Bind(Key.Backspace, TextEditAction.DeleteWordBackward));
+        f.Host.Type("bola azul");
+
+        f.Host.PressKey(Key.Backspace);
+        f.Host.PressKey(Key.Home); // not in this table: the caret stays
+
+        Assert.Equal("bola ", f.Input.Text);
+        Assert.Equal(5, f.Input.CaretPosition);
+    }
 }

@@ -86,16 +86,16 @@ public sealed class ScreenTransitionTests
     [InlineData(TransitionMasks.WipeLeft)]
     [InlineData(TransitionMasks.Diamond)]
     [InlineData(TransitionMasks.Blinds)]
-    public void Every_built_in_mask_is_greyscale_and_covers_from_dark_to_light(string name)
+    public void Every_built_in_mask_is_grey_in_fine_steps(string name)
     {
         var mask = TransitionMasks.Get(name);
         var pixels = mask.Pixels!;
-        var greys = new HashSet<byte>();
+        var greys = new HashSet<int>();
         for (var i = 0; i < pixels.Length; i += 4)
         {
-            Assert.Equal(pixels[i], pixels[i + 1]);
+            // Red and blue hold the grey; green its fine part (a 256th of one step).
             Assert.Equal(pixels[i], pixels[i + 2]);
-            greys.Add(pixels[i]);
+            greys.Add(pixels[i] * 256 + pixels[i + 1]);
         }
         // A real wipe passes through many steps, not one hard edge.
         Assert.True(greys.Count > 16, $"{name} has only {greys.Count} grey levels");
@@ -110,6 +110,12 @@ public sealed class ScreenTransitionTests
 
         Assert.True(Grey(left, 0, 10) < Grey(left, left.Width - 1, 10));
         Assert.True(Grey(circle, 0, 0) < Grey(circle, circle.Width / 2, circle.Height / 2));
+        // Neighbouring pixels of a smooth mask differ in their fine part, so the edge has no flat runs (steps).
+        var row = circle.Height / 2;
+        var flat = Enumerable.Range(1, circle.Width / 2 - 1)
+            .Count(c => circle.Pixels![(row * circle.Width + c) * 4] == circle.Pixels[(row * circle.Width + c - 1) * 4]
+                        && circle.Pixels[(row * circle.Width + c) * 4 + 1] == circle.Pixels[(row * circle.Width + c - 1) * 4 + 1]);
+        Assert.True(flat < circle.Width / 20, $"{flat} flat steps along the circle's middle row");
     }
 
     private sealed class UiStandIn : IEngineSystem

@@ -45,6 +45,9 @@ public sealed class LoginTests(ContestServerFixture server) : AccountTest(server
         Assert.Null(logged.CurrentPlayer);
         Assert.NotEmpty(Doubles.SecurePreferences.Get("accessToken"));
         Assert.StartsWith("Bearer ", Http.DefaultHeaders["Authorization"], StringComparison.Ordinal);
+        // The controller makes a folder for each user the server sent.
+        var folders = Directory.GetDirectories(Doubles.Application.PersistentDataPath).Select(Path.GetFileName);
+        Assert.Equal(account.PlayerIds.Append(logged.Admin.ID).Order(), folders.Order());
     }
 
     [Fact]

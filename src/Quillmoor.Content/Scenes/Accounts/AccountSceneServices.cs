@@ -10,10 +10,11 @@ public static class AccountSceneServices
 {
     public static (SceneLoader Loader, UserManager Users) AddTo(Scene scene)
     {
+        var resources = scene.Runtime.Resources;
         var services = new GameObject("Services");
-        services.AddComponent<Connector>(c => c._serverConfig = Resources.Load<ServerConfig>("server_config"));
+        services.AddComponent<Connector>(c => c._serverConfig = resources.Load<ServerConfig>("server_config"));
         var loader = services.AddComponent<SceneLoader>();
-        var users = services.AddComponent<UserManager>(m => m._accountData = Resources.Load<AccountData>("account_data"));
+        var users = services.AddComponent<UserManager>(m => m._accountData = resources.Load<AccountData>("account_data"));
         return (loader, users);
     }
 }

@@ -22,7 +22,7 @@ public static class ErrorPopup
 
         new GameObject("Errors").AddComponent<ExceptionsManager>(m =>
         {
-            m._exceptionsData = Resources.Load<ExceptionsData>("exceptions_data");
+            m._exceptionsData = canvas.Runtime.Resources.Load<ExceptionsData>("exceptions_data");
             m._onParseException.Bind(popup, nameof(Panel.OpenEnqueued));
         });
         return popup;

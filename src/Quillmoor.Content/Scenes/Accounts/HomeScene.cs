@@ -19,10 +19,12 @@ public static class HomeScene
 
         var canvas = UiFactory.CreateCanvas().Transform;
         Backdrop.AddTo(canvas, sunX: 0.72f);
-        var greeting = ThemedUi.Title(canvas, "Olá!", Theme.TitleSize, Theme.Paper, HorizontalAlignment.Left)
+        var greeting = ThemedUi.Title(canvas, "Olá!", Theme.TitleSize, Theme.TextOnSky, HorizontalAlignment.Left)
             .At(0f, 1f, new Vector2(800, 80), new Vector2(460, -70));
-        ThemedUi.Text(canvas, "Quem vai jogar hoje?", Theme.BodySize + 2, Theme.Ink).At(0f, 1f, new Vector2(800, 40), new Vector2(460, -128));
-        var logout = ThemedUi.Button(canvas, "Sair", new Vector2(150, 60), Theme.InkSoft).At(1f, 1f, new Vector2(150, 60), new Vector2(-110, -70));
+        var question = ThemedUi.Text(canvas, Resources.Load<Audio.ScreenTexts>("home_texts")?.Instruction(0) ?? "", Theme.BodySize + 2, Theme.Ink)
+            .At(0f, 1f, new Vector2(800, 40), new Vector2(460, -128));
+        ThemedUi.ListenButton(canvas, question, size: 48f).At(0f, 1f, new Vector2(48, 48), new Vector2(350, -128));
+        var logout = ThemedUi.Button(canvas, "Sair", new Vector2(150, 60), Theme.InkSoft).At(1f, 1f, new Vector2(150, 60), new Vector2(-190, -70));
         logout.OnClick.Bind(users, nameof(UserManager.Logout));
 
         var card = ThemedUi.Card(canvas, "Players Card", new Vector2(760, 430), 0.5f, 0.4f).Transform;
@@ -47,6 +49,7 @@ public static class HomeScene
             .At(0.5f, 0f, new Vector2(900, 40), new Vector2(0, 40));
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas);
+        ScreenShell.AddTo(canvas);
     }
 
     private static GameObject PlayerRow(Transform list)

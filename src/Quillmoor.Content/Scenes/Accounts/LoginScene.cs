@@ -19,7 +19,7 @@ public static class LoginScene
 
         var canvas = UiFactory.CreateCanvas().Transform;
         Backdrop.AddTo(canvas);
-        ThemedUi.Title(canvas, "Quillmoor", Theme.TitleSize + 12, Theme.Paper).At(0.5f, 1f, new Vector2(800, 90), new Vector2(0, -78));
+        ThemedUi.Title(canvas, "Quillmoor", Theme.TitleSize + 12, Theme.TextOnSky).At(0.5f, 1f, new Vector2(800, 90), new Vector2(0, -78));
         ThemedUi.Text(canvas, "Aprender brincando, temporada após temporada!", Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center)
             .At(0.5f, 1f, new Vector2(800, 40), new Vector2(0, -140));
 
@@ -57,6 +57,8 @@ public static class LoginScene
         forgot.OnClick.Bind(recovery, nameof(Panel.Open));
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas);
+        UpdatePopup.AddTo(canvas);
+        ScreenShell.AddTo(canvas);
     }
 
     private static Panel RecoveryPopup(Transform canvas, UserManager users)

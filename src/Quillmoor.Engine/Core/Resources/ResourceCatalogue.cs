@@ -12,8 +12,10 @@ public sealed class ResourceCatalogue
     private static readonly HashSet<string> s_pictures = new(StringComparer.OrdinalIgnoreCase) { ".png" };
     private static readonly HashSet<string> s_sounds = new(StringComparer.OrdinalIgnoreCase) { ".wav", ".ogg", ".mp3" };
     private static readonly HashSet<string> s_texts = new(StringComparer.OrdinalIgnoreCase) { ".json", ".txt", ".csv" };
+    private static readonly HashSet<string> s_videos = new(StringComparer.OrdinalIgnoreCase) { ".webm", ".mp4", ".mkv", ".ogv" };
 
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _videos = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _built = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, Type), object> _loaded = new();
     private readonly Dictionary<string, Type> _assetTypes = new(StringComparer.Ordinal);
@@ -27,6 +29,12 @@ public sealed class ResourceCatalogue
         foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var ext = Path.GetExtension(path);
+            // A video is found by its name beside the still picture of the same name that stands in for it.
+            if (s_videos.Contains(ext))
+            {
+                _videos[Path.GetFileNameWithoutExtension(path)] = path;
+                continue;
+            }
             if (!s_pictures.Contains(ext) && !s_sounds.Contains(ext) && !s_texts.Contains(ext))
                 continue;
             var name = Path.GetFileNameWithoutExtension(path);
@@ -35,6 +43,9 @@ public sealed class ResourceCatalogue
             _files[name] = path;
         }
     }
+
+    /// <summary>The video file packaged under a name, or none.</summary>
+    public string? VideoFile(string? name) => IsPlainName(name) && _videos.TryGetValue(name!, out var path) ? path : null;
 
     /// <summary>Adds an object built by content code under a name.</summary>
     public void Add(string name, object resource)
@@ -115,11 +126,16 @@ public sealed class ResourceCatalogue
         if (kind == typeof(Sprite))
             return Load<Texture>(name) is { } texture ? new Sprite(texture) : null;
         if (kind == typeof(AudioClip))
-            return s_sounds.Contains(ext) ? new AudioClip(name, path, isMusic: new FileInfo(path).Length > 1_000_000) : null;
+            return s_sounds.Contains(ext) ? new AudioClip(name, path, isMusic: IsMusicFile(path)) : null;
         if (!string.Equals(ext, ".json", StringComparison.OrdinalIgnoreCase))
             return null;
         return new AssetReader(this).ReadFile(name, path);
     }
+
+    /// <summary>Pieces under a "music" folder, and any long recording, stream from disk rather than sit in memory.</summary>
+    private static bool IsMusicFile(string path)
+        => new FileInfo(path).Length > 1_000_000
+           || Path.GetDirectoryName(path)?.Split(Path.DirectorySeparatorChar).Contains("music", StringComparer.OrdinalIgnoreCase) == true;
 
     /// <summary>Registers an asset under its name while it is being read, so references to it resolve (cycles too).</summary>
     internal void Remember(string name, Asset asset) => _loaded[(name, typeof(Asset))] = asset;

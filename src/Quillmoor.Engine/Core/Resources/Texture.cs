@@ -22,6 +22,11 @@ public sealed class Texture : EngineObject
     /// <summary>RGBA bytes, rows from the top; none for a file texture.</summary>
     public byte[]? Pixels { get; }
 
+    /// <summary>Rises each time code changes <see cref="Pixels"/> (a video frame), so the backend uploads them again.</summary>
+    public int Version { get; private set; }
+
+    public void MarkPixelsChanged() => Version++;
+
     /// <summary>The backend's uploaded texture; nothing in a headless run.</summary>
     public object? Native { get; set; }
 

@@ -91,23 +91,33 @@ public static class UiFactory
         });
     }
 
+    /// <summary>
+    /// A text field: a background, and inside it a clipping text area with the placeholder, the caret and
+    /// selection, and the text, which scrolls within the area when it is longer than the field.
+    /// </summary>
     public static InputField CreateInputField(Transform parent, Vector2 size, string placeholder = "", string name = "InputField")
     {
         var background = CreateImage(parent, name, size, Color.White);
-        var hint = CreateLabel(background.Transform, placeholder, name: "Placeholder");
+        var area = CreateRect(background.Transform, "Text Area", Vector2.Zero);
+        area.Stretch(10f, 0f, 10f, 0f);
+        area.GameObject.AddComponent<RectMask>();
+        var hint = CreateLabel(area, placeholder, name: "Placeholder");
         hint.Color = new Color(0.5f, 0.5f, 0.5f);
         hint.Wrap = false;
         hint.VerticalAlignment = VerticalAlignment.Middle;
-        hint.RectTransform.Stretch(10f, 0f, 10f, 0f);
-        var text = CreateLabel(background.Transform, "", name: "Text");
+        hint.RectTransform.Stretch();
+        var caret = GameObject.CreateUI("Caret", area).AddComponent<TextCaret>();
+        caret.RectTransform.Stretch();
+        var text = CreateLabel(area, "", name: "Text");
         text.Wrap = false;
         text.VerticalAlignment = VerticalAlignment.Middle;
-        text.RectTransform.Stretch(10f, 0f, 10f, 0f);
+        text.RectTransform.Stretch();
         return background.GameObject.AddComponent<InputField>(f =>
         {
             f.TargetGraphic = background;
             f.TextComponent = text;
             f.Placeholder = hint;
+            f.Caret = caret;
         });
     }
 

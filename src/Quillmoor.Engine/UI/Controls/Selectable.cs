@@ -63,7 +63,7 @@ public class Selectable : Component,
         UiSystem.For(Runtime).Unregister(this);
         _pointerDown = false;
         _pointerInside = false;
-        if (_selected && EventSystem.Current is { } events && events.SelectedObject == GameObject)
+        if (_selected && Runtime.GetSystem<EventSystem>() is { } events && events.SelectedObject == GameObject)
             events.SetSelectedGameObject(null);
         _selected = false;
         ApplyTint();
@@ -88,7 +88,7 @@ public class Selectable : Component,
     /// <summary>Makes this the selected control.</summary>
     public virtual void Select()
     {
-        if (EventSystem.Current is { } events)
+        if (Runtime.GetSystem<EventSystem>() is { } events)
             events.SetSelectedGameObject(GameObject);
     }
 

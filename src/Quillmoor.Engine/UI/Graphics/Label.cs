@@ -17,7 +17,6 @@ public class Label : Graphic, ILayoutElement
 
     [NonSerialized] private readonly TextLines _lines = new();
     [NonSerialized] private float _preferredWidth, _preferredHeight;
-    [NonSerialized] internal InputField? _editor;
 
     public Label()
     {
@@ -32,6 +31,9 @@ public class Label : Graphic, ILayoutElement
 
     public float FontSize { get => _fontSize; set => _fontSize = Math.Max(1f, value); }
 
+    /// <summary>The size text is laid out and drawn at: <see cref="FontSize"/> times the display's text scale (the player's "larger text").</summary>
+    public float ShownFontSize => _fontSize * (IsAlive && GameObject is not null ? Runtime.Display.TextScale : 1f);
+
     public HorizontalAlignment HorizontalAlignment { get => _horizontalAlignment; set => _horizontalAlignment = value; }
     public VerticalAlignment VerticalAlignment { get => _verticalAlignment; set => _verticalAlignment = value; }
 
@@ -41,9 +43,6 @@ public class Label : Graphic, ILayoutElement
 
     /// <summary>Multiplies the font's distance between lines.</summary>
     public float LineSpacing { get => _lineSpacing; set => _lineSpacing = value; }
-
-    /// <summary>The text shown, which an input field may mask.</summary>
-    internal string ShownText => _editor?.ShownText(this) ?? _text;
 
     internal Font? EffectiveFont(UiDrawContext? context) => _font ?? context?.DefaultFont ?? Runtime.Display.DefaultFont;
 
@@ -63,22 +62,20 @@ public class Label : Graphic, ILayoutElement
         return _lines[index];
     }
 
-    private void Relayout(IFontMetrics metrics, Font? font)
-        => _lines.Update(ShownText, font, _fontSize, RectTransform.Size.X, _wrap, metrics);
+    internal void Relayout(IFontMetrics metrics, Font? font)
+        => _lines.Update(_text, font, ShownFontSize, RectTransform.Size.X, _wrap, metrics);
 
-    private float LineHeight(IFontMetrics metrics, Font? font) => metrics.LineHeight(font, _fontSize) * _lineSpacing;
+    private float LineHeight(IFontMetrics metrics, Font? font) => metrics.LineHeight(font, ShownFontSize) * _lineSpacing;
 
     private float BlockHeight(IFontMetrics metrics, Font? font)
-        => _lines.Count == 0 ? 0f : _fontSize + (_lines.Count - 1) * LineHeight(metrics, font);
+        => _lines.Count == 0 ? 0f : ShownFontSize + (_lines.Count - 1) * LineHeight(metrics, font);
 
     protected internal override void Populate(UiDrawContext context)
     {
         var font = EffectiveFont(context);
         Relayout(context.Metrics, font);
         GetScreenRect(out var rect, out _);
-        _editor?.DrawSelection(this, context, rect);
         DrawLines(context, font, rect);
-        _editor?.DrawCaret(this, context, rect);
     }
 
     private void DrawLines(UiDrawContext context, Font? font, Rect rect)
@@ -86,7 +83,7 @@ public class Label : Graphic, ILayoutElement
         if (_lines.Count == 0)
             return;
         var scale = RectTransform.LossyScale.Y;
-        var size = _fontSize * scale;
+        var size = ShownFontSize * scale;
         var lineHeight = LineHeight(context.Metrics, font) * scale;
         var top = TopOfText(context.Metrics, font, rect, scale);
         var color = TintedColor;
@@ -129,14 +126,14 @@ public class Label : Graphic, ILayoutElement
         _preferredHeight = BlockHeight(metrics, font);
         // The widest line as if nothing wrapped.
         var unwrapped = 0f;
-        var text = ShownText;
+        var text = _text;
         var start = 0;
         while (start <= text.Length)
         {
             var end = text.IndexOf('\n', start);
             if (end < 0)
                 end = text.Length;
-            unwrapped = Math.Max(unwrapped, metrics.Measure(font, _fontSize, text.AsSpan(start, end - start)).X);
+            unwrapped = Math.Max(unwrapped, metrics.Measure(font, ShownFontSize, text.AsSpan(start, end - start)).X);
             start = end + 1;
         }
         _preferredWidth = unwrapped;

@@ -23,7 +23,7 @@ public class InputFieldSubmit : Component
     public void OnEndEdit(string txt)
     {
         foreach (var key in _submitKeys)
-            if (Input.GetKeyDown(key))
+            if (Runtime.Input.GetKeyDown(key))
             {
                 _enterSubmit.Invoke(txt);
                 return;

@@ -1,0 +1,40 @@
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Audio;
+
+/// <summary>Clicks a button on its own sound source: its own clip, else the app's default click.</summary>
+public class ButtonClickAudio : Component
+{
+    internal AudioClip? _customClip;
+    [NonSerialized] private AudioSource? _soundSource;
+    [NonSerialized] private Button? _button;
+
+    protected override void Start()
+    {
+        _soundSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        _soundSource.PlayOnAwake = false;
+        _soundSource.Loop = false;
+        _button = GetComponent<Button>();
+        _button?.OnClick.RemoveListener(Play);
+        _button?.OnClick.AddListener(Play);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Alive(_button))
+            _button!.OnClick.RemoveListener(Play);
+    }
+
+    public virtual void Play()
+    {
+        if (_soundSource is null)
+            return;
+        if (_customClip is not null)
+            _soundSource.Clip = _customClip;
+        else if (AudioController.Instance?.DefaultButtonClip is { } click)
+            _soundSource.Clip = click;
+        if (_soundSource.Clip is not null)
+            _soundSource.Play();
+    }
+}

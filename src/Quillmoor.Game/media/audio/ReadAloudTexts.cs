@@ -1,0 +1,78 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Quillmoor.Audio;
+
+/// <summary>
+/// Which authored texts are read aloud and where each one's clip is. A clip is named after a hash of its text,
+/// so a changed text asks for a new clip and the tool that makes them knows which are missing or stale.
+/// </summary>
+public static class ReadAloudTexts
+{
+    /// <summary>Folder of the clips among the packaged resources.</summary>
+    public const string Folder = "voice";
+
+    /// <summary>
+    /// Fields of data assets whose texts a child hears: a challenge's question, a game's instructions, a comic's
+    /// captions, and any text an author marks for reading. Nested objects and arrays of texts count too.
+    /// </summary>
+    public static readonly IReadOnlySet<string> Fields = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "_mainText", "_question", "_instruction", "_instructions", "_caption", "_captions", "_readAloud",
+    };
+
+    /// <summary>The same text in any spacing gives the same clip.</summary>
+    public static string Normalise(string text) => string.Join(' ', text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+
+    /// <summary>The clip's resource name for a text: "voz_" and 16 hexadecimal digits of its hash.</summary>
+    public static string ClipName(string text)
+    {
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(Normalise(text)));
+        return "voz_" + Convert.ToHexStringLower(hash, 0, 8);
+    }
+
+    /// <summary>Every text to read in one data asset's JSON, in document order.</summary>
+    public static IEnumerable<string> In(JsonNode? node, bool underReadField = false)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var (key, value) in obj)
+                    foreach (var text in In(value, Fields.Contains(key)))
+                        yield return text;
+                break;
+            case JsonArray array:
+                foreach (var item in array)
+                    foreach (var text in In(item, underReadField))
+                        yield return text;
+                break;
+            case JsonValue value when underReadField && value.TryGetValue<string>(out var text) && Normalise(text).Length > 0:
+                yield return Normalise(text);
+                break;
+        }
+    }
+
+    /// <summary>Every distinct text to read in the data assets under a folder, with the file it came from.</summary>
+    public static IReadOnlyList<(string Text, string File)> InFolder(string resourceFolder)
+    {
+        var found = new List<(string, string)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(resourceFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            JsonNode? root;
+            try
+            {
+                root = JsonNode.Parse(File.ReadAllText(file));
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                continue;
+            }
+            foreach (var text in In(root))
+                if (seen.Add(text))
+                    found.Add((text, file));
+        }
+        return found;
+    }
+}

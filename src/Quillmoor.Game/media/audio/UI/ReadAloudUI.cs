@@ -1,0 +1,128 @@
+using Microsoft.Extensions.Logging;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Audio.UI;
+
+/// <summary>
+/// The "Ouvir" control: plays the read-aloud clip of a text, for children who cannot read yet. Pressed, or its
+/// key (O, while no text field is being typed in), it reads the text from the start; when the player chose
+/// reading by default, it reads once by itself shortly after its screen opens.
+/// </summary>
+public class ReadAloudUI : Component
+{
+    /// <summary>How loud the music stays under the voice.</summary>
+    public const float MusicUnderVoice = 0.3f;
+
+    /// <summary>Wait after the screen opens before reading by itself, so the reading follows the screen's entrance.</summary>
+    public const float AutoReadDelay = 0.6f;
+
+    internal string _text = "";
+    internal Label? _label;
+    internal Key _key = Key.O;
+    internal bool _autoRead = true;
+    [NonSerialized] private AudioSource? _voice;
+    [NonSerialized] private Button? _button;
+    [NonSerialized] private float _autoReadIn = -1f;
+    [NonSerialized] private string? _missingTold;
+    [NonSerialized] private long _shownAt;
+    [NonSerialized] private bool _ducking;
+    private static long s_shown;
+
+    /// <summary>The text read: the label's when one is set (a question shown on screen), else the authored one.</summary>
+    public string Text => Alive(_label) ? _label!.Text : _text;
+
+    /// <summary>Shows another text (the next question); the clip follows it.</summary>
+    public void SetText(string text) => _text = text ?? "";
+
+    public bool IsReading => _voice?.IsPlaying == true;
+
+    protected override void Awake()
+    {
+        _voice = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        _voice.PlayOnAwake = false;
+        _voice.Loop = false;
+        _voice.Group = AudioGroup.Voice;
+        _button = GetComponent<Button>();
+        _button?.OnClick.RemoveListener(Read);
+        _button?.OnClick.AddListener(Read);
+    }
+
+    protected override void OnEnable()
+    {
+        _shownAt = Interlocked.Increment(ref s_shown);
+        var settings = GameContext.Of(Runtime).Find<SettingsController>();
+        _autoReadIn = _autoRead && settings?.ReadAloudByDefault == true ? AutoReadDelay : -1f;
+    }
+
+    protected override void OnDisable()
+    {
+        _voice?.Stop();
+        LiftMusic();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Alive(_button))
+            _button!.OnClick.RemoveListener(Read);
+    }
+
+    protected override void Update()
+    {
+        if (_ducking && _voice?.IsPlaying != true)
+            LiftMusic();
+        if (_autoReadIn >= 0f)
+        {
+            _autoReadIn -= Runtime.Clock.UnscaledDeltaTime;
+            if (_autoReadIn < 0f)
+                Read();
+        }
+        if (_key != Key.None && Runtime.Input.GetKeyDown(_key) && !Typing() && IsNewestOnScreen())
+            Read();
+    }
+
+    /// <summary>With several texts on screen the key reads one: the last to appear (a pop-up over its screen).</summary>
+    private bool IsNewestOnScreen()
+    {
+        foreach (var other in FindObjectsByType<ReadAloudUI>())
+            if (other != this && other.IsActiveAndEnabled && other._key == _key && other._shownAt > _shownAt)
+                return false;
+        return true;
+    }
+
+    /// <summary>Reads the text from its start; pressing again while it reads starts it over.</summary>
+    public virtual void Read()
+    {
+        _autoReadIn = -1f;
+        var text = Text;
+        if (_voice is null || string.IsNullOrWhiteSpace(text))
+            return;
+        var name = ReadAloudTexts.ClipName(text);
+        var clip = Runtime.Resources.Load<AudioClip>(name);
+        if (clip is null)
+        {
+            // Content with a text that has no clip yet: the content check names it; say so once here too.
+            if (_missingTold != name)
+                Runtime.Services.LoggerFactory.CreateLogger<ReadAloudUI>().LogWarning("No read-aloud clip {Clip} for \"{Text}\"; run tools/Quillmoor.ReadAloud", name, ReadAloudTexts.Normalise(text));
+            _missingTold = name;
+            return;
+        }
+        _voice.Clip = clip;
+        _voice.Play();
+        // The music steps back while the voice speaks, so a child hears every word.
+        AudioSystem.Of(Runtime).Duck(AudioGroup.Music, MusicUnderVoice);
+        _ducking = true;
+    }
+
+    private void LiftMusic()
+    {
+        if (!_ducking)
+            return;
+        _ducking = false;
+        AudioSystem.Of(Runtime).Duck(AudioGroup.Music, 1f);
+    }
+
+    /// <summary>True while a text field has the keyboard, where the key is a letter being typed.</summary>
+    private bool Typing() => Runtime.GetSystem<EventSystem>()?.SelectedObject?.GetComponent<InputField>() is not null;
+}

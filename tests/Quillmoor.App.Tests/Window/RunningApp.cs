@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Quillmoor.App.Tests;
+
+/// <summary>The built app running as a child process that the test can photograph, signal and wait for.</summary>
+public sealed class RunningApp : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly string _data;
+
+    private RunningApp(Process process, string data)
+    {
+        _process = process;
+        _data = data;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static RunningApp Start(params string[] args)
+    {
+        var data = Directory.CreateTempSubdirectory("quillmoor-app-run-").FullName;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(AppProcess.AppDll)!,
+        };
+        foreach (var arg in (string[])["exec", AppProcess.AppDll, .. args, "--server-data", Path.Combine(data, "server")])
+            start.ArgumentList.Add(arg);
+        start.Environment["QUILLMOOR_App__DataFolder"] = Path.Combine(data, "app");
+        foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("QUILLMOOR_", StringComparison.Ordinal) && k != "QUILLMOOR_App__DataFolder").ToList())
+            start.Environment.Remove(key);
+        return new RunningApp(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start."), data);
+    }
+
+    public int Id => _process.Id;
+
+    public string Output
+    {
+        get
+        {
+            lock (_output)
+                return _output.ToString();
+        }
+    }
+
+    /// <summary>Waits until the output holds a text, or the app exits, or the limit passes.</summary>
+    public bool WaitForOutput(string text, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal))
+                return true;
+            if (_process.HasExited)
+                return Output.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    /// <summary>Sends a signal to the app (TERM, INT) with the system's kill command.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    public bool WaitForExit(TimeSpan limit) => _process.WaitForExit(limit);
+
+    public int ExitCode => _process.ExitCode;
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+        _process.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null)
+            return;
+        lock (_output)
+            _output.AppendLine(line);
+    }
+}
