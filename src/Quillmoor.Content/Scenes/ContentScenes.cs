@@ -1,4 +1,6 @@
 using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Content.Scenes.Challenges;
+using Quillmoor.Content.Scenes.Contest;
 using Quillmoor.Content.Scenes.Shell;
 using Quillmoor.Engine;
 
@@ -10,11 +12,26 @@ public static class ContentScenes
     public static void Register(Runtime runtime)
     {
         runtime.Display.DefaultFont = ContentFonts.Body;
+        runtime.Display.FocusRingColor = Theme.Ink;
+        ChallengeScreens.Register(runtime);
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
         // The app opens here (App:Scene in its settings); tools and tests still open build index 0.
         scenes.Register(2, IntroScene.Name, IntroScene.Build);
+        // The contest screens.
+        scenes.Register(6, SeasonScene.Name, SeasonScene.Build);
+        scenes.Register(7, QuestScene.Name, QuestScene.Build);
+        scenes.Register(8, ComicScene.Name, ComicScene.Build);
+        // Account and ranking screens from 10 on, leaving the low indexes to the contest's scenes.
+        scenes.Register(10, SignupScene.Name, SignupScene.Build);
+        scenes.Register(11, PlayerFormScene.Name, PlayerFormScene.Build);
+        scenes.Register(12, ProfileScene.Name, ProfileScene.Build);
+        scenes.Register(13, GuardianEditScene.Name, GuardianEditScene.Build);
+        scenes.Register(14, Scenes.Ranking.RankingScene.Name, Scenes.Ranking.RankingScene.Build);
+        scenes.Register(210, Scenes.MiniGames.WordSearchScene.Name, Scenes.MiniGames.WordSearchScene.Build);
+        scenes.Register(211, Scenes.MiniGames.ScrambledWordScene.Name, Scenes.MiniGames.ScrambledWordScene.Build);
+        scenes.Register(212, Scenes.MiniGames.ScrambledImageScene.Name, Scenes.MiniGames.ScrambledImageScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

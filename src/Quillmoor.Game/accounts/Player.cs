@@ -26,9 +26,11 @@ public class Player : User
 
     /// <summary>
     /// Pushes one score record to the server ("$push" of a record under "scores"); on acceptance the local total
-    /// follows the server's and <see cref="User.Info"/> takes the server's record.
+    /// follows the server's and <see cref="User.Info"/> takes the server's record. A refusal's body goes to
+    /// <paramref name="OnRefused"/> when given (a caller that resends decides what to show), else to the error pop-up.
     /// </summary>
-    public virtual void AddScore(string id, float amount, string description, JsonObject? info, Action<float>? OnSuccess = null, Action? OnFail = null)
+    public virtual void AddScore(string id, float amount, string description, JsonObject? info, Action<float>? OnSuccess = null, Action? OnFail = null,
+        Action<JsonNode?>? OnRefused = null)
     {
         var record = new JsonObject
         {
@@ -54,23 +56,65 @@ public class Player : User
             return;
         }
         controller.DebugInfo(endpoint.Address + ID + ":");
-        Connection.Server.Patch(endpoint, ID, body, answer =>
+        Connection.Server.Patch(endpoint, Connection.AddressPart.Id(ID), body, answer =>
         {
             JsonText.TryParse(answer.Text, out var response);
             controller.DebugAnswer("score", answer);
             if (!answer.Success)
             {
-                ExceptionsController.Instance.Parse(response);
+                if (OnRefused is not null)
+                    OnRefused(response);
+                else
+                    ExceptionsController.Instance.Parse(response);
                 OnFail?.Invoke();
                 return;
             }
-            var total = response.GetFloat(TotalKey);
-            if (total >= Score)
+            // The server counts a quest once per season, so a result sent again adds nothing there: its total is the truth.
+            if (response is JsonObject answered && answered.ContainsKey(TotalKey))
+                SetTotal(response.GetFloat(TotalKey));
+            else if (response.GetFloat(TotalKey) >= Score)
                 AddScore(amount);
             OnSuccess?.Invoke(amount);
             SetData(response);
         });
     }
+
+    /// <summary>Takes the server's total and tells the listeners.</summary>
+    protected virtual void SetTotal(float total)
+    {
+        PreviousScore = Score;
+        Score = total;
+        OnScoreUpdated.Invoke();
+    }
+
+    /// <summary>Sends a player's profile edit without its empty fields, so a field left blank keeps its value.</summary>
+    public override void EditProfile(JsonNode? data)
+    {
+        var controller = AccountController.Instance;
+        var endpoint = controller.AccountData?.EndpointPlayer;
+        if (endpoint is null)
+        {
+            controller.DebugInfo("No Player endpoint");
+            OnProfileEditFailed.Invoke();
+            return;
+        }
+        var body = new JsonObject();
+        if (data is JsonObject fields)
+            foreach (var (key, value) in fields)
+                if (!IsEmptyValue(value))
+                    body[key] = value?.DeepClone();
+        SendEdit(endpoint, body);
+    }
+
+    /// <summary>Empty text, JSON null, objects and arrays count as empty; numbers, booleans and other texts do not.</summary>
+    private static bool IsEmptyValue(JsonNode? value) => value switch
+    {
+        null => true,
+        JsonObject or JsonArray => true,
+        JsonValue v when v.TryGetValue(out string? text) => text.Length == 0,
+        JsonValue v when v.TryGetValue(out System.Text.Json.JsonElement e) && e.ValueKind == System.Text.Json.JsonValueKind.String => e.GetString()!.Length == 0,
+        _ => false,
+    };
 
     /// <summary>Raises the local total and tells the listeners.</summary>
     public virtual void AddScore(float score)

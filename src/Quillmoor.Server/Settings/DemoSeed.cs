@@ -22,17 +22,67 @@ internal static class DemoSeed
         new("team-04", "Instituto Girassol", "GIRA04"),
     ];
 
+    // Each season has quest items of its own (its own names and identifiers), so a quest played in one season
+    // never counts in another. The running season's free track holds challenges and a comic only; mini-games
+    // and the other kinds of question join the other tracks.
     private static readonly (string Id, int Offset, int Length, string[] Free, string[] Pro)[] Seasons =
     [
         ("season-01", -60, 30,
-            ["mg_downthehill_escada", "ch_slider_temperatura", "hq_boasvindas"],
-            ["mg_findobject_quarto", "ch_completesentence_frase", "hq_reciclagem"]),
+            ["ch_s1_bichos_casco",
+             "ch_s1_bichos_mel",
+             "ch_s1_bichos_pescoco",
+             "ch_s1_bichos_agua",
+             "hq_s1_sementinha",
+             "ch_s1_bichos_asas",
+             "ch_s1_bichos_pinguim",
+             "ch_s1_bichos_polvo",
+             "mg_downthehill_escada", "ch_slider_temperatura"],
+            ["ch_s1_natureza_arco",
+             "ch_s1_natureza_gelo",
+             "ch_s1_natureza_vulcao",
+             "ch_s1_natureza_plantas",
+             "hq_s1_zoologico",
+             "ch_s1_natureza_ovo",
+             "ch_s1_natureza_folhas",
+             "ch_s1_natureza_cogumelo",
+             "mg_findobject_quarto", "ch_completesentence_frase"]),
         ("season-02", -30, 60,
-            ["mg_wordsearch_animais", "ch_quiz_planetas", "mg_scrambledword_frutas", "ch_multiplechoice_animais", "hq_boasvindas"],
-            ["mg_scrambledimage_paisagem", "ch_truefalse_corpo", "mg_colorpath_cores", "ch_pinpoint_mapa", "hq_reciclagem"]),
+            ["ch_s2_ceu_planeta",
+             "ch_s2_ceu_dia",
+             "ch_s2_ceu_foguete",
+             "ch_s2_ceu_noite",
+             "hq_s2_boasvindas",
+             "ch_s2_ceu_espaco",
+             "ch_s2_ceu_lua",
+             "ch_s2_ceu_sol"],
+            ["ch_s2_corpo_pensar",
+             "ch_s2_corpo_dentes",
+             "ch_s2_corpo_ouvir",
+             "ch_s2_corpo_saude",
+             "hq_s2_reciclagem",
+             "ch_s2_corpo_sentidos",
+             "ch_s2_corpo_agua",
+             "ch_s2_corpo_maos",
+             "mg_wordsearch_animais", "mg_scrambledword_frutas", "mg_scrambledimage_paisagem", "mg_colorpath_cores", "ch_pinpoint_mapa"]),
         ("season-03", 30, 60,
-            ["mg_popgame_baloes", "ch_connectdots_numeros", "hq_boasvindas"],
-            ["mg_bouncer_frutas", "ch_reorder_historia", "hq_reciclagem"]),
+            ["ch_s3_cidade_semaforo",
+             "ch_s3_cidade_escola",
+             "ch_s3_cidade_onibus",
+             "ch_s3_cidade_transporte",
+             "hq_s3_bairro",
+             "ch_s3_cidade_energia",
+             "ch_s3_cidade_placa",
+             "ch_s3_cidade_calcada",
+             "mg_popgame_baloes", "ch_connectdots_numeros"],
+            ["ch_s3_planeta_lixo",
+             "ch_s3_planeta_agua",
+             "ch_s3_planeta_energia",
+             "ch_s3_planeta_recicla",
+             "hq_s3_aguaviva",
+             "ch_s3_planeta_arvores",
+             "ch_s3_planeta_reciclar",
+             "ch_s3_planeta_rio",
+             "mg_bouncer_frutas", "ch_reorder_historia"]),
     ];
 
     /// <summary>The settings file as the operator edits it: season documents as JSON, not as text.</summary>
@@ -62,28 +112,15 @@ internal static class DemoSeed
         return file;
     }
 
-    // The identifier each quest item's score records carry (the game's unique-identifier table).
-    private static readonly Dictionary<string, string> ScoreIds = new(StringComparer.Ordinal)
+    // The identifier each quest item's score records carry: the game's own unique-identifier
+    // table, built into the server (see the project file), so the demo never drifts from it.
+    private static readonly Lazy<Dictionary<string, string>> ScoreIds = new(() =>
     {
-        ["mg_wordsearch_animais"] = "6f1c2a10-mg-wordsearch-animais",
-        ["mg_scrambledword_frutas"] = "6f1c2a11-mg-scrambledword-frutas",
-        ["mg_scrambledimage_paisagem"] = "6f1c2a12-mg-scrambledimage-paisagem",
-        ["mg_colorpath_cores"] = "6f1c2a13-mg-colorpath-cores",
-        ["mg_downthehill_escada"] = "6f1c2a14-mg-downthehill-escada",
-        ["mg_findobject_quarto"] = "6f1c2a15-mg-findobject-quarto",
-        ["mg_popgame_baloes"] = "6f1c2a16-mg-popgame-baloes",
-        ["mg_bouncer_frutas"] = "6f1c2a17-mg-bouncer-frutas",
-        ["ch_quiz_planetas"] = "6f1c2a20-ch-quiz-planetas",
-        ["ch_multiplechoice_animais"] = "6f1c2a21-ch-multiplechoice-animais",
-        ["ch_truefalse_corpo"] = "6f1c2a22-ch-truefalse-corpo",
-        ["ch_pinpoint_mapa"] = "6f1c2a23-ch-pinpoint-mapa",
-        ["ch_slider_temperatura"] = "6f1c2a24-ch-slider-temperatura",
-        ["ch_completesentence_frase"] = "6f1c2a25-ch-completesentence-frase",
-        ["ch_connectdots_numeros"] = "6f1c2a26-ch-connectdots-numeros",
-        ["ch_reorder_historia"] = "6f1c2a27-ch-reorder-historia",
-        ["hq_boasvindas"] = "6f1c2a30-hq-boasvindas",
-        ["hq_reciclagem"] = "6f1c2a31-hq-reciclagem",
-    };
+        using var stream = typeof(DemoSeed).Assembly.GetManifestResourceStream("quest_items.json")
+            ?? throw new InvalidOperationException("The game's quest item table is not built into the server.");
+        var table = JsonNode.Parse(stream)!["_scriptablesID"]!.AsObject();
+        return table.ToDictionary(entry => entry.Key, entry => entry.Value!.GetValue<string>(), StringComparer.Ordinal);
+    });
 
     // Highest score by quest type: mini-games count points over a timed run, a challenge gives
     // at most its full score, a comic gives none.
@@ -101,7 +138,7 @@ internal static class DemoSeed
         {
             ["id"] = name,
             ["type"] = name[..2],
-            ["scoreId"] = ScoreIds[name],
+            ["scoreId"] = ScoreIds.Value.TryGetValue(name, out var scoreId) ? scoreId : throw new InvalidOperationException($"No identifier for the demo quest {name}."),
             ["maxScore"] = MaxScore(name[..2]),
         })]),
     };

@@ -15,13 +15,19 @@ public class Hook<T> : HookBase
 
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
+    /// <summary>Adds a listener that lives as long as <paramref name="owner"/>: once the owner is destroyed it is never called.</summary>
+    public void AddListener(Action<T> listener, EngineObject owner) => _listeners.Add(listener, owner);
+
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
     public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T argument)
     {
-        CallBindings(argument);
+        // Bindings take the argument as an object: box it only when there is one, so a hook fired every
+        // frame (a scroll view's position) allocates nothing.
+        if (AuthoredCount > 0)
+            CallBindings(argument);
         _listeners.ForEach(argument, static (l, a) => l(a));
     }
 
