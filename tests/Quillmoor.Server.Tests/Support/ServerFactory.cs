@@ -27,7 +27,12 @@ public class ServerFactory : WebApplicationFactory<Program>
         // Without a settings file the server writes its demo seasons around the real date.
         var settingsFile = Path.Combine(DataDirectory, "settings.json");
         if (!demoSeasons && !File.Exists(settingsFile))
+        {
             File.WriteAllText(settingsFile, TestSeasons.SettingsFile());
+            // As the server writes its own files: for the owner alone.
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(settingsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
         _settings = new Dictionary<string, string?>
         {
             ["data"] = DataDirectory,
