@@ -78,8 +78,12 @@ public sealed class PuzzleQuestJourneyTests : GameTest, IClassFixture<ContestSer
         Host.Type(account.Password);
         Host.Tap(ButtonNamed("Entrar"));
         OpenScene(HomeScene.Name);
-        WaitFor(() => EngineObject.FindObjectsByType<PlayerRowUI>().Count == 1, "the player list");
-        Host.Tap(EngineObject.FindFirstObjectByType<PlayerRowUI>()!.GetComponent<Button>()!);
+        WaitFor(() => EngineObject.FindObjectsByType<PlayerSelectorUI>().Count == 1, "the player cards");
+        Host.StepFrames(2);
+        Host.Tap(EngineObject.FindFirstObjectByType<PlayerSelectorUI>()!);
+        OpenScene(ProfileScene.Name);
+        WaitFor(() => EngineObject.FindObjectsByType<Button>().Any(b => b.GameObject.Name == "Jogar"), "the child's profile");
+        Host.Tap(ButtonNamed("Jogar"));
 
         OpenScene(SeasonScene.Name);
         WaitFor(() => EngineObject.FindObjectsByType<SeasonUI>().Any(Holds), "the season cards");
