@@ -82,6 +82,7 @@ public sealed class RaylibHost
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
             _runtime.Display.Metrics = fonts;
             RaylibInput.ConnectClipboard(_runtime.Input);
+            RaylibInput.ConnectButtons(_log);
             start(_runtime);
             return Loop(renderer, target, fonts);
         }
@@ -93,6 +94,7 @@ public sealed class RaylibHost
             textures.UnloadAll();
             fonts.UnloadAll();
             RL.Raylib.CloseWindow();
+            RaylibInput.DisconnectButtons();
         }
     }
 

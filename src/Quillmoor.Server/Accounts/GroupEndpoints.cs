@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http.HttpResults;
 using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Http;
 using Quillmoor.ContestServer.Storage;
@@ -12,11 +13,10 @@ internal static class GroupEndpoints
         api.MapGet("groups/{id}", GetAsync).WithTags("groups").RequireCaller();
     }
 
-    private static async Task<IResult> GetAsync(string id, HttpContext context, ContestStore store)
+    private static async Task<Results<GroupResult, ForbiddenRefusal>> GetAsync(string id, HttpContext context, PlayerStore players)
     {
         if (id != Caller.From(context).GroupId)
-            throw ApiException.Forbidden();
-        var players = await store.GetGroupPlayersAsync(id, context.RequestAborted);
-        return UserRecords.Group(id, players);
+            return new ForbiddenRefusal();
+        return UserRecords.Group(id, await players.GetGroupPlayersAsync(id, context.RequestAborted));
     }
 }

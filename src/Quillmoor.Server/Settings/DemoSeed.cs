@@ -7,7 +7,8 @@ namespace Quillmoor.ContestServer.Settings;
 /// <summary>
 /// Demo content for a first start: teams, and a settings file with three seasons around the
 /// current date (one ended, one running, one upcoming), each with mini-games ("mg"),
-/// challenges ("ch") and comics ("hq") on both tracks. The quest names are the game's content.
+/// challenges ("ch") and comics ("hq") on both tracks. The quest names are the game's content;
+/// each quest also carries the identifier its score records use and its highest score.
 /// </summary>
 internal static class DemoSeed
 {
@@ -118,9 +119,34 @@ internal static class DemoSeed
         return file;
     }
 
+    // The identifier each quest item's score records carry: the game's own unique-identifier
+    // table, built into the server (see the project file), so the demo never drifts from it.
+    private static readonly Lazy<Dictionary<string, string>> ScoreIds = new(() =>
+    {
+        using var stream = typeof(DemoSeed).Assembly.GetManifestResourceStream("quest_items.json")
+            ?? throw new InvalidOperationException("The game's quest item table is not built into the server.");
+        var table = JsonNode.Parse(stream)!["_scriptablesID"]!.AsObject();
+        return table.ToDictionary(entry => entry.Key, entry => entry.Value!.GetValue<string>(), StringComparer.Ordinal);
+    });
+
+    // Highest score by quest type: mini-games count points over a timed run, a challenge gives
+    // at most its full score, a comic gives none.
+    private static double MaxScore(string type) => type switch
+    {
+        "mg" => 10_000,
+        "ch" => 1_000,
+        _ => 0,
+    };
+
     // A quest's type is the prefix of its item name.
     private static JsonObject Track(string[] quests) => new()
     {
-        ["quests"] = new JsonArray([.. quests.Select(name => (JsonNode)new JsonObject { ["id"] = name, ["type"] = name[..2] })]),
+        ["quests"] = new JsonArray([.. quests.Select(name => (JsonNode)new JsonObject
+        {
+            ["id"] = name,
+            ["type"] = name[..2],
+            ["scoreId"] = ScoreIds.Value.TryGetValue(name, out var scoreId) ? scoreId : throw new InvalidOperationException($"No identifier for the demo quest {name}."),
+            ["maxScore"] = MaxScore(name[..2]),
+        })]),
     };
 }
