@@ -7,7 +7,8 @@ namespace Quillmoor.ContestServer.Settings;
 /// <summary>
 /// Demo content for a first start: teams, and a settings file with three seasons around the
 /// current date (one ended, one running, one upcoming), each with mini-games ("mg"),
-/// challenges ("ch") and comics ("hq") on both tracks. The quest names are the game's content.
+/// challenges ("ch") and comics ("hq") on both tracks. The quest names are the game's content;
+/// each quest also carries the identifier its score records use and its highest score.
 /// </summary>
 internal static class DemoSeed
 {
@@ -61,9 +62,47 @@ internal static class DemoSeed
         return file;
     }
 
+    // The identifier each quest item's score records carry (the game's unique-identifier table).
+    private static readonly Dictionary<string, string> ScoreIds = new(StringComparer.Ordinal)
+    {
+        ["mg_wordsearch_animais"] = "6f1c2a10-mg-wordsearch-animais",
+        ["mg_scrambledword_frutas"] = "6f1c2a11-mg-scrambledword-frutas",
+        ["mg_scrambledimage_paisagem"] = "6f1c2a12-mg-scrambledimage-paisagem",
+        ["mg_colorpath_cores"] = "6f1c2a13-mg-colorpath-cores",
+        ["mg_downthehill_escada"] = "6f1c2a14-mg-downthehill-escada",
+        ["mg_findobject_quarto"] = "6f1c2a15-mg-findobject-quarto",
+        ["mg_popgame_baloes"] = "6f1c2a16-mg-popgame-baloes",
+        ["mg_bouncer_frutas"] = "6f1c2a17-mg-bouncer-frutas",
+        ["ch_quiz_planetas"] = "6f1c2a20-ch-quiz-planetas",
+        ["ch_multiplechoice_animais"] = "6f1c2a21-ch-multiplechoice-animais",
+        ["ch_truefalse_corpo"] = "6f1c2a22-ch-truefalse-corpo",
+        ["ch_pinpoint_mapa"] = "6f1c2a23-ch-pinpoint-mapa",
+        ["ch_slider_temperatura"] = "6f1c2a24-ch-slider-temperatura",
+        ["ch_completesentence_frase"] = "6f1c2a25-ch-completesentence-frase",
+        ["ch_connectdots_numeros"] = "6f1c2a26-ch-connectdots-numeros",
+        ["ch_reorder_historia"] = "6f1c2a27-ch-reorder-historia",
+        ["hq_boasvindas"] = "6f1c2a30-hq-boasvindas",
+        ["hq_reciclagem"] = "6f1c2a31-hq-reciclagem",
+    };
+
+    // Highest score by quest type: mini-games count points over a timed run, a challenge gives
+    // at most its full score, a comic gives none.
+    private static double MaxScore(string type) => type switch
+    {
+        "mg" => 10_000,
+        "ch" => 1_000,
+        _ => 0,
+    };
+
     // A quest's type is the prefix of its item name.
     private static JsonObject Track(string[] quests) => new()
     {
-        ["quests"] = new JsonArray([.. quests.Select(name => (JsonNode)new JsonObject { ["id"] = name, ["type"] = name[..2] })]),
+        ["quests"] = new JsonArray([.. quests.Select(name => (JsonNode)new JsonObject
+        {
+            ["id"] = name,
+            ["type"] = name[..2],
+            ["scoreId"] = ScoreIds[name],
+            ["maxScore"] = MaxScore(name[..2]),
+        })]),
     };
 }
