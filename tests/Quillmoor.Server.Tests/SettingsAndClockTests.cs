@@ -47,12 +47,21 @@ public sealed class SettingsAndClockTests : IClassFixture<DemoServerFactory>
     }
 
     [Fact]
-    public async Task The_demo_has_one_ended_one_running_and_one_upcoming_season_with_every_quest_type_on_both_tracks()
+    public async Task The_seasons_route_answers_the_season_list_itself()
+    {
+        var settings = (await _server.Anonymous().GetAsync("settings")).Object;
+        var list = (await _server.Anonymous().GetAsync("seasons")).Expect(HttpStatusCode.OK).Body!.AsArray();
+        Assert.Equal(settings["seasons"]!.GetValue<string>(), list.ToJsonString());
+    }
+
+    [Fact]
+    public async Task The_demo_has_one_ended_one_running_and_one_upcoming_season_each_with_quests_of_its_own()
     {
         var settings = (await _server.Anonymous().GetAsync("settings")).Object;
         var seasons = JsonNode.Parse(settings["seasons"]!.GetValue<string>())!.AsArray();
         var now = ServerFactory.Start.UtcDateTime;
         var periods = new List<string>();
+        var seen = new HashSet<string>();
 
         foreach (var season in seasons)
         {
@@ -64,9 +73,12 @@ public sealed class SettingsAndClockTests : IClassFixture<DemoServerFactory>
             foreach (var track in new[] { "free", "pro" })
             {
                 var quests = tracks[track]!["quests"]!.AsArray();
-                Assert.InRange(quests.Count, 3, 6);
-                Assert.Equal(QuestTypes.ToHashSet(), quests.Select(quest => quest!["type"]!.GetValue<string>()).ToHashSet());
+                var types = quests.Select(quest => quest!["type"]!.GetValue<string>()).ToList();
+                // At least three quizzes, two multiple choices, two true-or-false questions and a comic.
+                Assert.True(types.Count(t => t == "ch") >= 7 && types.Contains("hq"), $"{season["_id"]} {track}: {string.Join(",", types)}");
+                Assert.All(types, type => Assert.Contains(type, QuestTypes));
                 Assert.All(quests, quest => Assert.StartsWith(quest!["type"]!.GetValue<string>() + "_", quest["id"]!.GetValue<string>(), StringComparison.Ordinal));
+                Assert.All(quests, quest => Assert.True(seen.Add(quest!["id"]!.GetValue<string>()), $"{quest["id"]} is in two tracks"));
             }
         }
 

@@ -1,4 +1,6 @@
 using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Content.Scenes.Challenges;
+using Quillmoor.Content.Scenes.Contest;
 using Quillmoor.Content.Scenes.Shell;
 using Quillmoor.Engine;
 
@@ -10,11 +12,16 @@ public static class ContentScenes
     public static void Register(Runtime runtime)
     {
         runtime.Display.DefaultFont = ContentFonts.Body;
+        runtime.Display.FocusRingColor = Theme.Ink;
+        ChallengeScreens.Register(runtime);
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
-        // The app opens here (App:Scene in its settings); tools and tests still open build index 0.
-        scenes.Register(2, IntroScene.Name, IntroScene.Build);
+        scenes.Register(2, SeasonScene.Name, SeasonScene.Build);
+        scenes.Register(3, QuestScene.Name, QuestScene.Build);
+        scenes.Register(4, ComicScene.Name, ComicScene.Build);
+        // The app opens here (App:Scene in its settings), by name; tools and tests still open build index 0.
+        scenes.Register(5, IntroScene.Name, IntroScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

@@ -21,6 +21,8 @@ public static class Popups
             p._autoOpen = Panel.Mode.None;
             configure?.Invoke(p);
         });
+        // The keyboard stays inside the pop-up and Esc closes it.
+        root.AddComponent<FocusScope>().OnCancel.Bind(panel, nameof(Panel.Close));
         return (panel, card);
     }
 }

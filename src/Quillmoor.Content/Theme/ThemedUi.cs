@@ -64,7 +64,7 @@ public static class ThemedUi
         lip.RectTransform.Pivot = new Vector2(0.5f, 1f);
         lip.RectTransform.SizeDelta = new Vector2(0, 6);
         lip.RaycastTarget = false;
-        var label = button.GetComponentInChildren<Label>()!;
+        var label = button.GetComponentInChildren<Label>(includeInactive: true)!;
         label.Text = text;
         label.Font = Theme.TitleFont;
         label.FontSize = Theme.BodySize;
@@ -102,7 +102,7 @@ public static class ThemedUi
     {
         var button = UiFactory.CreateButton(parent, text, size, text);
         button.GetComponent<Image>()!.Color = Color.Clear;
-        var label = button.GetComponentInChildren<Label>()!;
+        var label = button.GetComponentInChildren<Label>(includeInactive: true)!;
         label.Font = Theme.BodyBoldFont;
         label.FontSize = Theme.SmallSize;
         label.Color = Theme.SkyDeep;
@@ -133,7 +133,7 @@ public static class ThemedUi
         field.GetComponent<Image>()!.Color = Theme.Field;
         field.ContentType = type;
         ((RectTransform)field.TextComponent!.Transform.Parent!).Stretch(16f, 0f, 16f, 0f);
-        foreach (var label in field.GetComponentsInChildren<Label>())
+        foreach (var label in field.GetComponentsInChildren<Label>(includeInactive: true))
         {
             label.Font = Theme.BodyFont;
             label.FontSize = Theme.BodySize;

@@ -39,13 +39,20 @@ internal static class RaylibInput
             input.AddScroll(wheel);
     }
 
+    // Keys pressed since the last frame by the window's queue: it keeps a tap released before the frame,
+    // which the key's state (up again by then) no longer shows.
+    private static readonly HashSet<RL.KeyboardKey> s_queued = new();
+
     private static void FeedKeys(InputState input)
     {
+        s_queued.Clear();
+        for (var native = RL.Raylib.GetKeyPressed(); native != 0; native = RL.Raylib.GetKeyPressed())
+            s_queued.Add((RL.KeyboardKey)native);
         foreach (var (native, key) in KeyMap.Pairs)
         {
             var down = RL.Raylib.IsKeyDown(native);
-            // Both the event and the level are checked, so a press and release within one frame is still seen.
-            if (RL.Raylib.IsKeyPressed(native) || (down && !input.GetKey(key)))
+            // The queue, the event and the level are all checked, so a press and release within one frame is still seen.
+            if (s_queued.Contains(native) || RL.Raylib.IsKeyPressed(native) || (down && !input.GetKey(key)))
                 input.PressKey(key);
             if (RL.Raylib.IsKeyReleased(native) || (!down && input.GetKey(key)))
                 input.ReleaseKey(key);

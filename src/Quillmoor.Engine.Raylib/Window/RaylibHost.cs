@@ -50,7 +50,9 @@ public sealed class RaylibHost
         try
         {
             RL.Raylib.SetWindowMinSize(320, 180);
-            RL.Raylib.SetTargetFPS(_options.TargetFrameRate);
+            // The option is the first rate; the game may ask for another through the application facts.
+            _runtime.Services.Application.TargetFrameRate = _options.TargetFrameRate;
+            ApplyFrameRate();
             // Escape belongs to the game (closing dialogs), not to closing the window.
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
             _runtime.Display.Metrics = fonts;
@@ -87,6 +89,18 @@ public sealed class RaylibHost
         return device as RaylibAudioDevice;
     }
 
+    private int _appliedFrameRate = -1;
+
+    /// <summary>Follows the rate the game asked for last (0 or less: as fast as the machine allows).</summary>
+    private void ApplyFrameRate()
+    {
+        var wanted = Math.Max(0, _runtime.Services.Application.TargetFrameRate);
+        if (wanted == _appliedFrameRate)
+            return;
+        _appliedFrameRate = wanted;
+        RL.Raylib.SetTargetFPS(wanted);
+    }
+
     private int Loop(DrawListRenderer renderer, PictureTarget target)
     {
         var frames = 0;
@@ -113,6 +127,7 @@ public sealed class RaylibHost
             RL.Raylib.EndDrawing();
 
             frames++;
+            ApplyFrameRate();
             if (_options.ScreenshotPath is { } path && frames >= _options.ScreenshotFrames)
                 return target.Save(path, _log) ? 0 : 1;
             if (_runtime.Display.ScreenshotRequest is { } requested)

@@ -27,19 +27,61 @@ public static class JsonText
     public static JsonNode? Parse(string text) => JsonNode.Parse(text);
 
     /// <summary>Parses JSON text; false for empty or malformed text, never an exception.</summary>
-    public static bool TryParse(string? text, out JsonNode? node)
+    public static bool TryParse(string? text, out JsonNode? node) => TryParse(text, out node, out _);
+
+    /// <summary>
+    /// Parses JSON text, never throwing: false for empty or malformed text. A member name repeated within one
+    /// object keeps its last value (as JavaScript reads it) and is counted in <paramref name="repeatedNames"/>,
+    /// so the caller can warn; the tree then reads like any other.
+    /// </summary>
+    public static bool TryParse(string? text, out JsonNode? node, out int repeatedNames)
     {
         node = null;
+        repeatedNames = 0;
         if (string.IsNullOrWhiteSpace(text))
             return false;
         try
         {
-            node = JsonNode.Parse(text);
+            using var document = JsonDocument.Parse(text);
+            node = Build(document.RootElement, ref repeatedNames);
             return true;
         }
         catch (JsonException)
         {
             return false;
+        }
+    }
+
+    private static JsonNode? Build(JsonElement element, ref int repeatedNames)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var obj = new JsonObject();
+                foreach (var member in element.EnumerateObject())
+                {
+                    var value = Build(member.Value, ref repeatedNames);
+                    if (obj.ContainsKey(member.Name))
+                    {
+                        repeatedNames++;
+                        obj[member.Name] = value;
+                    }
+                    else
+                    {
+                        obj.Add(member.Name, value);
+                    }
+                }
+                return obj;
+            case JsonValueKind.Array:
+                var array = new JsonArray();
+                foreach (var item in element.EnumerateArray())
+                    array.Add(Build(item, ref repeatedNames));
+                return array;
+            case JsonValueKind.Null:
+            case JsonValueKind.Undefined:
+                return null;
+            default:
+                return JsonValue.Create(element.Clone());
         }
     }
 

@@ -38,6 +38,9 @@ public sealed class Display
     /// <summary>Set to close the window after this frame.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>Colour of the ring that marks the control the keyboard is on.</summary>
+    public Color FocusRingColor { get; set; } = new(0.11f, 0.31f, 0.85f);
+
     /// <summary>Fill colour behind everything (the letterbox bars use black).</summary>
     public Color Background { get; set; } = new(0.95f, 0.95f, 0.98f);
 }

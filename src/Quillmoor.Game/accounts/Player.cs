@@ -26,9 +26,11 @@ public class Player : User
 
     /// <summary>
     /// Pushes one score record to the server ("$push" of a record under "scores"); on acceptance the local total
-    /// follows the server's and <see cref="User.Info"/> takes the server's record.
+    /// follows the server's and <see cref="User.Info"/> takes the server's record. A refusal's body goes to
+    /// <paramref name="OnRefused"/> when given (a caller that resends decides what to show), else to the error pop-up.
     /// </summary>
-    public virtual void AddScore(string id, float amount, string description, JsonObject? info, Action<float>? OnSuccess = null, Action? OnFail = null)
+    public virtual void AddScore(string id, float amount, string description, JsonObject? info, Action<float>? OnSuccess = null, Action? OnFail = null,
+        Action<JsonNode?>? OnRefused = null)
     {
         var record = new JsonObject
         {
@@ -60,16 +62,29 @@ public class Player : User
             controller.DebugAnswer("score", answer);
             if (!answer.Success)
             {
-                ExceptionsController.Instance.Parse(response);
+                if (OnRefused is not null)
+                    OnRefused(response);
+                else
+                    ExceptionsController.Instance.Parse(response);
                 OnFail?.Invoke();
                 return;
             }
-            var total = response.GetFloat(TotalKey);
-            if (total >= Score)
+            // The server counts a quest once per season, so a result sent again adds nothing there: its total is the truth.
+            if (response is JsonObject answered && answered.ContainsKey(TotalKey))
+                SetTotal(response.GetFloat(TotalKey));
+            else if (response.GetFloat(TotalKey) >= Score)
                 AddScore(amount);
             OnSuccess?.Invoke(amount);
             SetData(response);
         });
+    }
+
+    /// <summary>Takes the server's total and tells the listeners.</summary>
+    protected virtual void SetTotal(float total)
+    {
+        PreviousScore = Score;
+        Score = total;
+        OnScoreUpdated.Invoke();
     }
 
     /// <summary>Raises the local total and tells the listeners.</summary>

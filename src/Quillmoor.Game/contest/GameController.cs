@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using System.Text.Json.Nodes;
 using Quillmoor.Connection;
 using Quillmoor.Engine;
@@ -145,7 +146,7 @@ public partial class GameController : ProcessController<GameController>
     private void FetchSeasonsOnUpdate(bool fromServer) => FetchSeasons();
 
     /// <summary>Builds both tracks of every season that published its quests, then announces them.</summary>
-    protected virtual void GetSeasonsControls()
+    public virtual void GetSeasonsControls()
     {
         var database = GameConfig?.ScriptableUniqueIDDatabase;
         if (database is null)
@@ -156,7 +157,10 @@ public partial class GameController : ProcessController<GameController>
         {
             if (!settings.HasKey(season.ID))
                 continue;
-            JsonText.TryParse(settings.GetString(season.ID), out var data);
+            if (!JsonText.TryParse(settings.GetString(season.ID), out var data, out var repeated) || data is not JsonObject)
+                Log.LogWarning("The quests of season {Season} are not a JSON object; the season has no quests", season.ID);
+            else if (repeated > 0)
+                Log.LogWarning("The quests of season {Season} name {Count} members more than once; the last of each is used", season.ID, repeated);
             var free = BuildQuests(data.GetObject(FreeTrackKey).GetArray(QuestsKey), database);
             var pro = BuildQuests(data.GetObject(ProTrackKey).GetArray(QuestsKey), database);
             tracks.Add(new SeasonControl(season, 0, free));
@@ -185,7 +189,8 @@ public partial class GameController : ProcessController<GameController>
         var tracks = SeasonsControl;
         if (player is null || tracks is null || !player.Info.TryGetValue("scores", out var scoresText))
             return;
-        JsonText.TryParse(scoresText, out var node);
+        if (!JsonText.TryParse(scoresText, out var node) || node is not JsonArray)
+            Log.LogWarning("A player's \"scores\" is not a JSON array; it is read as no scores");
         var records = node as JsonArray ?? new JsonArray();
         if (records.Count == 0)
         {

@@ -1,8 +1,11 @@
 using Quillmoor.Connection;
+using Quillmoor.Challenges;
 using Quillmoor.Contest;
 using Quillmoor.Engine;
 using Quillmoor.Exeptions;
 using Quillmoor.Games.UI;
+using Quillmoor.HQs;
+using Quillmoor.MiniGames;
 using Quillmoor.Seasons;
 using Quillmoor.UserManagement;
 
@@ -51,6 +54,9 @@ public sealed class GameContext : IEngineSystem
         context.Add(new ExceptionsController(context));
         context.Add(new AccountController(context));
         context.Add(new SeasonsController(context));
+        context.Add(new MiniGamesController(context));
+        context.Add(new ChallengesController(context));
+        context.Add(new HQsController(context));
         context.Add(new GameController(context));
         context.Add(new SettingsController(context));
         runtime.AddSystem(context);

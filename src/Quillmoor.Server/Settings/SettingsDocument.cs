@@ -26,6 +26,14 @@ internal sealed class SettingsDocument(DataPaths paths, ILogger<SettingsDocument
         File.WriteAllText(paths.Settings, text);
     }
 
+    /// <summary>The season list alone, as a JSON array (empty when the file has none).</summary>
+    public string SeasonList()
+    {
+        var served = JsonNode.Parse(Read()) as JsonObject;
+        var text = served?["seasons"] is JsonValue value && value.TryGetValue(out string? list) ? list : "[]";
+        return JsonNode.Parse(text) is JsonArray ? text : "[]";
+    }
+
     /// <summary>The served document as JSON text, re-read whenever the file changes.</summary>
     public string Read()
     {

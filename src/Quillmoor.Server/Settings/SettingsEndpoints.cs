@@ -10,5 +10,8 @@ internal static class SettingsEndpoints
         // every member is text, exactly what the game's remote settings client hands out under that key.
         api.MapGet("settings", ContentHttpResult (SettingsDocument settings) => TypedResults.Text(settings.Read(), "application/json"))
             .WithTags("settings").Produces<Dictionary<string, string>>(StatusCodes.Status200OK, "application/json");
+        // The season list by itself, for reading the seasons from an endpoint instead of the remote settings.
+        api.MapGet("seasons", ContentHttpResult (SettingsDocument settings) => TypedResults.Text(settings.SeasonList(), "application/json"))
+            .WithTags("settings");
     }
 }

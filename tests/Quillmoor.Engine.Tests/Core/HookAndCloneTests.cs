@@ -15,8 +15,11 @@ public sealed class HookAndCloneTests
         public int Selected;
         [NonSerialized] public int RunState;
 
+        public Transform? Chosen;
+
         public void Select() => Selected++;
         public void Add(int amount) => Value += amount;
+        public void Choose(Transform which) => Chosen = which;
     }
 
     private sealed class Counter : Component
@@ -43,6 +46,43 @@ public sealed class HookAndCloneTests
 
         Assert.Equal(1, alive.Calls);
         Assert.Equal(0, doomed.Calls);
+    }
+
+    [Fact]
+    public void A_lambda_tied_to_its_owner_is_never_called_once_the_owner_is_destroyed()
+    {
+        _ = new HeadlessHost();
+        var hook = new Hook<int>();
+        var owner = new GameObject("screen").AddComponent<Counter>();
+        var heard = new List<int>();
+        hook.AddListener(v => heard.Add(v), owner);
+        hook.AddListener(v => heard.Add(-v));
+        hook.Invoke(1);
+        EngineObject.Destroy(owner.GameObject);
+        hook.Invoke(2);
+        Assert.Equal([1, -1, -2], heard);
+        Assert.Equal(1, hook.ListenerCount);
+    }
+
+    [Fact]
+    public void A_copy_passes_its_own_parts_as_fixed_arguments_and_keeps_outside_ones()
+    {
+        _ = new HeadlessHost();
+        var outside = new GameObject("outside");
+        var template = new GameObject("tile");
+        var tile = template.AddComponent<Tile>();
+        tile.OnPicked.Bind(tile, nameof(Tile.Choose), template.Transform);
+        var other = new GameObject("other").AddComponent<Tile>();
+        other.OnPicked.Bind(other, nameof(Tile.Choose), outside.Transform);
+
+        var copy = EngineObject.Instantiate(tile);
+        copy.OnPicked.Invoke();
+        var otherCopy = EngineObject.Instantiate(other);
+        otherCopy.OnPicked.Invoke();
+
+        Assert.Same(copy.Transform, copy.Chosen);
+        Assert.Null(tile.Chosen);
+        Assert.Same(outside.Transform, otherCopy.Chosen);
     }
 
     [Fact]

@@ -40,6 +40,44 @@ public sealed class TimeTests
         public void Fire() => Fired++;
     }
 
+    private sealed class StartsInUpdate : Component
+    {
+        public double? TimerDone, TweenDone;
+        public GameObject? Doomed;
+        public bool Started;
+
+        protected internal override void Update()
+        {
+            if (Started)
+                return;
+            Started = true;
+            Timers.Start(1f, () => TimerDone = Time.UnscaledNow, useRealTime: true);
+            Runtime.Tweens.Value(0f, 1f, 1f, _ => { }, () => TweenDone = Time.UnscaledNow, useRealTime: true);
+            Doomed = new GameObject("Doomed");
+            Destroy(Doomed, 1f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(1f / 64f)] // close to 60 frames a second, and exact in binary
+    public void A_timer_tween_or_delayed_destroy_made_in_a_frame_counts_from_the_end_of_that_frame(float frame)
+    {
+        var host = new HeadlessHost();
+        var starter = new GameObject("Starter").AddComponent<StartsInUpdate>();
+        host.Step(frame);
+        var madeAt = Time.UnscaledNow;
+        var frames = (int)MathF.Round(1f / frame);
+        host.StepFrames(frames - 1, frame);
+        Assert.Null(starter.TimerDone);
+        Assert.Null(starter.TweenDone);
+        Assert.True(starter.Doomed!.IsAlive);
+        host.Step(frame);
+        Assert.Equal(madeAt + 1, starter.TimerDone!.Value, 3);
+        Assert.Equal(madeAt + 1, starter.TweenDone!.Value, 3);
+        Assert.False(starter.Doomed.IsAlive);
+    }
+
     [Fact]
     public void Timer_paused_and_resumed_loses_no_time()
     {

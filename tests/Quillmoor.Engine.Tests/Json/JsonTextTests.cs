@@ -93,4 +93,15 @@ public class JsonTextTests
     [Fact]
     public void Parse_throws_for_malformed_text() =>
         Assert.ThrowsAny<JsonException>(() => JsonText.Parse("[1,"));
+
+    [Fact]
+    public void A_repeated_member_name_keeps_its_last_value_is_counted_and_never_throws_when_read()
+    {
+        Assert.True(JsonText.TryParse("""{"message":"A","inner":{"x":1,"x":2},"message":"B"}""", out var node, out var repeated));
+        Assert.Equal(2, repeated);
+        Assert.Equal("B", node.GetText("message"));
+        Assert.Equal(2, node.GetObject("inner").GetInt("x"));
+        Assert.Equal("""{"message":"B","inner":{"x":2}}""", JsonText.Write(node));
+        Assert.Equal("B", Quillmoor.Engine.RemoteSettingsValues.Read("""{"seasons":"A","seasons":"B"}""")!["seasons"]);
+    }
 }

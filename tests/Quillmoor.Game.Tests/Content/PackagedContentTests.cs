@@ -12,7 +12,11 @@ namespace Quillmoor.Game.Tests.Content;
 /// <summary>Authored data must load as it is shipped: a typo in a file is caught here, not by a child.</summary>
 public sealed class PackagedContentTests : GameTest
 {
-    public PackagedContentTests() => ContentCatalogue.AddTo(Host.Runtime);
+    public PackagedContentTests()
+    {
+        ContentCatalogue.AddTo(Host.Runtime);
+        Quillmoor.Content.Scenes.Challenges.ChallengeScreens.Register(Host.Runtime);
+    }
 
     [Fact]
     public void Every_data_asset_loads()
@@ -47,7 +51,22 @@ public sealed class PackagedContentTests : GameTest
         Assert.Same(config.Endpoints["authentication"], account.EndpointAuthentication);
         Assert.Equal(4, account.MaxUsers);
         var game = Resources.Load<GameConfig>("game_config")!;
-        Assert.Equal(18, game.ScriptableUniqueIDDatabase!.ScriptablesID.Count);
         Assert.Equal("datetime", game.DateTimeEndpoint!.Name);
+        Assert.Equal("seasons", config.Endpoints["seasons"].Address);
+    }
+
+    [Fact]
+    public void Every_challenge_and_comic_of_the_database_is_packaged_with_the_same_identifier_and_no_identifier_repeats()
+    {
+        var database = Resources.Load<GameConfig>("game_config")!.ScriptableUniqueIDDatabase!.ScriptablesID;
+        var items = database.Where(e => System.Text.RegularExpressions.Regex.IsMatch(e.Key, "^(ch|hq)_s[0-9]_")).ToList();
+        Assert.True(items.Count >= 48, $"{items.Count} items");
+        foreach (var (name, id) in items)
+        {
+            var item = Resources.Load<Quillmoor.Utilities.ScriptableUniqueID>(name);
+            Assert.True(item is not null, $"{name} is not packaged");
+            Assert.Equal(id, item.ID);
+        }
+        Assert.Equal(database.Count, database.Values.Distinct().Count());
     }
 }

@@ -43,6 +43,10 @@ public sealed class ContestDatesTests
     [InlineData("22/12/2026")]
     [InlineData("2026-12-22T15:00")]
     [InlineData("garbage")]
+    [InlineData("2026-12-22T15:00:00+0200")]
+    [InlineData("2026-12-22T15:00:00+2:00")]
+    [InlineData("2026-12-22T15:00:00+02")]
+    [InlineData("2026-12-22T15:00:00z")]
     public void Server_date_refuses_other_texts(string text)
     {
         Assert.False(ContestDates.TryParseServerDate(text, TimeZoneInfo.Utc, out _));

@@ -7,7 +7,7 @@ using Quillmoor.Utilities;
 
 namespace Quillmoor.Content.Scenes.Accounts;
 
-/// <summary>After login: greets the guardian and lists the account's players (the contest screens come later).</summary>
+/// <summary>After login: greets the guardian and lists the account's players; a player's row starts the seasons for that player.</summary>
 public static class HomeScene
 {
     public const string Name = "home";
@@ -37,7 +37,7 @@ public static class HomeScene
             v.ChildForceExpandHeight = false;
         });
         var empty = ThemedUi.Text(card, "", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(600, 60));
-        var row = PlayerRow(list);
+        var row = PlayerRow(list, loader);
         card.GameObject.AddComponent<PlayersListUI>(p =>
         {
             p._greeting = greeting;
@@ -45,26 +45,31 @@ public static class HomeScene
             p._rowTemplate = row;
             p._emptyLabel = empty;
         });
-        ThemedUi.Text(canvas, "Em breve: escolha um jogador para começar a temporada.", Theme.SmallSize, Theme.Ink, align: HorizontalAlignment.Center)
+        ThemedUi.Text(canvas, "Toque no nome de quem vai jogar.", Theme.SmallSize, Theme.Ink, align: HorizontalAlignment.Center)
             .At(0.5f, 0f, new Vector2(900, 40), new Vector2(0, 40));
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas);
         ScreenShell.AddTo(canvas);
     }
 
-    private static GameObject PlayerRow(Transform list)
+    private static GameObject PlayerRow(Transform list, SceneLoader loader)
     {
         var row = UiFactory.CreateImage(list, "Player Row", new Vector2(680, 82), Theme.Field);
+        var play = row.GameObject.AddComponent<Button>(b => b.TargetGraphic = row);
+        ThemedUi.Text(row.Transform, "Jogar", Theme.BodySize, Theme.SkyDeep, Theme.BodyBoldFont, HorizontalAlignment.Right)
+            .At(1f, 0.5f, new Vector2(140, 40), new Vector2(-86, 0));
         var badge = UiFactory.CreateImage(row.Transform, "Badge", new Vector2(62, 62), Theme.Violet, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(62, 62), new Vector2(50, 0));
         var initial = ThemedUi.Title(badge.Transform, "?", Theme.BodySize + 4, Color.White);
         var name = ThemedUi.Text(row.Transform, "", Theme.BodySize, Theme.Ink, Theme.BodyBoldFont).At(0f, 0.5f, new Vector2(420, 34), new Vector2(310, 14));
         var details = ThemedUi.Text(row.Transform, "", Theme.SmallSize, Theme.InkSoft).At(0f, 0.5f, new Vector2(420, 30), new Vector2(310, -18));
-        row.GameObject.AddComponent<PlayerRowUI>(r =>
+        var player = row.GameObject.AddComponent<PlayerRowUI>(r =>
         {
             r._name = name;
             r._details = details;
             r._initial = initial;
         });
+        play.OnClick.Bind(player, nameof(PlayerRowUI.Select));
+        player._onSelected.Bind(loader, nameof(SceneLoader.LoadSceneAsync), Contest.SeasonScene.Name);
         row.GameObject.SetActive(false);
         return row.GameObject;
     }

@@ -12,6 +12,9 @@ public class Hook : HookBase
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
+    /// <summary>Adds a listener that lives as long as <paramref name="owner"/>: once the owner is destroyed it is never called.</summary>
+    public void AddListener(Action listener, EngineObject owner) => _listeners.Add(listener, owner);
+
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
     /// <summary>Removes code listeners; authored bindings stay.</summary>

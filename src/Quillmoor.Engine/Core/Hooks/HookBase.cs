@@ -42,7 +42,7 @@ public abstract class HookBase
         var copy = (HookBase)MemberwiseClone();
         copy._bindings = new List<HookBinding>(_bindings.Count);
         foreach (var b in _bindings)
-            copy._bindings.Add(b.WithTarget(remap(b.Target)));
+            copy._bindings.Add(b.WithTarget(remap(b.Target), b.Argument is EngineObject argument ? remap(argument) : b.Argument));
         copy.ResetListeners();
         return copy;
     }

@@ -24,12 +24,12 @@ public sealed class HookBinding
         _method = Resolve(target.GetType(), operation, mode, argument, hookArgumentType);
     }
 
-    private HookBinding(HookBinding original, EngineObject target)
+    private HookBinding(HookBinding original, EngineObject target, object? argument)
     {
         Target = target;
         Operation = original.Operation;
         Mode = original.Mode;
-        Argument = original.Argument;
+        Argument = argument;
         _method = original._method;
     }
 
@@ -38,7 +38,9 @@ public sealed class HookBinding
     public HookArgumentMode Mode { get; }
     public object? Argument { get; }
 
-    internal HookBinding WithTarget(EngineObject target) => ReferenceEquals(target, Target) ? this : new HookBinding(this, target);
+    /// <summary>The binding re-pointed for a copy: its target and a fixed argument that lay inside the copied hierarchy.</summary>
+    internal HookBinding WithTarget(EngineObject target, object? argument)
+        => ReferenceEquals(target, Target) && ReferenceEquals(argument, Argument) ? this : new HookBinding(this, target, argument);
 
     internal void Call(object? hookArgument)
     {

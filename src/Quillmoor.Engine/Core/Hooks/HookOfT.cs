@@ -15,6 +15,9 @@ public class Hook<T> : HookBase
 
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
+    /// <summary>Adds a listener that lives as long as <paramref name="owner"/>: once the owner is destroyed it is never called.</summary>
+    public void AddListener(Action<T> listener, EngineObject owner) => _listeners.Add(listener, owner);
+
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
     public void RemoveAllListeners() => _listeners.Clear();

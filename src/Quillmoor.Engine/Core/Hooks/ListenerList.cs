@@ -2,11 +2,13 @@ namespace Quillmoor.Engine;
 
 /// <summary>
 /// Listeners that may add or remove themselves while being called: removal blanks the slot and the
-/// list is compacted once no call is in progress, so invoking allocates nothing.
+/// list is compacted once no call is in progress, so invoking allocates nothing. A listener tied to an owner
+/// (a lambda a component added) is skipped once its owner is destroyed, like a method of a destroyed component.
 /// </summary>
 internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {
     private readonly List<TDelegate?> _items = new();
+    private readonly List<EngineObject?> _owners = new();
     private int _depth;
     private bool _holes;
 
@@ -15,14 +17,18 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
         get
         {
             var n = 0;
-            foreach (var d in _items)
-                if (d is not null)
+            for (var i = 0; i < _items.Count; i++)
+                if (_items[i] is not null && !IsGone(i))
                     n++;
             return n;
         }
     }
 
-    public void Add(TDelegate listener) => _items.Add(listener);
+    public void Add(TDelegate listener, EngineObject? owner = null)
+    {
+        _items.Add(listener);
+        _owners.Add(owner);
+    }
 
     public void Remove(TDelegate listener)
     {
@@ -37,6 +43,7 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
                 else
                 {
                     _items.RemoveAt(i);
+                    _owners.RemoveAt(i);
                 }
                 return;
             }
@@ -53,8 +60,11 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
         else
         {
             _items.Clear();
+            _owners.Clear();
         }
     }
+
+    private bool IsGone(int index) => _owners[index] is { } owner && !owner.IsAlive;
 
     public void ForEach<TState>(TState state, Action<TDelegate, TState> call)
     {
@@ -67,6 +77,13 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
                 var d = _items[i];
                 if (d is null || HookBase.IsDeadTarget(d))
                     continue;
+                if (IsGone(i))
+                {
+                    // The owner is gone for good: forget the listener.
+                    _items[i] = null;
+                    _holes = true;
+                    continue;
+                }
                 call(d, state);
             }
         }
@@ -74,7 +91,12 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
         {
             if (--_depth == 0 && _holes)
             {
-                _items.RemoveAll(d => d is null);
+                for (var i = _items.Count - 1; i >= 0; i--)
+                    if (_items[i] is null)
+                    {
+                        _items.RemoveAt(i);
+                        _owners.RemoveAt(i);
+                    }
                 _holes = false;
             }
         }

@@ -42,8 +42,12 @@ public sealed class GameClock
     /// <summary>True while the loop runs a physics step (frame-time readers then see the step length).</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True from the start of a frame to its end; false between frames (tests set things up then).</summary>
+    public bool InFrame { get; internal set; }
+
     internal void BeginFrame(float realDelta)
     {
+        InFrame = true;
         UnscaledDeltaTime = realDelta;
         DeltaTime = realDelta * _timeScale;
         UnscaledTime += realDelta;

@@ -31,8 +31,8 @@ public sealed class Runtime
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
-        Timers = new TimerUtility();
-        Tweens = new TweenUtility();
+        Timers = new TimerUtility(Clock);
+        Tweens = new TweenUtility(Clock);
         Pool = new ObjectPool(Timers);
         Resources = new ResourceCatalogue();
         Scenes = new SceneManager(this);
@@ -129,23 +129,30 @@ public sealed class Runtime
             throw new ArgumentOutOfRangeException(nameof(realDeltaSeconds));
         if (s_current.Value != this)
             s_current.Value = this;
-        Clock.BeginFrame(realDeltaSeconds);
+        try
+        {
+            Clock.BeginFrame(realDeltaSeconds);
 
-        Guard(static rt => rt.MainThread.Drain());
-        Guard(static rt => rt.Scenes.RunPendingLoads());
-        RunSystems(SystemPhase.BeginFrame);
-        Guard(static rt => rt.Lifecycle.RunStarts());
-        ForEachLive(static c => c.Update());
-        Guard(static rt => rt.Routines.RunFrame());
-        Guard(static rt => rt.DelayedCalls.Run());
-        Guard(static rt => rt.Timers.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
-        Guard(static rt => rt.Tweens.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
-        RunFixedSteps();
-        ForEachLive(static c => c.LateUpdate());
-        Guard(static rt => rt.Routines.RunEndOfFrame());
-        RunSystems(SystemPhase.EndFrame);
-        RunSystems(SystemPhase.Draw);
-        Input.ClearFrameEvents();
+            Guard(static rt => rt.MainThread.Drain());
+            Guard(static rt => rt.Scenes.RunPendingLoads());
+            RunSystems(SystemPhase.BeginFrame);
+            Guard(static rt => rt.Lifecycle.RunStarts());
+            ForEachLive(static c => c.Update());
+            Guard(static rt => rt.Routines.RunFrame());
+            Guard(static rt => rt.DelayedCalls.Run());
+            Guard(static rt => rt.Timers.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
+            Guard(static rt => rt.Tweens.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
+            RunFixedSteps();
+            ForEachLive(static c => c.LateUpdate());
+            Guard(static rt => rt.Routines.RunEndOfFrame());
+            RunSystems(SystemPhase.EndFrame);
+            RunSystems(SystemPhase.Draw);
+            Input.ClearFrameEvents();
+        }
+        finally
+        {
+            Clock.InFrame = false;
+        }
     }
 
     private void RunFixedSteps()

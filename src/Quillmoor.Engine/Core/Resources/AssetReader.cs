@@ -102,6 +102,17 @@ internal sealed class AssetReader
                 ? asset
                 : throw new InvalidOperationException($"Resource \"{where}\": \"{refName}\" is a {asset.GetType().Name}, not a {type.Name}.");
         }
+        if (typeof(Component).IsAssignableFrom(type) || type == typeof(GameObject))
+        {
+            // A template object that content code built and added to the catalogue under a name.
+            var refName = value.GetValue<string>();
+            var built = _catalogue.Load<EngineObject>(refName);
+            if (built is GameObject go && type != typeof(GameObject))
+                built = go.Components.FirstOrDefault(type.IsInstanceOfType);
+            return built is not null && type.IsInstanceOfType(built)
+                ? built
+                : throw new InvalidOperationException($"Resource \"{where}\" refers to the {type.Name} template \"{refName}\", which is not in the catalogue.");
+        }
         if (type == typeof(Texture) || type == typeof(Sprite) || type == typeof(AudioClip) || type == typeof(TextAsset))
         {
             var refName = value.GetValue<string>();

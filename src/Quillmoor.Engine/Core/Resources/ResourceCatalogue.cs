@@ -17,6 +17,7 @@ public sealed class ResourceCatalogue
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _videos = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _built = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<object>> _builders = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, Type), object> _loaded = new();
     private readonly Dictionary<string, Type> _assetTypes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _ambiguousTypes = new(StringComparer.Ordinal);
@@ -56,6 +57,17 @@ public sealed class ResourceCatalogue
         _built[name] = resource;
     }
 
+    /// <summary>
+    /// Adds an object that content code builds the first time someone loads it (a screen template), so a run
+    /// builds only what it shows; later loads give the same object.
+    /// </summary>
+    public void AddBuilder(string name, Func<object> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        _builders[name] = build;
+    }
+
     /// <summary>Makes every concrete asset class of an assembly loadable by its class name in a "type" field.</summary>
     public void AddAssetTypes(Assembly assembly)
     {
@@ -80,9 +92,9 @@ public sealed class ResourceCatalogue
     }
 
     /// <summary>Whether a name is acceptable and present.</summary>
-    public bool Exists(string? name) => IsPlainName(name) && (_built.ContainsKey(name!) || _files.ContainsKey(name!));
+    public bool Exists(string? name) => IsPlainName(name) && (_built.ContainsKey(name!) || _builders.ContainsKey(name!) || _files.ContainsKey(name!));
 
-    public IEnumerable<string> Names => _files.Keys.Concat(_built.Keys).Distinct();
+    public IEnumerable<string> Names => _files.Keys.Concat(_built.Keys).Concat(_builders.Keys).Distinct();
 
     public static bool IsPlainName(string? name)
         => !string.IsNullOrWhiteSpace(name)
@@ -95,8 +107,15 @@ public sealed class ResourceCatalogue
     {
         if (!IsPlainName(name))
             return null;
-        if (_built.TryGetValue(name!, out var built))
+        if (_built.TryGetValue(name!, out var built) && (built is not EngineObject e || e.IsAlive || !_builders.ContainsKey(name!)))
             return built as T;
+        // A built template that was destroyed with its world is built again.
+        if (_builders.TryGetValue(name!, out var build))
+        {
+            built = build();
+            Add(name!, built);
+            return built as T;
+        }
         if (!_files.TryGetValue(name!, out var path))
             return null;
         var kind = KindFor(typeof(T));

@@ -8,6 +8,7 @@ public abstract class LoopHandle
 {
     private EngineObject? _owner;
     private bool _hasOwner;
+    private long _startFrame = -1;
 
     public bool IsPaused { get; private set; }
     public bool IsCancelled { get; private set; }
@@ -22,6 +23,17 @@ public abstract class LoopHandle
     {
         _owner = owner;
         _hasOwner = owner is not null;
+    }
+
+    /// <summary>Made during frame <paramref name="frame"/>: that frame's time was spent before it existed.</summary>
+    internal void StartsAfter(long frame) => _startFrame = frame;
+
+    /// <summary>False in the frame that made the handle, when done, paused, or cancelled now because the owner is gone.</summary>
+    private protected bool ShouldAdvance(long frame)
+    {
+        if (frame == _startFrame)
+            return false;
+        return ShouldAdvance();
     }
 
     /// <summary>False when done, paused, or cancelled now because the owner is gone.</summary>

@@ -24,9 +24,9 @@ public sealed class TimerHandle : LoopHandle
     public bool IsLooping { get; }
     public float Elapsed { get; private set; }
     public float Remaining => Math.Max(0f, Duration - Elapsed);
-    internal void Tick(float scaledDelta, float realDelta)
+    internal void Tick(float scaledDelta, float realDelta, long frame)
     {
-        if (!ShouldAdvance())
+        if (!ShouldAdvance(frame))
             return;
         Elapsed += UsesRealTime ? realDelta : scaledDelta;
         _onUpdate?.Invoke(Math.Min(Elapsed, Duration));

@@ -6,6 +6,18 @@ public sealed class TimerUtility
     private readonly List<TimerHandle> _timers = new();
     private readonly List<TimerHandle> _buffer = new();
 
+    private readonly GameClock? _clock;
+
+    public TimerUtility()
+    {
+    }
+
+    /// <summary>With the loop's clock, a handle made during a frame starts counting after that frame.</summary>
+    public TimerUtility(GameClock clock) => _clock = clock;
+
+    // During a frame (the loop is running), handles made now skip the rest of this frame.
+    private long CurrentFrame => _clock?.FrameCount ?? -1;
+
     public int Count => _timers.Count;
 
     /// <summary>Starts a timer; with an owner, the timer cancels itself when the owner is destroyed.</summary>
@@ -15,6 +27,8 @@ public sealed class TimerUtility
         if (!float.IsFinite(seconds) || seconds < 0)
             throw new ArgumentOutOfRangeException(nameof(seconds), "A timer needs a finite duration of 0 or more seconds.");
         var timer = new TimerHandle(seconds, onComplete, onUpdate, useRealTime, loop && seconds > 0, owner);
+        if (_clock is { InFrame: true })
+            timer.StartsAfter(_clock.FrameCount);
         _timers.Add(timer);
         return timer;
     }
@@ -40,12 +54,13 @@ public sealed class TimerUtility
 
     internal void Tick(float scaledDelta, float realDelta)
     {
+        var frame = CurrentFrame;
         if (_timers.Count == 0)
             return;
         _buffer.Clear();
         _buffer.AddRange(_timers);
         foreach (var t in _buffer)
-            t.Tick(scaledDelta, realDelta);
+            t.Tick(scaledDelta, realDelta, frame);
         _timers.RemoveAll(static t => t.IsDone);
     }
 }

@@ -72,9 +72,9 @@ public sealed class TweenHandle : LoopHandle
         return this;
     }
 
-    internal void Tick(float scaledDelta, float realDelta)
+    internal void Tick(float scaledDelta, float realDelta, long frame)
     {
-        if (!ShouldAdvance())
+        if (!ShouldAdvance(frame))
             return;
         var dt = UsesRealTime ? realDelta : scaledDelta;
         if (_delay > 0)

@@ -8,6 +8,18 @@ public sealed class TweenUtility
     private readonly List<TweenHandle> _tweens = new();
     private readonly List<TweenHandle> _buffer = new();
 
+    private readonly GameClock? _clock;
+
+    public TweenUtility()
+    {
+    }
+
+    /// <summary>With the loop's clock, a handle made during a frame starts counting after that frame.</summary>
+    public TweenUtility(GameClock clock) => _clock = clock;
+
+    // During a frame (the loop is running), handles made now skip the rest of this frame.
+    private long CurrentFrame => _clock?.FrameCount ?? -1;
+
     public int Count => _tweens.Count;
 
     public TweenHandle Value(float from, float to, float seconds, Action<float> onUpdate, Action? onComplete = null, bool useRealTime = false)
@@ -15,6 +27,8 @@ public sealed class TweenUtility
         if (!float.IsFinite(seconds) || seconds < 0)
             throw new ArgumentOutOfRangeException(nameof(seconds), "A tween needs a finite duration of 0 or more seconds.");
         var tween = new TweenHandle(from, to, seconds, onUpdate, onComplete, useRealTime);
+        if (_clock is { InFrame: true })
+            tween.StartsAfter(_clock.FrameCount);
         _tweens.Add(tween);
         return tween;
     }
@@ -77,12 +91,13 @@ public sealed class TweenUtility
 
     internal void Tick(float scaledDelta, float realDelta)
     {
+        var frame = CurrentFrame;
         if (_tweens.Count == 0)
             return;
         _buffer.Clear();
         _buffer.AddRange(_tweens);
         foreach (var t in _buffer)
-            t.Tick(scaledDelta, realDelta);
+            t.Tick(scaledDelta, realDelta, frame);
         _tweens.RemoveAll(static t => t.IsDone);
     }
 }

@@ -56,7 +56,10 @@ public sealed class RemoteSettings : IRemoteSettings
     private void Fetched(HttpAnswer answer)
     {
         _fetching = false;
-        var fresh = answer.Success ? RemoteSettingsValues.Read(answer.Text) : null;
+        var repeated = 0;
+        var fresh = answer.Success ? RemoteSettingsValues.Read(answer.Text, out repeated) : null;
+        if (repeated > 0)
+            _logger.LogWarning("Remote settings name {Count} keys more than once; the last value of each is used", repeated);
         if (fresh is null)
         {
             _logger.LogWarning("Remote settings were not updated (status {Status}); keeping the values held", answer.StatusCode);

@@ -27,12 +27,17 @@ public sealed class UiSystem : IEngineSystem
             return existing;
         if (runtime.GetSystem<EventSystem>() is null)
             runtime.AddSystem(new EventSystem(runtime));
-        var system = new UiSystem();
+        var system = new UiSystem { _runtime = runtime };
         runtime.AddSystem(system);
         return system;
     }
 
     internal static UiSystem For(Runtime runtime) => Install(runtime);
+
+    internal EventSystem EventSystem => _events ??= _runtime!.GetSystem<EventSystem>()!;
+    private EventSystem? _events;
+    private Runtime? _runtime;
+    private GameObject? _focused;
 
     /// <summary>Enabled root canvases in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -123,8 +128,25 @@ public sealed class UiSystem : IEngineSystem
         _context.DrawList = display.DrawList;
         _context.Metrics = display.Metrics;
         _context.DefaultFont = display.DefaultFont;
+        _focusColor = display.FocusRingColor;
+        _focused = EventSystem.SelectedObject;
         foreach (var canvas in _canvases)
             DrawTree(canvas.Transform, 1f);
+    }
+
+    private Color _focusColor;
+
+    /// <summary>The keyboard's place: a ring around the selected control, drawn over it and under what lies above.</summary>
+    private void DrawFocusRing(RectTransform rect)
+    {
+        const float gap = 4f, width = 4f;
+        var r = rect.WorldRect;
+        var outer = new Rect(r.X - gap - width, r.Y - gap - width, r.Width + 2 * (gap + width), r.Height + 2 * (gap + width));
+        _context.Alpha = 1f;
+        _context.Quad(new Rect(outer.X, outer.Y, outer.Width, width), _focusColor);
+        _context.Quad(new Rect(outer.X, outer.YMax - width, outer.Width, width), _focusColor);
+        _context.Quad(new Rect(outer.X, outer.Y + width, width, outer.Height - 2 * width), _focusColor);
+        _context.Quad(new Rect(outer.XMax - width, outer.Y + width, width, outer.Height - 2 * width), _focusColor);
     }
 
     private void DrawTree(Transform t, float alpha)
@@ -159,6 +181,13 @@ public sealed class UiSystem : IEngineSystem
             DrawTree(children[i], alpha);
         if (masked)
             _context.DrawList.PopClip();
+        if (ReferenceEquals(go, _focused) && t is RectTransform focusedRect && alpha > 0.5f)
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Selectable s && s.IsInteractable())
+                {
+                    DrawFocusRing(focusedRect);
+                    break;
+                }
     }
 
     /// <summary>The topmost graphic under a screen point that stops taps.</summary>
@@ -231,6 +260,9 @@ public sealed class UiSystem : IEngineSystem
         foreach (var canvas in _canvases)
             Collect(canvas.Transform, into);
     }
+
+    /// <summary>The enabled selectables under one object, in hierarchy order.</summary>
+    internal static void CollectSelectablesUnder(Transform root, List<Selectable> into) => Collect(root, into);
 
     private static void Collect(Transform t, List<Selectable> into)
     {

@@ -151,9 +151,14 @@ public class Selectable : Component,
         var from = RectTransform.WorldRect.Center;
         Selectable? best = null;
         var bestScore = float.NegativeInfinity;
-        foreach (var other in UiSystem.For(Runtime).Selectables)
+        var ui = UiSystem.For(Runtime);
+        // An open pop-up's controls only: what lies behind it cannot be reached.
+        var scope = ui.EventSystem.ActiveScope;
+        foreach (var other in ui.Selectables)
         {
             if (other == this || !other.IsInteractable() || !other.GameObject.ActiveInHierarchy)
+                continue;
+            if (scope is not null && !scope.Contains(other.GameObject))
                 continue;
             var offset = other.RectTransform.WorldRect.Center - from;
             var along = Vector2.Dot(direction, offset);

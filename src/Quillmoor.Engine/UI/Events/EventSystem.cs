@@ -21,6 +21,27 @@ public sealed class EventSystem : IEngineSystem
     private readonly List<Selectable> _tabOrder = new();
     private GameObject? _selected;
     private bool _pressActive;
+    private readonly List<FocusScope> _scopes = new();
+
+    /// <summary>The pop-up that holds the keyboard now, if any: the last scope shown that is still on screen.</summary>
+    public FocusScope? ActiveScope
+    {
+        get
+        {
+            for (var i = _scopes.Count - 1; i >= 0; i--)
+                if (_scopes[i].IsActiveAndEnabled)
+                    return _scopes[i];
+            return null;
+        }
+    }
+
+    internal void PushScope(FocusScope scope)
+    {
+        _scopes.Remove(scope);
+        _scopes.Add(scope);
+    }
+
+    internal void RemoveScope(FocusScope scope) => _scopes.Remove(scope);
 
     private readonly Runtime _runtime;
 
@@ -209,6 +230,14 @@ public sealed class EventSystem : IEngineSystem
 
     private void ProcessKeyboard(InputState input)
     {
+        var scope = ActiveScope;
+        if (scope is not null && !scope.Contains(SelectedObject))
+            SelectFirstIn(scope);
+        if (scope is not null && input.GetKeyDown(Key.Escape))
+        {
+            scope.OnCancel.Invoke();
+            return;
+        }
         var selected = SelectedObject;
         if (selected is not null)
         {
@@ -237,6 +266,9 @@ public sealed class EventSystem : IEngineSystem
             _axis.Reset();
             _axis.MoveDirection = direction;
             ExecuteEvents.Execute(selected, _axis, ExecuteEvents.Move);
+            // The arrows never leave an open pop-up.
+            if (scope is not null && !scope.Contains(SelectedObject))
+                SetSelectedGameObject(selected);
             return;
         }
         if (selected is not null && (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter)))
@@ -246,11 +278,27 @@ public sealed class EventSystem : IEngineSystem
         }
     }
 
+    private void SelectFirstIn(FocusScope scope)
+    {
+        _tabOrder.Clear();
+        UiSystem.CollectSelectablesUnder(scope.Transform, _tabOrder);
+        foreach (var candidate in _tabOrder)
+            if (candidate.IsInteractable())
+            {
+                SetSelectedGameObject(candidate.GameObject);
+                break;
+            }
+        _tabOrder.Clear();
+    }
+
     /// <summary>Selects the next (or previous) interactable control in hierarchy order, wrapping around.</summary>
     private void Tab(int step)
     {
         _tabOrder.Clear();
-        UiSystem.For(_runtime).CollectSelectablesInOrder(_tabOrder);
+        if (ActiveScope is { } scope)
+            UiSystem.CollectSelectablesUnder(scope.Transform, _tabOrder);
+        else
+            UiSystem.For(_runtime).CollectSelectablesInOrder(_tabOrder);
         for (var i = _tabOrder.Count - 1; i >= 0; i--)
             if (!_tabOrder[i].IsInteractable())
                 _tabOrder.RemoveAt(i);

@@ -9,9 +9,13 @@ public class PlayerRowUI : Component
     internal Label? _name;
     internal Label? _details;
     internal Label? _initial;
+    internal Hook _onSelected = new();
+
+    [NonSerialized] private Player? _player;
 
     public virtual void Show(Player player)
     {
+        _player = player;
         if (_name is not null)
             _name.Text = player.FullName;
         if (_initial is not null)
@@ -19,7 +23,17 @@ public class PlayerRowUI : Component
         if (_details is not null)
         {
             var grade = player.Info.TryGetValue("currentGrade", out var g) && g.Length > 0 && g != "null" ? $"{g}º ano · " : "";
-            _details.Text = $"{grade}{player.Score:0} pontos";
+            _details.Text = $"{grade}{Utilities.DisplayNumbers.Format(player.Score)} pontos";
         }
+    }
+
+    /// <summary>Makes this row's player the one playing, then lets the screen move on.</summary>
+    public virtual void Select()
+    {
+        var account = Utilities.GameContext.Of(Runtime).Get<AccountController>().Account;
+        if (_player is null || account is null)
+            return;
+        account.SelectPlayer(_player);
+        _onSelected.Invoke();
     }
 }

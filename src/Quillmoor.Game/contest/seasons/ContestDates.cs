@@ -40,6 +40,9 @@ public static class ContestDates
             value = DateTime.SpecifyKind(plain, DateTimeKind.Unspecified);
             return true;
         }
+        // Only "Z" or a signed "hh:mm" offset: "+0200" and "+2:00" are not the format.
+        if (!HasZoneOfTheFormat(text))
+            return false;
         foreach (var format in (string[])["yyyy-MM-dd'T'HH:mm:ss'Z'", "yyyy-MM-dd'T'HH:mm:sszzz"])
             if (DateTimeOffset.TryParseExact(text, format, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var withZone))
             {
@@ -47,5 +50,17 @@ public static class ContestDates
                 return true;
             }
         return false;
+    }
+
+    private static bool HasZoneOfTheFormat(string text)
+    {
+        const int clock = 19; // "yyyy-MM-ddTHH:mm:ss"
+        if (text.Length == clock + 1)
+            return text[clock] == 'Z';
+        return text.Length == clock + 6
+            && (text[clock] == '+' || text[clock] == '-')
+            && char.IsAsciiDigit(text[clock + 1]) && char.IsAsciiDigit(text[clock + 2])
+            && text[clock + 3] == ':'
+            && char.IsAsciiDigit(text[clock + 4]) && char.IsAsciiDigit(text[clock + 5]);
     }
 }

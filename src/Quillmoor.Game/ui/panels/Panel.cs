@@ -32,9 +32,12 @@ public class Panel : Component
     public Hook OnClose => _onClose;
     public Hook OnCloseFinished => _onCloseFinished;
 
+    // Run state, not authored: a copy of a set-up template must set itself up again.
     /// <summary>From the start of opening to the start of closing.</summary>
+    [field: NonSerialized]
     public bool OnScreen { get; private set; }
 
+    [field: NonSerialized]
     public bool Initialized { get; private set; }
 
     protected override void Awake() => Initialize();

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Quillmoor.Challenges.UI;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.Games.UI;
+
+namespace Quillmoor.Content.Scenes.Challenges;
+
+/// <summary>
+/// What every challenge screen template shares: the shade and card with their open and close animation, the
+/// kind's title, the score badge, the countdown bar with its time-section markers, the question, the picture,
+/// the result banners and the "Continuar" control. A kind's template adds only its answer controls.
+/// </summary>
+public static class ChallengeScreenParts
+{
+    public static readonly Vector2 CardSize = new(1160, 660);
+
+    /// <summary>Where a kind puts its answers: the area beside the question's picture.</summary>
+    public sealed record Screen<TScreen>(TScreen Panel, Transform Card, RectTransform Body, Button Continue, Transform Footer) where TScreen : ChallengeUI;
+
+    /// <summary>Templates live on a shelf kept across scenes and never shown; each run clones its screen from there.</summary>
+    public static Transform Shelf()
+    {
+        var shelf = EngineObject.FindObjectsByType<TemplateShelf>(includeInactive: true).FirstOrDefault();
+        if (shelf is not null)
+            return shelf.Transform;
+        var holder = new GameObject("Challenge Templates");
+        holder.SetActive(false);
+        EngineObject.DontDestroyOnLoad(holder);
+        return holder.AddComponent<TemplateShelf>().Transform;
+    }
+
+    public static Screen<TScreen> Build<TScreen>(string name, string kindTitle, Color kindColor, string hint, Action<TScreen>? configure = null)
+        where TScreen : ChallengeUI, new()
+    {
+        var root = GameObject.CreateUI(name, Shelf());
+        root.RectTransform!.SizeDelta = new Vector2(1280, 720);
+        root.AddComponent<Canvas>(c => c.SortingOrder = 50);
+        var group = root.AddComponent<DisplayGroup>();
+        // Tab and the arrows stay on the question; nothing behind it can be reached.
+        root.AddComponent<FocusScope>();
+        ThemedUi.Fill(root.Transform, "Shade", Theme.Shade);
+        var card = ThemedUi.Card(root.Transform, "Card", CardSize, 0.5f, 0.5f, new Vector2(0, -6)).Transform;
+
+        var pill = UiFactory.CreateImage(card, "Kind", new Vector2(330, 52), kindColor).At(0f, 1f, new Vector2(330, 52), new Vector2(205, -46));
+        ThemedUi.Title(pill.Transform, kindTitle, Theme.BodySize, Color.White).RectTransform.Stretch();
+        var score = ScoreBadge(card);
+        var (timer, remaining) = TimerBar(card);
+
+        var question = ThemedUi.Title(card, "", 34f, Theme.Ink).At(0.5f, 1f, new Vector2(1060, 96), new Vector2(0, -178));
+        question.Wrap = true;
+        ThemedUi.Text(card, hint, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center, name: "Hint")
+            .At(0.5f, 1f, new Vector2(1000, 30), new Vector2(0, -236));
+
+        var body = UiFactory.CreateRect(card, "Body", new Vector2(1100, 300)).At(0.5f, 1f, new Vector2(1100, 300), new Vector2(0, -410));
+        body.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
+        {
+            h.Spacing = 36;
+            h.ChildAlignment = TextAnchor.MiddleCenter;
+            h.ChildControlWidth = false;
+            h.ChildControlHeight = false;
+            h.ChildForceExpandWidth = false;
+            h.ChildForceExpandHeight = false;
+        });
+        var helper = Picture(body);
+
+        var footer = UiFactory.CreateRect(card, "Footer", new Vector2(1100, 84)).At(0.5f, 0f, new Vector2(1100, 84), new Vector2(0, 58));
+        var right = Banner(footer, "Right", Theme.Mint, "art_check", "Muito bem!");
+        var wrong = Banner(footer, "Wrong", Theme.Coral, "art_cross", "Não foi dessa vez. Veja a resposta certa!");
+        var gained = Gained(right.Transform);
+        var next = ThemedUi.Button(footer, "Continuar", new Vector2(240, 70), Theme.SkyDeep).At(1f, 0.5f, new Vector2(240, 70), new Vector2(-120, 0));
+        next.GameObject.AddComponent<FocusOnShow>();
+        next.GameObject.SetActive(false);
+        right.GameObject.SetActive(false);
+        wrong.GameObject.SetActive(false);
+
+        var panel = root.AddComponent<TScreen>(s =>
+        {
+            s._autoOpen = Panel.Mode.None;
+            s._labelsMainText = [question];
+            s._labelsScore = [score];
+            configure?.Invoke(s);
+        });
+        var animation = root.AddComponent<PanelAnimation>(a =>
+        {
+            a._panel = panel;
+            a._group = group;
+            a._card = card;
+        });
+        panel._onOpen.Bind(animation, nameof(PanelAnimation.PlayOpen));
+        panel._onClose.Bind(animation, nameof(PanelAnimation.PlayClose));
+        panel._onOpenFinished.Bind(timer, nameof(TimerUI.Initialize));
+        panel._onOpenFinished.Bind(helper, nameof(HelperUI.Initialize));
+        panel._onChallengeFinished.Bind(next.GameObject, nameof(GameObject.SetActive), true);
+        panel._onChallengeCorrectlyFinished.Bind(right.GameObject, nameof(GameObject.SetActive), true);
+        panel._onChallengeCorrectlyFinished.Bind(gained, nameof(Panel.Open));
+        panel._onChallengeIncorrectFinished.Bind(wrong.GameObject, nameof(GameObject.SetActive), true);
+        next.OnClick.Bind(panel, nameof(ChallengeUI.Close));
+        // The clock is drawn from the start; the screen fills it in when it opens.
+        remaining.Text = "";
+        return new Screen<TScreen>(panel, card, body, next, footer);
+    }
+
+    private static Label ScoreBadge(Transform card)
+    {
+        var badge = UiFactory.CreateImage(card, "Score", new Vector2(220, 56), Theme.Field).At(1f, 1f, new Vector2(220, 56), new Vector2(-150, -46));
+        UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, Resources.Load<Sprite>("art_star"))
+            .At(0f, 0.5f, new Vector2(44, 44), new Vector2(34, 0)).RaycastTarget = false;
+        var value = ThemedUi.Title(badge.Transform, "", Theme.BodySize + 2, Theme.Ink, HorizontalAlignment.Right).At(0f, 0.5f, new Vector2(70, 44), new Vector2(100, 2));
+        ThemedUi.Text(badge.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(80, 40), new Vector2(166, 0));
+        return value;
+    }
+
+    /// <summary>The countdown: coloured stretches for the full score and each time section, the moving knob, the clock.</summary>
+    private static (TimerUI Timer, Label Remaining) TimerBar(Transform card)
+    {
+        var row = UiFactory.CreateRect(card, "Timer", new Vector2(1060, 60)).At(0.5f, 1f, new Vector2(1060, 60), new Vector2(0, -112));
+        UiFactory.CreateImage(row, "Stopwatch", new Vector2(46, 46), Color.White, Resources.Load<Sprite>("art_stopwatch"))
+            .At(0f, 0.5f, new Vector2(46, 46), new Vector2(24, -4)).RaycastTarget = false;
+        var bar = UiFactory.CreateRect(row, "Bar", new Vector2(860, 26)).At(0f, 0.5f, new Vector2(860, 26), new Vector2(500, -6));
+        var full = Marker(bar, 100f, Color.Lerp(Theme.Mint, Color.White, 0.35f), "Full Score");
+        var markers = new[]
+        {
+            Marker(bar, 75f, Color.Lerp(Theme.Grass, Color.White, 0.2f), "Marker 75"),
+            Marker(bar, 50f, Color.Lerp(Theme.Sun, Color.White, 0.1f), "Marker 50"),
+            Marker(bar, 25f, Color.Lerp(Theme.Coral, Color.White, 0.2f), "Marker 25"),
+        };
+        var slider = UiFactory.CreateSlider(bar, new Vector2(860, 26));
+        slider.RectTransform.Stretch();
+        slider.Interactable = false;
+        // Display only, yet drawn at full strength: the knob is where the child looks.
+        slider.Colors = slider.Colors with { Disabled = Color.White };
+        slider.GetComponent<Image>()!.Color = Color.Clear;
+        slider.FillRect!.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.35f);
+        var knob = slider.HandleRect!;
+        knob.SizeDelta = new Vector2(34, 14);
+        var knobImage = knob.GetComponent<Image>()!;
+        knobImage.Sprite = BuiltInSprites.Circle;
+        knobImage.Color = Theme.Ink;
+        var clock = ThemedUi.Title(row, "00:00", Theme.BodySize + 2, Theme.Ink, HorizontalAlignment.Left).At(1f, 0.5f, new Vector2(110, 44), new Vector2(-56, -6));
+        var timer = slider.GameObject.AddComponent<TimerUI>(t =>
+        {
+            t._labelRemainingTime = clock;
+            t._maximumTimeSection = full;
+            t._timeSections = markers;
+            t._slider = slider;
+        });
+        return (timer, clock);
+    }
+
+    private static TimeSectionUI Marker(RectTransform bar, float share, Color color, string name)
+    {
+        var container = UiFactory.CreateRect(bar, name, new Vector2(860, 26));
+        container.Stretch();
+        var fill = UiFactory.CreateImage(container, "Fill", new Vector2(0, 26), color).RectTransform;
+        fill.AnchorMin = new Vector2(0, 0);
+        fill.AnchorMax = new Vector2(0, 1);
+        fill.Pivot = new Vector2(0, 0.5f);
+        fill.SizeDelta = new Vector2(0, 0);
+        fill.AnchoredPosition = Vector2.Zero;
+        var points = ThemedUi.Text(container, "", Theme.SmallSize - 4, Theme.InkSoft, Theme.BodyBoldFont, name: "Points");
+        var rect = points.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 0);
+        rect.SizeDelta = new Vector2(80, 22);
+        rect.AnchoredPosition = new Vector2(0, 2);
+        return container.GameObject.AddComponent<TimeSectionUI>(m =>
+        {
+            m._time = share;
+            m._container = container;
+            m._fill = fill;
+            m._labelsPoints = [points];
+        });
+    }
+
+    private static HelperUI Picture(RectTransform body)
+    {
+        var picture = UiFactory.CreateImage(body, "Picture", new Vector2(240, 240), Color.White);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        var fitter = picture.GameObject.AddComponent<AspectRatioFitter>(f => f.AspectMode = AspectMode.WidthControlsHeight);
+        var helper = picture.GameObject.AddComponent<HelperUI>(h =>
+        {
+            h._maxWidth = 240;
+            h._helperImage = picture;
+            h._aspectRatioFitter = fitter;
+        });
+        helper._onHide.Bind(picture.GameObject, nameof(GameObject.SetActive), false);
+        helper._onShow.Bind(picture.GameObject, nameof(GameObject.SetActive), true);
+        picture.GameObject.SetActive(false);
+        return helper;
+    }
+
+    private static Image Banner(Transform footer, string name, Color color, string icon, string text)
+    {
+        var banner = UiFactory.CreateImage(footer, name, new Vector2(800, 76), Color.Lerp(color, Color.White, 0.75f)).At(0f, 0.5f, new Vector2(800, 76), new Vector2(400, 0));
+        UiFactory.CreateImage(banner.Transform, "Icon", new Vector2(56, 56), Color.White, Resources.Load<Sprite>(icon))
+            .At(0f, 0.5f, new Vector2(56, 56), new Vector2(44, 0)).RaycastTarget = false;
+        ThemedUi.Title(banner.Transform, text, Theme.BodySize, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(660, 60), new Vector2(416, 0));
+        return banner;
+    }
+
+    /// <summary>"+80 pontos" after a right answer, beside "Muito bem!".</summary>
+    private static ChallengeFeedbackUI Gained(Transform banner)
+    {
+        var area = GameObject.CreateUI("Gained", banner);
+        area.RectTransform!.At(0f, 0.5f, new Vector2(300, 60), new Vector2(430, 0));
+        area.AddComponent<DisplayGroup>(g => g.BlocksTaps = false);
+        ThemedUi.Title(area.Transform, "+", Theme.BodySize + 4, Theme.SkyDeep, HorizontalAlignment.Right).At(0f, 0.5f, new Vector2(30, 50), new Vector2(15, 0));
+        var value = ThemedUi.Title(area.Transform, "", Theme.BodySize + 4, Theme.SkyDeep, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(90, 50), new Vector2(78, 0));
+        ThemedUi.Text(area.Transform, "pontos", Theme.BodySize, Theme.SkyDeep, Theme.BodyBoldFont).At(0f, 0.5f, new Vector2(120, 50), new Vector2(180, 0));
+        return area.AddComponent<ChallengeFeedbackUI>(f =>
+        {
+            f._autoOpen = Panel.Mode.None;
+            f._labelScore = [value];
+        });
+    }
+}
+
+/// <summary>Marks the kept, hidden holder of screen templates.</summary>
+public sealed class TemplateShelf : Component;

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Quillmoor.Connection;
+using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Contest;
+using Quillmoor.Contest.UI;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.UserManagement;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Content.Scenes.Contest;
+
+/// <summary>
+/// What every contest screen carries: the server connection, a scene loader, the user manager (logout leads
+/// to the login screen), the contest coordinator, and the strip that says the connection is gone (while it
+/// is, the clocks of the questions wait).
+/// </summary>
+public static class ContestSceneServices
+{
+    public static (SceneLoader Loader, GameManager Contest) AddTo(Scene scene)
+    {
+        var (loader, users) = AccountSceneServices.AddTo(scene);
+        users._onLogout.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LoginScene.Name);
+        var contest = users.GameObject.AddComponent<GameManager>(m => m._gameConfig = Resources.Load<GameConfig>("game_config"));
+        return (loader, contest);
+    }
+
+    public static void AddOfflineBanner(Transform canvas)
+    {
+        var banner = UiFactory.CreateImage(canvas, "Offline Banner", new Vector2(0, 56), Theme.Ink);
+        var rt = banner.RectTransform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.SizeDelta = new Vector2(0, 56);
+        ThemedUi.Text(banner.Transform, "Sem conexão. Seus pontos estão guardados e vão assim que a internet voltar.",
+            Theme.SmallSize, Theme.Sun, Theme.BodyBoldFont, HorizontalAlignment.Center);
+        banner.GameObject.SetActive(false);
+        new GameObject("Connection Check").AddComponent<Quillmoor.Contest.OnlineCheck>(c =>
+        {
+            c._onConnectionUnavailable.Bind(banner.GameObject, nameof(GameObject.SetActive), true);
+            c._onConnectionAvailable.Bind(banner.GameObject, nameof(GameObject.SetActive), false);
+        });
+    }
+
+    /// <summary>The player's name and points in a corner.</summary>
+    public static void AddPlayerBadge(Transform canvas)
+    {
+        var badge = UiFactory.CreateImage(canvas, "Player", new Vector2(300, 64), Theme.Paper).At(1f, 1f, new Vector2(300, 64), new Vector2(-170, -48));
+        var circle = UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, Resources.Load<Sprite>("art_star"))
+            .At(0f, 0.5f, new Vector2(44, 44), new Vector2(34, 0));
+        circle.RaycastTarget = false;
+        var name = ThemedUi.Text(badge.Transform, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont).At(0f, 0.5f, new Vector2(220, 28), new Vector2(176, 12));
+        var score = ThemedUi.Text(badge.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(220, 26), new Vector2(176, -14));
+        badge.GameObject.AddComponent<CurrentPlayerUI>(p =>
+        {
+            p._name = name;
+            p._score = score;
+        });
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Contest;
+using Quillmoor.Contest.UI;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Content.Scenes.Contest;
+
+/// <summary>The quest screen of the selected track: challenges, comics and games, each started with one tap.</summary>
+public static class QuestScene
+{
+    public const string Name = "quests";
+
+    public static void Build(Scene scene)
+    {
+        var (loader, contest) = ContestSceneServices.AddTo(scene);
+        var canvas = UiFactory.CreateCanvas().Transform;
+        Backdrop.AddTo(canvas, sunX: 0.08f);
+        var title = ThemedUi.Title(canvas, "", Theme.HeadingSize + 4, Theme.Paper, HorizontalAlignment.Left).At(0f, 1f, new Vector2(700, 70), new Vector2(560, -50));
+        var points = ThemedUi.Text(canvas, "", Theme.BodySize, Theme.Ink, Theme.BodyBoldFont).At(0f, 1f, new Vector2(700, 40), new Vector2(560, -100));
+        new GameObject("Heading").AddComponent<SelectedTrackUI>(t =>
+        {
+            t._title = title;
+            t._score = points;
+        });
+        var back = ThemedUi.Button(canvas, "Voltar", new Vector2(150, 60), Theme.InkSoft).At(0f, 1f, new Vector2(150, 60), new Vector2(100, -50));
+        back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), SeasonScene.Name);
+        ContestSceneServices.AddPlayerBadge(canvas);
+
+        var row = UiFactory.CreateRect(canvas, "Quests", new Vector2(1160, 400)).At(0.5f, 0.5f, new Vector2(1160, 400), new Vector2(0, -40));
+        row.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
+        {
+            h.Spacing = 40;
+            h.ChildAlignment = TextAnchor.MiddleCenter;
+            h.ChildControlWidth = false;
+            h.ChildControlHeight = false;
+            h.ChildForceExpandWidth = false;
+            h.ChildForceExpandHeight = false;
+        });
+        Quest(row, Quillmoor.Contest.Quest.ChallengeType, "Desafios", "Perguntas contra o relógio", "art_thinking", Theme.Violet);
+        Quest(row, Quillmoor.Contest.Quest.ComicType, "Histórias", "Leia e descubra", "art_book", Theme.SkyDeep);
+        Quest(row, Quillmoor.Contest.Quest.MiniGameType, "Jogos", "Brinque e ganhe pontos", "art_rocket", Theme.Coral);
+
+        var done = UiFactory.CreateImage(canvas, "Track Done", new Vector2(620, 64), Color.Lerp(Theme.Mint, Color.White, 0.5f))
+            .At(0.5f, 0f, new Vector2(620, 64), new Vector2(0, 110));
+        done.RaycastTarget = false;
+        ThemedUi.Title(done.Transform, "Trilha completa! Volte às temporadas.", Theme.BodySize, Theme.Ink).RectTransform.Stretch();
+        done.GameObject.SetActive(false);
+        contest._onSeasonCompleted.Bind(done.GameObject, nameof(GameObject.SetActive), true);
+        ContestSceneServices.AddOfflineBanner(canvas);
+        ErrorPopup.AddTo(canvas);
+    }
+
+    private static void Quest(RectTransform row, string type, string name, string subtitle, string picture, Color color)
+    {
+        var button = ThemedUi.Button(row, "", new Vector2(340, 380), Theme.Paper, name);
+        foreach (var lip in button.GetComponentsInChildren<Image>(includeInactive: true))
+            if (lip.Name == "Lip")
+                lip.Color = Color.Lerp(color, Theme.Ink, 0.3f);
+        var band = UiFactory.CreateImage(button.Transform, "Band", new Vector2(340, 150), Color.Lerp(color, Color.White, 0.2f)).At(0.5f, 1f, new Vector2(340, 150), new Vector2(0, -75));
+        band.RaycastTarget = false;
+        UiFactory.CreateImage(band.Transform, "Picture", new Vector2(120, 120), Color.White, Resources.Load<Sprite>(picture)).RaycastTarget = false;
+        ThemedUi.Title(button.Transform, name, Theme.HeadingSize, Theme.Ink).At(0.5f, 1f, new Vector2(320, 56), new Vector2(0, -190));
+        ThemedUi.Text(button.Transform, subtitle, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(320, 34), new Vector2(0, -232));
+        var status = UiFactory.CreateImage(button.Transform, "Status", new Vector2(220, 56), Theme.Field).At(0.5f, 0f, new Vector2(220, 56), new Vector2(0, 62));
+        status.RaycastTarget = false;
+        var statusText = ThemedUi.Title(status.Transform, "", Theme.BodySize, Theme.Ink);
+        statusText.RectTransform.Stretch();
+        var check = UiFactory.CreateImage(button.Transform, "Done", new Vector2(64, 64), Color.White, Resources.Load<Sprite>("art_check"))
+            .At(1f, 1f, new Vector2(64, 64), new Vector2(-38, -38));
+        check.RaycastTarget = false;
+        check.GameObject.SetActive(false);
+
+        var quest = button.GameObject.AddComponent<QuestUI>(q => q._questType = type);
+        quest._onQuestUnlocked.Bind(statusText, nameof(Label.Text), "Jogar!");
+        quest._onQuestUnlocked.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Sun, Color.White, 0.2f));
+        quest._onQuestUnlocked.Bind(button, nameof(Selectable.Interactable), true);
+        quest._onQuestCompleted.Bind(statusText, nameof(Label.Text), "Feito!");
+        quest._onQuestCompleted.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Mint, Color.White, 0.4f));
+        quest._onQuestCompleted.Bind(check.GameObject, nameof(GameObject.SetActive), true);
+        quest._onQuestCompleted.Bind(button, nameof(Selectable.Interactable), false);
+        quest._onQuestLocked.Bind(statusText, nameof(Label.Text), "Nada por aqui");
+        quest._onQuestLocked.Bind(button, nameof(Selectable.Interactable), false);
+        button.OnClick.Bind(quest, nameof(QuestUI.StartQuest));
+    }
+}

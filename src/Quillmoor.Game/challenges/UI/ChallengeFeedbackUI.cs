@@ -1,0 +1,32 @@
+using Quillmoor.Engine.UI;
+using Quillmoor.Games.UI;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Challenges.UI;
+
+/// <summary>
+/// A panel with the challenge's score after it ended. It shows the time-based score after a wrong answer too;
+/// the contest records 0 then.
+/// </summary>
+public class ChallengeFeedbackUI : Panel
+{
+    internal Label[] _labelScore = [];
+    [NonSerialized] internal Challenge? _challenge;
+
+    protected override void ProccessOpen()
+    {
+        _challenge = GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge;
+        UpdateScore();
+        base.ProccessOpen();
+    }
+
+    public virtual void UpdateScore()
+    {
+        if (_challenge is null)
+            return;
+        var text = DisplayNumbers.Format(_challenge.Score);
+        foreach (var label in _labelScore)
+            if (Alive(label))
+                label.Text = text;
+    }
+}

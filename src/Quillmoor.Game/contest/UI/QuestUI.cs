@@ -1,0 +1,40 @@
+using Quillmoor.Engine;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Contest.UI;
+
+/// <summary>One kind of quest (mini-games, challenges or comics) of the selected track: starts its open quests and tells how far they are done.</summary>
+public class QuestUI : Component
+{
+    internal string _questType = "";
+    internal Hook _onQuestLocked = new();
+    internal Hook _onQuestUnlocked = new();
+    internal Hook _onQuestCompleted = new();
+
+    private GameController Contest => GameContext.Of(Runtime).Get<GameController>();
+
+    protected override void Awake() => Contest.OnQuestFinished.AddListener(CheckStatus);
+
+    // Shown with the screen: the status is right from the first frame.
+    protected override void Start() => CheckStatus();
+
+    protected override void OnDestroy() => GameContext.Of(Runtime).Get<GameController>().OnQuestFinished.RemoveListener(CheckStatus);
+
+    public virtual void StartQuest() => Contest.StartQuest(_questType);
+
+    public virtual void CheckStatus()
+    {
+        switch (Contest.GetQuestStatus(_questType))
+        {
+            case Status.Unlocked:
+                _onQuestUnlocked.Invoke();
+                break;
+            case Status.Completed:
+                _onQuestCompleted.Invoke();
+                break;
+            default:
+                _onQuestLocked.Invoke();
+                break;
+        }
+    }
+}

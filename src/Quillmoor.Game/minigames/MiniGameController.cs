@@ -1,0 +1,64 @@
+using Quillmoor.Engine;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.MiniGames;
+
+/// <summary>
+/// Base of every game's scene controller: the running score (never below 0), the start and finish protocol
+/// and the score hooks. A game decides only when points change and when it is over.
+/// </summary>
+public abstract class MiniGameController : Component
+{
+    internal Hook _onGameStarted = new();
+    internal Hook _onScoreChanged = new();
+    internal Hook _onScoreWin = new();
+    internal Hook _onScoreLose = new();
+    internal Hook _onGameFinished = new();
+
+    /// <summary>Time limit in seconds; games that time each difficulty or wave override <see cref="Time"/>.</summary>
+    internal float _time = 60f;
+
+    public MiniGame? MiniGame => GameContext.Of(Runtime).Get<MiniGamesController>().MiniGame;
+
+    public float Score { get; protected set; }
+
+    public virtual float Time => _time;
+
+    public Hook OnGameStarted => _onGameStarted;
+    public Hook OnScoreChanged => _onScoreChanged;
+    public Hook OnGameFinished => _onGameFinished;
+
+    public virtual void StartGame() => _onGameStarted.Invoke();
+
+    /// <summary>The contest is told first; the game's own end-of-game hook runs after the contest's handler returned.</summary>
+    public virtual void FinishGame()
+    {
+        var score = Score;
+        GameContext.Of(Runtime).Get<MiniGamesController>().FinishMiniGame(score);
+        _onGameFinished.Invoke();
+    }
+
+    /// <summary>Adds a signed delta to the score, which stays at 0 or more.</summary>
+    public virtual void UpdateScore(float score)
+    {
+        var old = Score;
+        var updated = Math.Max(old + score, 0f);
+        Score = updated;
+        _onScoreChanged.Invoke();
+        if (old < updated)
+            _onScoreWin.Invoke();
+        else if (old > updated)
+            _onScoreLose.Invoke();
+    }
+}
+
+/// <summary>
+/// A game's controller with its scene-wide <see cref="Instance"/>: the first live controller of the scene
+/// claims it; one left from a closed scene counts as none.
+/// </summary>
+public abstract class MiniGameController<TSelf> : MiniGameController where TSelf : MiniGameController<TSelf>
+{
+    public static TSelf? Instance => SceneSingleton<TSelf>.Instance;
+
+    protected override void Awake() => SceneSingleton<TSelf>.Claim((TSelf)this);
+}

@@ -1,0 +1,41 @@
+using Quillmoor.Engine;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.MiniGames;
+
+/// <summary>
+/// Runs a mini-game quest by its packaged name and tells the contest when the game is over. The asset it
+/// ran stays in <see cref="MiniGame"/> so the contest can read its score and identifier.
+/// </summary>
+public class MiniGamesController : ProcessController<MiniGamesController>
+{
+    public MiniGamesController(GameContext context)
+        : base(context)
+    {
+    }
+
+    private ResourceCatalogue Resources => Context.Runtime.Resources;
+
+    /// <summary>The asset most recently asked for; none when the last name found no asset.</summary>
+    public MiniGame? MiniGame { get; private set; }
+
+    public Hook OnMiniGameFinished { get; } = new();
+
+    public virtual void RunMiniGame(string? miniGameName)
+    {
+        if (string.IsNullOrEmpty(miniGameName))
+            return;
+        MiniGame = Resources.Load<MiniGame>(miniGameName);
+        MiniGame?.Run();
+    }
+
+    /// <summary>The finish protocol's first step: the asset keeps the score, then the contest hears of it.</summary>
+    public virtual void FinishMiniGame(float score)
+    {
+        if (EngineObject.Alive(MiniGame))
+            MiniGame.FinishMiniGame(score);
+        OnMiniGameFinished.Invoke();
+    }
+
+    public virtual void SetMiniGame(MiniGame? miniGame) => MiniGame = miniGame;
+}

@@ -1,0 +1,172 @@
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Quillmoor.Challenges;
+using Quillmoor.Challenges.MultipleChoiceChallenge;
+using Quillmoor.Challenges.QuizzChallenge;
+using Quillmoor.Challenges.TrueOrFalseChallenge;
+using Quillmoor.Content;
+using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Content.Scenes.Contest;
+using Quillmoor.Contest;
+using Quillmoor.Contest.UI;
+using Quillmoor.Engine;
+using Quillmoor.Engine.Testing;
+using Quillmoor.Engine.UI;
+using Quillmoor.Game.Tests.Support;
+using Quillmoor.UserManagement;
+using Quillmoor.UserManagement.UI;
+using QuizRow = Quillmoor.Challenges.QuizzChallenge.UI.AlternativeUI;
+using ChoiceRow = Quillmoor.Challenges.MultipleChoiceChallenge.UI.AlternativeUI;
+
+namespace Quillmoor.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The quest loop as a child plays it, headless, against the real contest server: login, player, the running
+/// season's track, every challenge answered and the comic read through the screens' own controls.
+/// </summary>
+public sealed class QuestLoopEndToEndTests : GameTest, IClassFixture<ContestServerFixture>
+{
+    private readonly ContestServerFixture _server;
+    private readonly HttpConnection _http;
+    private readonly GatedHttp _gate;
+    private readonly string _settingsFolder = Directory.CreateTempSubdirectory("quillmoor-settings-").FullName;
+
+    public QuestLoopEndToEndTests(ContestServerFixture server)
+        : base((runtime, clock) => GameComposition.Compose(runtime, server.BaseAddress, clock))
+    {
+        _server = server;
+        _http = new HttpConnection(Host.Runtime.MainThread);
+        _gate = new GatedHttp(_http, Host.Runtime.MainThread, Host.Runtime.Clock);
+        var settings = new RemoteSettings(_gate, server.BaseAddress + "settings", _settingsFolder);
+        Host.Runtime.Services = Host.Runtime.Services with { Http = _gate, RemoteSettings = settings };
+        settings.FetchNow();
+        Host.Runtime.Scenes.LoadScene(LoginScene.Name);
+        Host.StepFrames(3);
+    }
+
+    public override void Dispose()
+    {
+        _http.Dispose();
+        base.Dispose();
+        Directory.Delete(_settingsFolder, recursive: true);
+    }
+
+    private void Until(Func<bool> condition, string what)
+        => Assert.True(Host.RunUntil(condition, TimeSpan.FromSeconds(20)), $"Timed out waiting for {what}.");
+
+    private static List<T> Shown<T>() where T : Component => EngineObject.FindObjectsByType<T>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+
+    private static Button ButtonNamed(string name) => Shown<Button>().Single(b => b.Name == name);
+
+    private ChallengesController Challenges => Context.Get<ChallengesController>();
+    private GameController Contest => Context.Get<GameController>();
+
+    [Fact]
+    public async Task A_child_plays_the_running_seasons_track_to_the_end()
+    {
+        var account = await _server.CreateAccountAsync(players: 1);
+        var fields = Shown<InputField>();
+        Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "E-mail do responsável"));
+        Host.Type(account.Email);
+        Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "Senha"));
+        Host.Type(account.Password);
+        Host.Tap(ButtonNamed("Entrar"));
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<PlayerRowUI>().Count == 1, "the home screen");
+
+        Host.Tap(Shown<PlayerRowUI>()[0]);
+        Until(() => Shown<SeasonUI>().Count == 6, "the season cards");
+        var card = Shown<SeasonUI>().Single(s => s._seasonID == "season-02" && s._track == 0);
+        Host.Tap(card);
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == QuestScene.Name, "the quest screen");
+        Host.StepFrames(2);
+
+        var expected = new Dictionary<string, double>();
+        Host.Tap(ButtonNamed("Desafios"));
+        var answered = 0;
+        while (true)
+        {
+            Until(() => Challenges.InChallenge && Challenges.CurrentChallenge!.Timer is { IsDone: false } || Contest.CurrentQuest is null, "the next challenge");
+            if (Contest.CurrentQuest is null)
+                break;
+            var challenge = Challenges.CurrentChallenge!;
+            var right = answered % 3 != 1; // every third answer is wrong
+            if (answered == 2)
+            {
+                // The network drops while the child answers; the result waits and goes once it is back.
+                _gate.Cut = true;
+                Doubles.Connectivity.Set(false);
+            }
+            Answer(challenge, right);
+            Assert.False(Challenges.InChallenge);
+            expected[challenge.ID] = right ? challenge.Score : 0;
+            Host.Tap(ButtonNamed("Continuar"));
+            if (answered == 2)
+            {
+                Host.StepSeconds(1f);
+                Assert.Equal(1, Contest.PendingResults.Count);
+                _gate.Cut = false;
+                Doubles.Connectivity.Set(true);
+            }
+            answered++;
+        }
+        Assert.Equal(7, answered);
+        Until(() => Contest.PendingResults.Count == 0 && Shown<Quillmoor.Challenges.UI.ChallengeUI>().Count == 0, "the last result");
+
+        Host.Tap(ButtonNamed("Histórias"));
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == ComicScene.Name && Shown<Button>().Any(b => b.Name == "Avançar"), "the comic");
+        var pages = 1;
+        while (!Shown<Button>().Any(b => b.Name == "Terminar"))
+        {
+            Host.Tap(ButtonNamed("Avançar"));
+            pages++;
+        }
+        Assert.True(pages >= 4);
+        expected[Context.Get<Quillmoor.HQs.HQsController>().HQ!.ID] = 0;
+        Host.Tap(ButtonNamed("Terminar"));
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == QuestScene.Name && Contest.PendingResults.Count == 0 && Contest.CurrentQuest is null, "the comic's result");
+
+        var record = await PlayerRecordAsync(account.PlayerIds[0], account.Token);
+        var scores = record["scores"]!.AsArray();
+        Assert.Equal(expected.Count, scores.Count);
+        Assert.Equal(expected.OrderBy(e => e.Key), scores.Select(s => KeyValuePair.Create(s!["id"]!.GetValue<string>(), s["score"]!.GetValue<double>())).OrderBy(e => e.Key));
+        var player = Context.Get<AccountController>().Account!.CurrentPlayer!;
+        Assert.Equal(record["totalPontuation"]!.GetValue<double>(), player.Score, 3);
+        Assert.Equal(Status.Completed, Contest.GetSeasonControl("season-02", 0)!.Status);
+        Assert.Equal(1, _gate.Pushes.Count(p => p.Body.Contains(expected.Keys.ElementAt(2), StringComparison.Ordinal)));
+    }
+
+    /// <summary>Answers through the screen's own controls: the right answer, or a wrong one.</summary>
+    private void Answer(Challenge challenge, bool right)
+    {
+        switch (challenge)
+        {
+            case Quizz quiz:
+                var rows = Shown<QuizRow>();
+                var index = Array.FindIndex(quiz.Alternatives, a => a.Correct == right);
+                Host.Tap(rows[index]);
+                break;
+            case MultipleChoice choice:
+                var cards = Shown<ChoiceRow>();
+                for (var i = 0; i < choice.Alternatives.Length; i++)
+                    if (choice.Alternatives[i].Correct == right)
+                        Host.Tap(cards[i]);
+                Host.Tap(ButtonNamed("Pronto!"));
+                break;
+            case TrueOrFalse statement:
+                var pick = statement.Alternative == right ? "Verdadeiro" : "Falso";
+                Host.Tap(Shown<Toggle>().Single(t => t.Name == pick));
+                break;
+            default:
+                throw new InvalidOperationException($"No way to answer {challenge.GetType().Name}.");
+        }
+    }
+
+    private async Task<JsonObject> PlayerRecordAsync(string playerId, string token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, _server.BaseAddress + "players/" + playerId);
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        using var response = await _server.Client.SendAsync(request);
+        response.EnsureSuccessStatusCode();
+        return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
+    }
+}
