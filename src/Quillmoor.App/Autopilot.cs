@@ -8,7 +8,7 @@ namespace Quillmoor.App;
 /// <summary>
 /// Plays a script of input for reviews: screens are driven the way a person would and photographed.
 /// One command a line: "wait N" (frames), "click X Y" (pixels from the top-left of the 1280×720 screen),
-/// "type TEXT", "key NAME", "shot FILE", "quit". Lines starting with "#" are notes.
+/// "type TEXT", "key NAME", "answer-check" (types the guardian check's number), "shot FILE", "quit". Lines starting with "#" are notes.
 /// </summary>
 public sealed class Autopilot : IEngineSystem
 {
@@ -69,6 +69,12 @@ public sealed class Autopilot : IEngineSystem
                 var key = Enum.Parse<Key>(rest);
                 input.PressKey(key);
                 _release = i => i.ReleaseKey(key);
+                break;
+            case "answer-check":
+                // Types the number the guardian check asks for, as the adult reading it would.
+                if (EngineObject.FindFirstObjectByType<Quillmoor.UserManagement.UI.GuardianCheckUI>() is { Expected: > 0 } check)
+                    foreach (var c in check.Expected.ToString(CultureInfo.InvariantCulture))
+                        input.TypeCharacter(c);
                 break;
             case "shot":
                 runtime.Display.ScreenshotRequest = rest;

@@ -22,6 +22,12 @@ public static class ContentScenes
         scenes.Register(4, ComicScene.Name, ComicScene.Build);
         // The app opens here (App:Scene in its settings), by name; tools and tests still open build index 0.
         scenes.Register(5, IntroScene.Name, IntroScene.Build);
+        // Account and ranking screens from 10 on, leaving the low indexes to the contest's scenes.
+        scenes.Register(10, SignupScene.Name, SignupScene.Build);
+        scenes.Register(11, PlayerFormScene.Name, PlayerFormScene.Build);
+        scenes.Register(12, ProfileScene.Name, ProfileScene.Build);
+        scenes.Register(13, GuardianEditScene.Name, GuardianEditScene.Build);
+        scenes.Register(14, Scenes.Ranking.RankingScene.Name, Scenes.Ranking.RankingScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

@@ -21,6 +21,8 @@ public partial class AccountController : ProcessController<AccountController>
     private string _accessToken = "";
     private string _userID = "";
     private bool _isAutomaticLogin;
+    // Counts ended sessions: an answer that arrives after a logout belongs to a session that is over.
+    private int _session;
 
     public AccountData? AccountData { get; private set; }
     public Account? Account { get; private set; }
@@ -58,6 +60,17 @@ public partial class AccountController : ProcessController<AccountController>
     private ServerConnection Server => Context.Server;
 
     private ExceptionsController Errors => Context.Get<ExceptionsController>();
+
+    /// <summary>Wraps an answer handler so that it is dropped when the session it was sent in has ended.</summary>
+    protected Action<HttpAnswer> InSession(Action<HttpAnswer> handler)
+    {
+        var session = _session;
+        return answer =>
+        {
+            if (session == _session)
+                handler(answer);
+        };
+    }
 
     /// <summary>The first configuration handed over stays; with automatic login set, it tries the stored token.</summary>
     public virtual void Initialize(AccountData? accountData)
@@ -98,7 +111,7 @@ public partial class AccountController : ProcessController<AccountController>
         }
         var body = AppendData((JsonObject)form.DeepClone());
         // The login body carries the password and its answer the token: neither is written to the debug log.
-        Server.Post(endpoint, "", body, answer =>
+        Server.Post(endpoint, "", body, InSession(answer =>
         {
             JsonText.TryParse(answer.Text, out var response);
             if (!answer.Success)
@@ -108,17 +121,27 @@ public partial class AccountController : ProcessController<AccountController>
             }
             var key = config.KeyAccessToken;
             if (key.Length > 0 && !(response is JsonObject r && r.TryGetPropertyValue(key, out var t) && t is null))
-                SetAccessToken(response.GetText(key));
+            {
+                var token = response.GetText(key);
+                // A token no header can carry would fail every later request: it is refused, not stored.
+                if (!IsUsableToken(token))
+                {
+                    LoginFailed(null);
+                    return;
+                }
+                SetAccessToken(token);
+            }
             _userID = response.GetText("userId");
             GetAccount();
-        });
+        }));
     }
 
     private static bool MatchesTestAccount(AccountData config, JsonNode? data)
     {
         foreach (var test in config.TestAccounts)
         {
-            if (data is null)
+            // No form object at all (missing, JSON null or a bare value) asks for test mode.
+            if (data is not JsonObject)
                 return true;
             if (data.GetText("email") == test.Login && data.GetText("password") == test.Password)
                 return true;
@@ -151,7 +174,7 @@ public partial class AccountController : ProcessController<AccountController>
         var config = AccountData;
         var token = Platform.SecurePreferences.Get(config?.KeyAccessToken ?? "accessToken");
         var endpoint = config?.EndpointMe;
-        if (token.Length == 0 || endpoint is null)
+        if (token.Length == 0 || endpoint is null || !IsUsableToken(token))
         {
             OnAutomaticLoginFailed.Invoke();
             _isAutomaticLogin = false;
@@ -159,7 +182,7 @@ public partial class AccountController : ProcessController<AccountController>
         }
         _isAutomaticLogin = true;
         SetAccessToken(token);
-        Server.Get(endpoint, "", answer =>
+        Server.Get(endpoint, "", InSession(answer =>
         {
             JsonText.TryParse(answer.Text, out var response);
             if (!answer.Success)
@@ -170,13 +193,15 @@ public partial class AccountController : ProcessController<AccountController>
             }
             _userID = response.GetText(config!.KeyUserID);
             GetAccount();
-        });
+        }));
     }
 
     public virtual void Logout()
     {
         if (Account is null)
             return;
+        EndServerSession();
+        _session++;
         Platform.Preferences.DeleteAll();
         // The token lives in the encrypted store; logging out must forget it as well.
         Platform.SecurePreferences.DeleteAll();
@@ -202,12 +227,14 @@ public partial class AccountController : ProcessController<AccountController>
         }
         Server.Post(endpoint, "", data ?? new JsonObject(), answer =>
         {
+            JsonText.TryParse(answer.Text, out var response);
             if (answer.Success)
             {
+                // The server says whether a mail can leave this computer at all.
+                RecoveryMailSent = !(response is JsonObject r && r.TryGetPropertyValue("mailSent", out var sent) && sent is JsonValue v && v.TryGetValue(out bool b) && !b);
                 OnRecoverPasswordSuccess.Invoke();
                 return;
             }
-            JsonText.TryParse(answer.Text, out var response);
             Errors.Parse(response);
             OnRecoverPasswordFailed.Invoke();
         });
@@ -223,12 +250,14 @@ public partial class AccountController : ProcessController<AccountController>
             return;
         }
         DebugInfo(endpoint.Address + _userID + ":");
-        Server.Get(endpoint, _userID, answer =>
+        Server.Get(endpoint, AddressPart.Id(_userID), InSession(answer =>
         {
             JsonText.TryParse(answer.Text, out var record);
             DebugAnswer("account", answer);
             if (!answer.Success)
             {
+                // The token did not open an account: forget it, so the next login does not send it.
+                ForgetToken();
                 LoginFailed(record);
                 return;
             }
@@ -241,7 +270,7 @@ public partial class AccountController : ProcessController<AccountController>
                 Platform.Push.SetEmail(admin.Email);
             OnAdminSignupLoginSuccess.Invoke();
             GetGroup();
-        });
+        }));
     }
 
     public virtual void GetGroup()
@@ -255,7 +284,7 @@ public partial class AccountController : ProcessController<AccountController>
             return;
         }
         DebugInfo(endpoint.Address + account.Group + ":");
-        Server.Get(endpoint, account.Group, answer =>
+        Server.Get(endpoint, AddressPart.Id(account.Group), InSession(answer =>
         {
             JsonText.TryParse(answer.Text, out var group);
             DebugAnswer("group", answer);
@@ -280,7 +309,7 @@ public partial class AccountController : ProcessController<AccountController>
                 OnAutomaticLoginSuccess.Invoke();
             else
                 OnLoginSuccess.Invoke();
-        });
+        }));
     }
 
     public virtual void LoginFailed(JsonNode? data)

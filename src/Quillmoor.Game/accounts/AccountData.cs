@@ -16,6 +16,7 @@ public sealed class AccountData : Asset
     internal Endpoint? _endpointMe;
     internal Endpoint? _endpointAuthentication;
     internal Endpoint? _endpointRecoverPassword;
+    internal Endpoint? _endpointLogout;
     internal string _keyAccessToken = "accessToken";
     internal string _keyUserID = "_id";
     internal string _keyUserEmail = "email";
@@ -39,6 +40,9 @@ public sealed class AccountData : Asset
     public Endpoint? EndpointMe => _endpointMe;
     public Endpoint? EndpointAuthentication => _endpointAuthentication;
     public Endpoint? EndpointRecoverPassword => _endpointRecoverPassword;
+
+    /// <summary>Ends the session on the server, so the token stops working at once; none skips that step.</summary>
+    public Endpoint? EndpointLogout => _endpointLogout;
     public string KeyAccessToken => _keyAccessToken;
     public string KeyUserID => _keyUserID;
     public string KeyUserEmail => _keyUserEmail;

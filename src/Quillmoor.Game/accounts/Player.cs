@@ -56,7 +56,7 @@ public class Player : User
             return;
         }
         controller.DebugInfo(endpoint.Address + ID + ":");
-        Connection.Server.Patch(endpoint, ID, body, answer =>
+        Connection.Server.Patch(endpoint, Connection.AddressPart.Id(ID), body, answer =>
         {
             JsonText.TryParse(answer.Text, out var response);
             controller.DebugAnswer("score", answer);
@@ -86,6 +86,35 @@ public class Player : User
         Score = total;
         OnScoreUpdated.Invoke();
     }
+
+    /// <summary>Sends a player's profile edit without its empty fields, so a field left blank keeps its value.</summary>
+    public override void EditProfile(JsonNode? data)
+    {
+        var controller = AccountController.Instance;
+        var endpoint = controller.AccountData?.EndpointPlayer;
+        if (endpoint is null)
+        {
+            controller.DebugInfo("No Player endpoint");
+            OnProfileEditFailed.Invoke();
+            return;
+        }
+        var body = new JsonObject();
+        if (data is JsonObject fields)
+            foreach (var (key, value) in fields)
+                if (!IsEmptyValue(value))
+                    body[key] = value?.DeepClone();
+        SendEdit(endpoint, body);
+    }
+
+    /// <summary>Empty text, JSON null, objects and arrays count as empty; numbers, booleans and other texts do not.</summary>
+    private static bool IsEmptyValue(JsonNode? value) => value switch
+    {
+        null => true,
+        JsonObject or JsonArray => true,
+        JsonValue v when v.TryGetValue(out string? text) => text.Length == 0,
+        JsonValue v when v.TryGetValue(out System.Text.Json.JsonElement e) && e.ValueKind == System.Text.Json.JsonValueKind.String => e.GetString()!.Length == 0,
+        _ => false,
+    };
 
     /// <summary>Raises the local total and tells the listeners.</summary>
     public virtual void AddScore(float score)

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Quillmoor.Engine;
 using Quillmoor.Utilities;
 
@@ -31,6 +32,7 @@ public class UserManager : Component
     internal Hook _onRecoverPasswordSuccess = new();
     internal Hook _onRecoverPasswordFailed = new();
     [NonSerialized] private readonly List<(Hook From, Action Relay)> _relays = new();
+    [NonSerialized] private string _signupData = "";
 
     public AccountData? AccountData => _accountData;
 
@@ -85,4 +87,48 @@ public class UserManager : Component
     public void Logout() => Accounts.Logout();
 
     public void RecoverPassword(string data) => Accounts.RecoverPassword(FormText.Parse(data));
+
+    /// <summary>
+    /// Without an account, signs the administrator up at once. With one, keeps the first step of a player's
+    /// signup or edit for <see cref="CompleteSignup"/>.
+    /// </summary>
+    public void Signup(string data)
+    {
+        _signupData = "";
+        if (Accounts.Account is null)
+        {
+            Accounts.Signup(FormText.Parse(data));
+            return;
+        }
+        _signupData = data ?? "";
+    }
+
+    /// <summary>
+    /// Merges the second step into the first (the second wins) and edits the current player, or signs a new
+    /// player up when none is current.
+    /// </summary>
+    public void CompleteSignup(string data)
+    {
+        if (_signupData.Length == 0)
+            return;
+        var merged = FormText.Parse(_signupData) as JsonObject ?? new JsonObject();
+        if (FormText.Parse(data) is JsonObject second)
+            foreach (var (key, value) in second)
+                merged[key] = value?.DeepClone();
+        var controller = Accounts;
+        if (controller.Account?.CurrentPlayer is { } player)
+            player.EditProfile(merged);
+        else
+            controller.Signup(merged);
+    }
+
+    public void EditAdminProfile(string data)
+    {
+        if (string.IsNullOrEmpty(data))
+            return;
+        Accounts.Account?.Admin?.EditProfile(FormText.Parse(data));
+    }
+
+    /// <summary>Deletes the current player.</summary>
+    public void DeletePlayer() => Accounts.DeletePlayer(null);
 }

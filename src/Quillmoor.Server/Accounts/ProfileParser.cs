@@ -69,6 +69,11 @@ internal sealed partial class ProfileParser(TeamStore teams)
                 case "avatar":
                     changes.Values[ProfileColumn.Avatar] = ReadAvatar(value);
                     break;
+                case "consent" when kind == ProfileKind.AdminSignup:
+                    // The guardian's agreement to the use of the children's data: a signup that says no is refused.
+                    if (AsText(name, value) != "true")
+                        throw ApiException.InvalidField(name);
+                    break;
                 case "team" when !isAdmin:
                     changes.Values[ProfileColumn.Team] = await ReadTeamAsync(value, ct);
                     break;

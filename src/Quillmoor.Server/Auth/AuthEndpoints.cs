@@ -28,7 +28,8 @@ internal static class AuthEndpoints
         // Revokes the token the request carries → {"success":true}.
         auth.MapPost("logout", LogoutAsync).RequireCaller();
 
-        // {"email"} → always {"success":true}, so nobody learns which addresses have accounts.
+        // {"email"} → always {"success":true,"mailSent":...}, so nobody learns which addresses have accounts;
+        // "mailSent" is false when no mail server is configured and the link cannot reach anyone.
         auth.MapPost("recover-password", RecoverAsync).RequireRateLimiting(RecoveryPolicy).AcceptsJson<RecoverPasswordRequest>()
             .Produces<ErrorBody>(StatusCodes.Status429TooManyRequests);
 
@@ -73,13 +74,14 @@ internal static class AuthEndpoints
         return TypedResults.Ok(new SuccessShape(true));
     }
 
-    private static async Task<Ok<SuccessShape>> RecoverAsync(HttpRequest request, JsonBody json, RecoveryQueue queue)
+    private static async Task<Ok<RecoveryAnswer>> RecoverAsync(HttpRequest request, JsonBody json, RecoveryQueue queue, IOptions<SmtpOptions> smtp)
     {
         var body = await json.ReadObjectAsync(request);
         var email = ReadString(body, "email");
         if (!string.IsNullOrWhiteSpace(email))
             queue.Enqueue(ProfileParser.EmailKey(email));
-        return TypedResults.Ok(new SuccessShape(true));
+        // Whether mail can leave this server at all (the same for every address, so it tells nobody about accounts).
+        return TypedResults.Ok(new RecoveryAnswer(true, !string.IsNullOrWhiteSpace(smtp.Value.Host)));
     }
 
     private static ContentHttpResult ResetPage(string? token)

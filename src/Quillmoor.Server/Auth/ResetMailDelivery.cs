@@ -21,11 +21,11 @@ internal sealed class ResetMailDelivery(IOptions<SmtpOptions> smtp, DataPaths pa
 
     private async Task WriteToOutboxAsync(ResetMail mail, CancellationToken ct)
     {
-        Directory.CreateDirectory(paths.Outbox);
+        OwnerOnly.CreateFolder(paths.Outbox);
         var stamp = clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
         var file = Path.Combine(paths.Outbox, $"{stamp}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}.eml");
         var text = $"To: {mail.To}\nSubject: {Subject}\nContent-Type: text/plain; charset=utf-8\n\n{Body(mail)}";
-        await File.WriteAllTextAsync(file, text, ct);
+        await OwnerOnly.WriteTextAsync(file, text, ct);
     }
 
     private async Task SendAsync(ResetMail mail, CancellationToken ct)

@@ -17,7 +17,7 @@ public static class ContestServerHost
         Action<WebApplicationBuilder>? configure = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        OwnerOnly.CreateFolder(dataDirectory);
         // The data folder as content root: the host application's own appsettings.json is not read as the server's.
         var app = ContestServerApp.Build([], builder =>
         {

@@ -12,8 +12,10 @@ internal sealed class DataPaths
         Root = Path.GetFullPath(string.IsNullOrWhiteSpace(configured)
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quillmoor", "server")
             : configured);
-        Directory.CreateDirectory(Root);
+        OwnerOnly.CreateFolder(Root);
         Database = Path.Combine(Root, "quillmoor.db");
+        // SQLite gives its journal files the database file's permissions, so the database is made first.
+        OwnerOnly.CreateEmptyFile(Database);
         Settings = Path.Combine(Root, options.Value.SettingsFile);
         Outbox = Path.Combine(Root, options.Value.OutboxDirectory);
     }

@@ -23,7 +23,7 @@ internal sealed class SettingsDocument(DataPaths paths, ILogger<SettingsDocument
         if (File.Exists(paths.Settings))
             return;
         var text = DemoSeed.SettingsFile(now).ToJsonString(new JsonSerializerOptions(ApiJson.Options) { WriteIndented = true });
-        File.WriteAllText(paths.Settings, text);
+        OwnerOnly.WriteText(paths.Settings, text);
     }
 
     /// <summary>The season list alone, as a JSON array (empty when the file has none).</summary>

@@ -22,11 +22,15 @@ public sealed class PackagedContentTests : GameTest
     public void Every_data_asset_loads()
     {
         var catalogue = Host.Runtime.Resources;
-        var jsonFiles = Directory.EnumerateFiles(ContentCatalogue.ResourceFolder, "*.json", SearchOption.AllDirectories)
-            .Select(Path.GetFileNameWithoutExtension).ToList();
+        var jsonFiles = Directory.EnumerateFiles(ContentCatalogue.ResourceFolder, "*.json", SearchOption.AllDirectories).ToList();
         Assert.NotEmpty(jsonFiles);
-        foreach (var name in jsonFiles)
-            Assert.True(catalogue.Load<Asset>(name) is not null || catalogue.Load<TextAsset>(name) is not null, name);
+        foreach (var file in jsonFiles)
+        {
+            var name = Path.GetFileNameWithoutExtension(file)!;
+            // An object is an asset; any other JSON (the country database's array) is read as text by an asset.
+            var isAsset = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file)) is System.Text.Json.Nodes.JsonObject;
+            Assert.True(isAsset ? catalogue.Load<Asset>(name) is not null : catalogue.Load<TextAsset>(name) is not null, name);
+        }
     }
 
     [Fact]

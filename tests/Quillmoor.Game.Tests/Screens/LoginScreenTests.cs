@@ -67,10 +67,12 @@ public sealed class LoginScreenTests : GameTest, IClassFixture<ContestServerFixt
 
         Assert.True(Host.RunUntil(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name, TimeSpan.FromSeconds(20)));
         Host.StepFrames(2);
-        var rows = EngineObject.FindObjectsByType<PlayerRowUI>();
-        Assert.Equal(2, rows.Count);
-        var names = rows.SelectMany(r => r.GetComponentsInChildren<Label>()).Select(l => l.Text).ToList();
-        Assert.Contains("Criança 1 Souza", names);
+        // Inactive cards are the free places, shown as add buttons instead.
+        var cards = EngineObject.FindObjectsByType<Quillmoor.Contest.UI.PlayerSelectorUI>();
+        Assert.Equal(2, cards.Count);
+        var names = cards.SelectMany(r => r.GetComponentsInChildren<Label>()).Select(l => l.Text).ToList();
+        Assert.Contains("Criança 1", names);
+        Assert.Contains("4º ano · 0 pontos", names);
         Assert.Contains(EngineObject.FindObjectsByType<Label>(), l => l.Text == "Olá, Marta!");
     }
 
@@ -81,5 +83,42 @@ public sealed class LoginScreenTests : GameTest, IClassFixture<ContestServerFixt
         Assert.Contains(EngineObject.FindObjectsByType<Label>(), l => l.Text == "Preencha o e-mail e a senha.");
         Host.StepFrames(5);
         Assert.Equal(LoginScene.Name, Host.Runtime.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public async Task Recovery_says_plainly_that_no_mail_can_leave_and_opens_fresh_the_next_time()
+    {
+        var account = await _server.CreateAccountAsync(players: 0);
+        Host.Tap(ButtonNamed("Esqueci minha senha"));
+        Host.StepFrames(2);
+        var email = EngineObject.FindObjectsByType<InputField>().Single(f => f.Transform.Parent!.GameObject.Name == "E-mail");
+        Host.Tap(email);
+        Host.Type(account.Email);
+        Host.Tap(ButtonNamed("Enviar link"));
+        Assert.True(Host.RunUntil(() => EngineObject.FindObjectsByType<Label>().Any(l => l.Text.StartsWith("Este computador não está configurado", StringComparison.Ordinal)),
+            TimeSpan.FromSeconds(20)));
+
+        Host.PressKey(Key.Escape);
+        var popup = EngineObject.FindObjectsByType<Quillmoor.Games.UI.Panel>(includeInactive: true).Single(p => p.GameObject.Name == "Recovery Popup");
+        Assert.False(popup.OnScreen);
+        Host.Tap(ButtonNamed("Esqueci minha senha"));
+        Host.StepFrames(2);
+        Assert.True(popup.OnScreen);
+        Assert.Equal("", email.Text);
+        Assert.DoesNotContain(EngineObject.FindObjectsByType<Label>(), l => l.Text.StartsWith("Este computador", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("joão@escola.com")]
+    [InlineData("ana@conceição.com")]
+    public void An_email_with_accents_is_refused_with_a_message_not_dropped(string address)
+    {
+        Host.Tap(EngineObject.FindObjectsByType<InputField>().Single(f => f.Transform.Parent!.GameObject.Name == "E-mail do responsável"));
+        Host.Type(address);
+        Assert.Equal(address, EngineObject.FindObjectsByType<InputField>().Single(f => f.Transform.Parent!.GameObject.Name == "E-mail do responsável").Text);
+        Host.Tap(EngineObject.FindObjectsByType<InputField>().Single(f => f.Transform.Parent!.GameObject.Name == "Senha"));
+        Host.Type("senha-1");
+        Host.Tap(ButtonNamed("Entrar"));
+        Assert.Contains(EngineObject.FindObjectsByType<Label>(), l => l.Text == "O e-mail não pode ter acentos, ç nem espaços. Confira o endereço.");
     }
 }

@@ -45,7 +45,7 @@ public sealed class ContestServerFixture : IAsyncLifetime
     }
 
     /// <summary>A fresh administrator with the given number of players, made through the server's own API.</summary>
-    public async Task<(string Email, string Password, string Token, List<string> PlayerIds)> CreateAccountAsync(int players)
+    public async Task<(string Email, string Password, string Token, List<string> PlayerIds)> CreateAccountAsync(int players, string state = "SP", string city = "Campinas")
     {
         var n = Interlocked.Increment(ref _accounts);
         var email = $"responsavel{n}@escola.test";
@@ -66,7 +66,7 @@ public sealed class ContestServerFixture : IAsyncLifetime
                 Content = JsonContent.Create(new JsonObject
                 {
                     ["firstName"] = $"Criança {i + 1}", ["lastName"] = "Souza", ["birthdate"] = "01/02/2016", ["gender"] = 1,
-                    ["currentGrade"] = "4", ["state"] = "SP", ["city"] = "Campinas",
+                    ["currentGrade"] = "4", ["state"] = state, ["city"] = city,
                 }),
             };
             request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);

@@ -52,6 +52,23 @@ public sealed class InputHelpersTests : GameTest
         Assert.Equal(expected, field.Text);
     }
 
+    [Theory]
+    [InlineData("(###)", "12345", "(123)")]
+    [InlineData("(###)", "123", "(123)")]
+    [InlineData("(###)", "12", "(12")]
+    [InlineData("##/##/####", "31122015", "31/12/2015")]
+    public void A_filled_mask_keeps_its_closing_characters(string format, string input, string expected)
+    {
+        var canvas = GameObject.CreateUI("canvas");
+        canvas.AddComponent<Canvas>();
+        var go = GameObject.CreateUI("masked", canvas.Transform);
+        var field = go.AddComponent<InputField>();
+        go.AddComponent<InputMask>(m => m._format = format);
+        field.CharacterLimit = 0;
+        Type(field, input);
+        Assert.Equal(expected, field.Text);
+    }
+
     [Fact]
     public void Submit_hook_fires_only_when_editing_ends_with_a_submit_key()
     {

@@ -1,76 +1,96 @@
 using System.Numerics;
+using Quillmoor.Contest.UI;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using Quillmoor.UI;
 using Quillmoor.UserManagement;
 using Quillmoor.UserManagement.UI;
 using Quillmoor.Utilities;
 
 namespace Quillmoor.Content.Scenes.Accounts;
 
-/// <summary>After login: greets the guardian and lists the account's players; a player's row starts the seasons for that player.</summary>
+/// <summary>After login: who is playing today? One card per child, and an add button in each free place.</summary>
 public static class HomeScene
 {
     public const string Name = "home";
+    public const int Slots = 3;
 
     public static void Build(Scene scene)
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
         users._onLogout.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LoginScene.Name);
+        var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.5f);
 
-        var canvas = UiFactory.CreateCanvas().Transform;
-        Backdrop.AddTo(canvas, sunX: 0.72f);
-        var greeting = ThemedUi.Title(canvas, "Olá!", Theme.TitleSize, Theme.TextOnSky, HorizontalAlignment.Left)
-            .At(0f, 1f, new Vector2(800, 80), new Vector2(460, -70));
-        var question = ThemedUi.Text(canvas, Resources.Load<Audio.ScreenTexts>("home_texts")?.Instruction(0) ?? "", Theme.BodySize + 2, Theme.Ink)
-            .At(0f, 1f, new Vector2(800, 40), new Vector2(460, -128));
-        ThemedUi.ListenButton(canvas, question, size: 48f).At(0f, 1f, new Vector2(48, 48), new Vector2(350, -128));
-        var logout = ThemedUi.Button(canvas, "Sair", new Vector2(150, 60), Theme.InkSoft).At(1f, 1f, new Vector2(150, 60), new Vector2(-190, -70));
-        logout.OnClick.Bind(users, nameof(UserManager.Logout));
+        var greeting = ThemedUi.Title(screen, "Olá!", Theme.TitleSize, Theme.TextOnSky, HorizontalAlignment.Left)
+            .At(0f, 1f, new Vector2(760, 70), new Vector2(430, -60));
+        var question = ThemedUi.Text(screen, Resources.Load<Audio.ScreenTexts>("home_texts")?.Instruction(0) ?? "Quem vai jogar hoje?", Theme.BodySize + 2, Theme.Ink)
+            .At(0f, 1f, new Vector2(700, 40), new Vector2(460, -112));
+        ThemedUi.ListenButton(screen, question, size: 48f).At(0f, 1f, new Vector2(48, 48), new Vector2(78, -112));
+        screen.GameObject.AddComponent<PlayersListUI>(p => p._greeting = greeting);
 
-        var card = ThemedUi.Card(canvas, "Players Card", new Vector2(760, 430), 0.5f, 0.4f).Transform;
-        ThemedUi.Title(card, "Jogadores da conta").At(0.5f, 1f, new Vector2(700, 56), new Vector2(0, -44));
-        var list = UiFactory.CreateRect(card, "Players", new Vector2(680, 300)).At(0.5f, 1f, new Vector2(680, 300), new Vector2(0, -236));
-        list.GameObject.AddComponent<VerticalLayoutGroup>(v =>
+        var row = UiFactory.CreateRect(screen, "Slots", new Vector2(1140, 380)).At(0.5f, 0.5f, new Vector2(1140, 380), new Vector2(0, -10));
+        var group = row.GameObject.AddComponent<ToggleGroup>(g => g.AllowSwitchOff = true);
+        var check = GuardianCheckPopup.AddTo(canvas, behind);
+        var slots = new PlayerSelectorUI[Slots];
+        var adds = new Button?[Slots];
+        for (var i = 0; i < Slots; i++)
         {
-            v.Spacing = 14;
-            v.ChildControlHeight = false;
-            v.ChildForceExpandHeight = false;
-        });
-        var empty = ThemedUi.Text(card, "", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(600, 60));
-        var row = PlayerRow(list, loader);
-        card.GameObject.AddComponent<PlayersListUI>(p =>
+            var x = (i - 1) * 380f;
+            slots[i] = Slot(row, group, i, x);
+            var add = ThemedUi.Button(row, "+ Novo jogador", new Vector2(340, 360), new Color(1f, 1f, 1f, 0.6f), "Add Player " + (i + 1)).At(0.5f, 0.5f, new Vector2(340, 360), new Vector2(x, 0));
+            var addLabel = add.GetComponentInChildren<Label>()!;
+            addLabel.Color = Theme.Violet;
+            addLabel.FontSize = Theme.HeadingSize - 4;
+            add.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "add");
+            adds[i] = add;
+        }
+        var selection = row.GameObject.AddComponent<PlayersSelectionUI>(s =>
         {
-            p._greeting = greeting;
-            p._container = list;
-            p._rowTemplate = row;
-            p._emptyLabel = empty;
+            s._playerSlots = slots;
+            s._signupSlots = adds;
         });
-        ThemedUi.Text(canvas, "Toque no nome de quem vai jogar.", Theme.SmallSize, Theme.Ink, align: HorizontalAlignment.Center)
-            .At(0.5f, 0f, new Vector2(900, 40), new Vector2(0, 40));
+        selection._onSelected.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ProfileScene.Name);
+
+        var account = ThemedUi.Button(screen, "Minha conta", new Vector2(230, 60), Theme.SkyDeep).At(0f, 0f, new Vector2(230, 60), new Vector2(150, 60));
+        var logout = ThemedUi.Button(screen, "Sair", new Vector2(150, 60), Theme.InkSoft).At(1f, 0f, new Vector2(150, 60), new Vector2(-110, 60));
+        account.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "account");
+        logout.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "logout");
+        check.Action("add").OnPassed.Bind(users, nameof(UserManager.SelectPlayer));
+        check.Action("add").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), PlayerFormScene.Name);
+        check.Action("account").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), GuardianEditScene.Name);
+        check.Action("logout").OnPassed.Bind(users, nameof(UserManager.Logout));
+
+        // A deleted or earlier child is no longer current here; the cards show the account as it is now.
+        screen.GameObject.AddComponent<StartHooksUI>(s =>
+        {
+            s._onStart.Bind(users, nameof(UserManager.SelectPlayer));
+            s._onStart.Bind(selection, nameof(PlayersSelectionUI.DislpayPlayersButtons));
+        });
         OfflineBanner.AddTo(canvas);
-        ErrorPopup.AddTo(canvas);
+        ErrorPopup.AddTo(canvas, behind);
         ScreenShell.AddTo(canvas);
     }
 
-    private static GameObject PlayerRow(Transform list, SceneLoader loader)
+    private static PlayerSelectorUI Slot(Transform row, ToggleGroup group, int index, float x)
     {
-        var row = UiFactory.CreateImage(list, "Player Row", new Vector2(680, 82), Theme.Field);
-        var play = row.GameObject.AddComponent<Button>(b => b.TargetGraphic = row);
-        ThemedUi.Text(row.Transform, "Jogar", Theme.BodySize, Theme.SkyDeep, Theme.BodyBoldFont, HorizontalAlignment.Right)
-            .At(1f, 0.5f, new Vector2(140, 40), new Vector2(-86, 0));
-        var badge = UiFactory.CreateImage(row.Transform, "Badge", new Vector2(62, 62), Theme.Violet, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(62, 62), new Vector2(50, 0));
-        var initial = ThemedUi.Title(badge.Transform, "?", Theme.BodySize + 4, Color.White);
-        var name = ThemedUi.Text(row.Transform, "", Theme.BodySize, Theme.Ink, Theme.BodyBoldFont).At(0f, 0.5f, new Vector2(420, 34), new Vector2(310, 14));
-        var details = ThemedUi.Text(row.Transform, "", Theme.SmallSize, Theme.InkSoft).At(0f, 0.5f, new Vector2(420, 30), new Vector2(310, -18));
-        var player = row.GameObject.AddComponent<PlayerRowUI>(r =>
+        var card = UiFactory.CreateImage(row, "Player Slot " + (index + 1), new Vector2(340, 360), Theme.Paper).At(0.5f, 0.5f, new Vector2(340, 360), new Vector2(x, 0));
+        var toggle = card.GameObject.AddComponent<Toggle>(t =>
         {
-            r._name = name;
-            r._details = details;
-            r._initial = initial;
+            t.TargetGraphic = card;
+            t.Group = group;
         });
-        play.OnClick.Bind(player, nameof(PlayerRowUI.Select));
-        player._onSelected.Bind(loader, nameof(SceneLoader.LoadSceneAsync), Contest.SeasonScene.Name);
-        row.GameObject.SetActive(false);
-        return row.GameObject;
+        var halo = UiFactory.CreateImage(card.Transform, "Halo", new Vector2(200, 200), Theme.Sky, BuiltInSprites.Circle).At(0.5f, 1f, new Vector2(200, 200), new Vector2(0, -126));
+        halo.RaycastTarget = false;
+        var avatar = UiFactory.CreateImage(card.Transform, "Avatar", new Vector2(170, 170), Color.White, BuiltInSprites.Circle).At(0.5f, 1f, new Vector2(170, 170), new Vector2(0, -126));
+        avatar.PreserveAspect = true;
+        avatar.RaycastTarget = false;
+        var name = ThemedUi.Title(card.Transform, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 0f, new Vector2(320, 50), new Vector2(0, 100));
+        var details = ThemedUi.Text(card.Transform, "", Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0f, new Vector2(320, 34), new Vector2(0, 56));
+        card.GameObject.AddComponent<PlayerRowUI>(r => r._details = details);
+        return card.GameObject.AddComponent<PlayerSelectorUI>(s =>
+        {
+            s._avatar = avatar;
+            s._labelFullName = name;
+        });
     }
 }

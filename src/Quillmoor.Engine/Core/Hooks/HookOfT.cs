@@ -24,7 +24,10 @@ public class Hook<T> : HookBase
 
     public void Invoke(T argument)
     {
-        CallBindings(argument);
+        // Bindings take the argument as an object: box it only when there is one, so a hook fired every
+        // frame (a scroll view's position) allocates nothing.
+        if (AuthoredCount > 0)
+            CallBindings(argument);
         _listeners.ForEach(argument, static (l, a) => l(a));
     }
 

@@ -6,7 +6,7 @@ namespace Quillmoor.Engine.UI;
 /// Turns the frame's pointer and keys into UI events: each frame it finds the topmost graphic under the
 /// pointer (taps pass through display groups that do not block them), sends enter/exit, down, drag, up,
 /// click, drop and wheel events to the nearest handlers above that graphic, keeps the selected control, and
-/// moves the selection with Tab, Shift+Tab and the arrows; Return submits the selected control.
+/// moves the selection with Tab, Shift+Tab and the arrows; Return or Space submits the selected control.
 /// </summary>
 public sealed class EventSystem : IEngineSystem
 {
@@ -271,7 +271,8 @@ public sealed class EventSystem : IEngineSystem
                 SetSelectedGameObject(selected);
             return;
         }
-        if (selected is not null && (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter)))
+        // Space presses too, as on every desktop toolkit; a text field keeps its spaces (it uses the keys first).
+        if (selected is not null && (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space)))
         {
             _base.Reset();
             ExecuteEvents.Execute(selected, _base, ExecuteEvents.Submit);

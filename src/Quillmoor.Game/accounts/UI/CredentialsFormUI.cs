@@ -17,8 +17,20 @@ public class CredentialsFormUI : Component
     internal StringEvent _onSubmit = new();
     internal string _missingText = "Preencha o e-mail e a senha.";
     internal string _badEmailText = "Confira o e-mail: ele precisa ter @ e um ponto, como nome@escola.com.";
+    internal string _accentEmailText = "O e-mail não pode ter acentos, ç nem espaços. Confira o endereço.";
+
+    internal string _recoverySentText = "Pronto! Se o e-mail tiver uma conta, o link chega em alguns minutos.";
+    internal string _recoveryNoMailText = "Este computador não está configurado para enviar e-mails, então o link não vai chegar. " +
+        "Peça a quem cuida do servidor do jogo para configurar o envio de e-mails (Smtp) ou para criar uma senha nova para você.";
 
     public StringEvent OnSubmit => _onSubmit;
+
+    /// <summary>Says what happens next after a recovery request: the e-mail is on its way, or it cannot be sent from here.</summary>
+    public void ShowRecoveryOutcome()
+    {
+        var sent = Runtime.GetSystem<Quillmoor.Utilities.GameContext>()?.Find<AccountController>()?.RecoveryMailSent ?? true;
+        ShowFeedback(sent ? _recoverySentText : _recoveryNoMailText);
+    }
 
     public virtual void Submit()
     {
@@ -27,6 +39,11 @@ public class CredentialsFormUI : Component
         if (email.Length == 0 || (_password is not null && password.Length == 0))
         {
             ShowFeedback(_missingText);
+            return;
+        }
+        if (Quillmoor.UI.InputEmailValidator.HasForbiddenCharacter(email))
+        {
+            ShowFeedback(_accentEmailText);
             return;
         }
         var at = email.IndexOf('@', StringComparison.Ordinal);
@@ -47,6 +64,15 @@ public class CredentialsFormUI : Component
     {
         if (_password is not null)
             _password.Text = "";
+    }
+
+    /// <summary>Empties the form and its message, so a pop-up opened again starts fresh.</summary>
+    public void Clear()
+    {
+        if (_email is not null)
+            _email.Text = "";
+        ClearPassword();
+        ShowFeedback("");
     }
 
     public void ShowFeedback(string text)

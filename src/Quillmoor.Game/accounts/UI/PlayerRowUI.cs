@@ -22,8 +22,9 @@ public class PlayerRowUI : Component
             _initial.Text = player.FirstName.Length > 0 ? player.FirstName[..1].ToUpperInvariant() : "?";
         if (_details is not null)
         {
-            var grade = player.Info.TryGetValue("currentGrade", out var g) && g.Length > 0 && g != "null" ? $"{g}º ano · " : "";
-            _details.Text = $"{grade}{Utilities.DisplayNumbers.Format(player.Score)} pontos";
+            var grade = Quillmoor.UI.DisplayText.SchoolYear(player.Info.TryGetValue("currentGrade", out var g) ? g : "");
+            var points = Quillmoor.UI.DisplayText.Points(player.Score);
+            _details.Text = grade.Length > 0 ? grade + " · " + points : points;
         }
     }
 

@@ -51,7 +51,8 @@ public class InputMask : Component
             _index = slot;
             placed = true;
         }
-        _output = placed ? new string(output, 0, _index + 1) : "";
+        // A filled pattern keeps its closing characters ("(123)"); a partial one stops after the last typed one.
+        _output = !placed ? "" : Array.IndexOf(output, '#') < 0 ? new string(output) : new string(output, 0, _index + 1);
         CancelInvoke(nameof(UpdateText));
         Invoke(nameof(UpdateText), 0.05f);
     }

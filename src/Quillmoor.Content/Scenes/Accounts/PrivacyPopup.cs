@@ -1,0 +1,40 @@
+using System.Numerics;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.Games.UI;
+using Quillmoor.UI;
+
+namespace Quillmoor.Content.Scenes.Accounts;
+
+/// <summary>What the game keeps about the children and why, in plain words.</summary>
+public static class PrivacyPopup
+{
+    public const string Text =
+        "Guardamos só o que o jogo precisa:\n" +
+        "• do responsável: nome, e-mail e senha (guardada embaralhada), para entrar na conta;\n" +
+        "• de cada criança: nome, data de nascimento, gênero, ano escolar, estado, cidade, equipe e avatar, " +
+        "para montar o perfil e os rankings;\n" +
+        "• os pontos de cada missão, para mostrar o progresso e o ranking.\n" +
+        "Nos rankings aparecem apenas o nome, o avatar e os pontos. Não mostramos e-mail nem data de nascimento " +
+        "a ninguém, não vendemos dados e não mostramos propaganda. O responsável pode corrigir os dados ou " +
+        "apagar um jogador a qualquer momento.";
+
+    public static Panel AddTo(Transform canvas, DisplayGroup behind)
+    {
+        var (panel, cardImage) = Popups.Create<Panel>(canvas, "Privacy", new Vector2(900, 560));
+        var card = cardImage.Transform;
+        ThemedUi.Title(card, "Como cuidamos dos dados").At(0.5f, 1f, new Vector2(840, 56), new Vector2(0, -44));
+        var body = ThemedUi.Text(card, Text, Theme.SmallSize, Theme.Ink).At(0.5f, 0.5f, new Vector2(820, 360), new Vector2(0, 10));
+        body.Wrap = true;
+        body.VerticalAlignment = VerticalAlignment.Top;
+        var ok = ThemedUi.Button(card, "Entendi", new Vector2(240, 64), Theme.SkyDeep).At(0.5f, 0f, new Vector2(240, 64), new Vector2(0, 56));
+        ok.OnClick.Bind(panel, nameof(Panel.Close));
+        panel.GameObject.AddComponent<PopupKeysUI>(k =>
+        {
+            k._panel = panel;
+            k._behind = behind;
+            k._first = ok;
+        });
+        return panel;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.UI;
+
+namespace Quillmoor.Content;
+
+/// <summary>Form controls in the theme, each with its caption, and the form field that reads it.</summary>
+public static class ThemedForms
+{
+    /// <summary>A captioned text field holding a form field of <paramref name="dataName"/>.</summary>
+    public static InputData TextField(Transform parent, string caption, string placeholder, string dataName, Vector2 size,
+        bool required = true, ContentType type = ContentType.Standard, int minLength = 0, InputValidator? validator = null,
+        string message = "", int characterLimit = 60)
+    {
+        var field = ThemedUi.Field(parent, caption, placeholder, size, type);
+        field.CharacterLimit = characterLimit;
+        field.GameObject.AddComponent<FieldMessageUI>(m => m._message = message);
+        return field.GameObject.AddComponent<InputData>(d =>
+        {
+            d._dataName = dataName;
+            d._required = required;
+            d._minLength = minLength;
+            d._validator = validator;
+        });
+    }
+
+    /// <summary>A captioned drop-down list holding a form field.</summary>
+    public static InputData Dropdown(Transform parent, string caption, string dataName, Vector2 size, IEnumerable<string> options,
+        bool valueAsText = false, InputDataParser? parser = null, InputGetParser? getParser = null)
+    {
+        var group = UiFactory.CreateRect(parent, caption, size);
+        var captionLabel = ThemedUi.Text(group, caption, Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, name: "Caption");
+        captionLabel.RectTransform.AnchorMin = new Vector2(0, 1);
+        captionLabel.RectTransform.AnchorMax = new Vector2(1, 1);
+        captionLabel.RectTransform.Pivot = new Vector2(0.5f, 1);
+        captionLabel.RectTransform.SizeDelta = new Vector2(0, 30);
+        captionLabel.RectTransform.AnchoredPosition = Vector2.Zero;
+        var dropdown = UiFactory.CreateDropdown(group, new Vector2(0, size.Y - 36), options);
+        var rt = dropdown.RectTransform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.SizeDelta = new Vector2(0, size.Y - 36);
+        rt.AnchoredPosition = Vector2.Zero;
+        dropdown.GetComponent<Image>()!.Color = Theme.Field;
+        dropdown.ItemHeight = 44;
+        dropdown.MaxListHeight = 352;
+        var label = dropdown.CaptionText!;
+        label.Font = Theme.BodyFont;
+        label.FontSize = Theme.BodySize;
+        label.Color = Theme.Ink;
+        label.RectTransform.Stretch(16f, 0f, 44f, 0f);
+        // A chevron of two short bars (no font has to carry an arrow glyph).
+        foreach (var (dx, angle) in new[] { (-5f, -45f), (5f, 45f) })
+        {
+            var bar = UiFactory.CreateImage(dropdown.Transform, "Chevron", new Vector2(14, 4), Theme.InkSoft).At(1f, 0.5f, new Vector2(14, 4), new Vector2(-26 + dx, 0));
+            bar.Transform.LocalRotation = angle;
+            bar.RaycastTarget = false;
+        }
+        dropdown.GameObject.AddComponent<DropdownKeysUI>();
+        return dropdown.GameObject.AddComponent<InputData>(d =>
+        {
+            d._dataName = dataName;
+            d._required = true;
+            d._dropdownValueAsText = valueAsText;
+            d._parser = parser;
+            d._getParser = getParser;
+        });
+    }
+
+    /// <summary>A large tick box with its text beside it.</summary>
+    public static Toggle Checkbox(Transform parent, string text, Vector2 size, float textSize = Theme.SmallSize)
+    {
+        var toggle = UiFactory.CreateToggle(parent, text, size);
+        toggle.TargetGraphic!.Color = Theme.Field;
+        toggle.Graphic!.Color = Theme.Mint;
+        var label = toggle.GetComponentInChildren<Label>()!;
+        label.Font = Theme.BodyFont;
+        label.FontSize = textSize;
+        label.Color = Theme.Ink;
+        label.Wrap = true;
+        return toggle;
+    }
+
+    /// <summary>A line under a form for what went wrong or what happens next.</summary>
+    public static Label Feedback(Transform parent, Vector2 size) =>
+        ThemedUi.Text(parent, "", Theme.SmallSize, Theme.Coral, Theme.BodyBoldFont, HorizontalAlignment.Center, "Feedback");
+}

@@ -1,0 +1,9 @@
+using Quillmoor.Engine;
+
+namespace Quillmoor.Ranking;
+
+/// <summary>Narrows a ranking answer before it is shown; the base keeps it whole.</summary>
+public class RankingFilter : Asset
+{
+    public virtual string Filter(string data) => data;
+}

@@ -1,0 +1,42 @@
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.UI;
+
+/// <summary>
+/// The submit button's side of a form: says plainly which field needs attention (with the field's own
+/// message), selects that field, and submits only when every required field is acceptable.
+/// </summary>
+public class FormSubmitUI : Component
+{
+    internal FormUI? _form;
+    internal Label? _feedback;
+    internal string _defaultMessage = "Preencha os campos que faltam.";
+    internal string _emailCharactersMessage = "O e-mail não pode ter acentos, ç nem espaços. Confira o endereço.";
+
+    public virtual void Submit()
+    {
+        if (_form is null)
+            return;
+        foreach (var input in _form.Inputs)
+        {
+            if (!EngineObject.Alive(input) || !input.Required || input.Validated)
+                continue;
+            var value = input.DataValue;
+            var message = input.Validator is InputEmailValidator && InputEmailValidator.HasForbiddenCharacter(value)
+                ? _emailCharactersMessage
+                : input.GetComponent<FieldMessageUI>()?.Message is { Length: > 0 } own ? own : _defaultMessage;
+            Show(message);
+            input.Control?.Select();
+            return;
+        }
+        Show("");
+        _form.Submit();
+    }
+
+    public void Show(string text)
+    {
+        if (_feedback is not null)
+            _feedback.Text = text;
+    }
+}

@@ -1,0 +1,9 @@
+using Quillmoor.Engine;
+
+namespace Quillmoor.UI;
+
+/// <summary>Turns a dropdown's selected index (decimal text) into the field's value; the base keeps it.</summary>
+public class InputGetParser : Asset
+{
+    public virtual string Parse(string key, string data) => data;
+}

@@ -1,0 +1,9 @@
+using Quillmoor.Engine;
+
+namespace Quillmoor.UI;
+
+/// <summary>An extra rule for a form field's value; a screen picks one per field.</summary>
+public class InputValidator : Asset
+{
+    public virtual bool Validate(string data) => false;
+}
