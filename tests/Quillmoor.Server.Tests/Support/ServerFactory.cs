@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
 using Quillmoor.ContestServer.Auth;
+using Quillmoor.ContestServer.Hosting;
 
 namespace Quillmoor.ContestServer.Tests.Support;
 
@@ -27,7 +28,7 @@ public class ServerFactory : WebApplicationFactory<Program>
         // Without a settings file the server writes its demo seasons around the real date.
         var settingsFile = Path.Combine(DataDirectory, "settings.json");
         if (!demoSeasons && !File.Exists(settingsFile))
-            File.WriteAllText(settingsFile, TestSeasons.SettingsFile());
+            OwnerOnly.WriteText(settingsFile, TestSeasons.SettingsFile());
         _settings = new Dictionary<string, string?>
         {
             ["data"] = DataDirectory,
