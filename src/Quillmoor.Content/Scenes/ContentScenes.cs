@@ -28,6 +28,7 @@ public static class ContentScenes
         scenes.Register(12, ProfileScene.Name, ProfileScene.Build);
         scenes.Register(13, GuardianEditScene.Name, GuardianEditScene.Build);
         scenes.Register(14, Scenes.Ranking.RankingScene.Name, Scenes.Ranking.RankingScene.Build);
+        scenes.Register(15, ProgressScene.Name, ProgressScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }
