@@ -30,8 +30,11 @@ public static class ProgressScene
 
         var tabs = new Button[ChildTabs];
         for (var i = 0; i < ChildTabs; i++)
+        {
             tabs[i] = ThemedUi.Button(screen, "", new Vector2(290, 56), Theme.SkyDeep, "Child " + (i + 1))
                 .At(0f, 1f, new Vector2(290, 56), new Vector2(185 + i * 305, -118));
+            tabs[i].GetComponentInChildren<Label>()!.FontSize = Theme.SmallSize;
+        }
         var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(280, 56), Theme.Mint).At(1f, 1f, new Vector2(280, 56), new Vector2(-180, -118));
 
         var card = ThemedUi.Card(screen, "Progress Card", new Vector2(1220, 530), 0.5f, 0f, new Vector2(0, 305)).Transform;
@@ -78,6 +81,7 @@ public static class ProgressScene
             p._questTemplate = questRow;
             p._selectedColor = Theme.Coral;
             p._idleColor = Theme.SkyDeep;
+            p._rowColor = Theme.Field;
         });
         for (var i = 0; i < ChildTabs; i++)
         {

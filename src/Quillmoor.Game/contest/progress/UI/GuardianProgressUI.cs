@@ -29,6 +29,8 @@ public class GuardianProgressUI : Component
     internal ProgressQuestRowUI? _questTemplate;
     internal Color _selectedColor = Color.FromHex("#C4372A");
     internal Color _idleColor = Color.FromHex("#1F6FA8");
+    internal Color _rowColor = Color.FromHex("#F1F4FA");
+    internal Color _selectedRowColor = Color.FromHex("#D6E9FA");
     internal string[] _trackNames = ["Trilha Livre", "Trilha Pro"];
     internal string _loadingText = "Carregando o progresso…";
     internal string _noSeasonsText = "As temporadas ainda não chegaram. Confira a conexão e volte em instantes.";
@@ -43,6 +45,8 @@ public class GuardianProgressUI : Component
     [NonSerialized] private readonly List<ChildProgress> _children = new();
     [NonSerialized] private readonly List<GameObject> _rows = new();
     [NonSerialized] private bool _loaded;
+    // Until the guardian picks a season, the running one is shown, also once the seasons arrive late.
+    [NonSerialized] private bool _seasonChosen;
 
     public IReadOnlyList<ChildProgress> Children => _children;
 
@@ -95,13 +99,15 @@ public class GuardianProgressUI : Component
     public virtual void SelectChild(int index)
     {
         SelectedChild = Math.Clamp(index, 0, Math.Max(0, _players.Count - 1));
-        SelectedSeason = DefaultSeason();
+        _seasonChosen = false;
         Refresh();
     }
 
     public virtual void SelectSeason(int index)
     {
         SelectedSeason = index;
+        _seasonChosen = true;
+        MarkSelectedSeason();
         ShowDetail();
     }
 
@@ -121,7 +127,7 @@ public class GuardianProgressUI : Component
             if (i >= _children.Count)
                 continue;
             if (button.GetComponentInChildren<Label>() is { } label)
-                label.Text = _children[i].Name + " · " + DisplayText.Points(_children[i].Points);
+                label.Text = _players[i].FirstName + " · " + DisplayText.Points(_children[i].Points);
             if (button.GetComponent<Image>() is { } image)
                 image.Color = i == SelectedChild ? _selectedColor : _idleColor;
         }
@@ -133,6 +139,10 @@ public class GuardianProgressUI : Component
         }
         if (tracks is null && _note is not null && _note.Text.Length == 0)
             _note.Text = _noSeasonsText;
+        else if (tracks is not null && _note is not null && _note.Text == _noSeasonsText)
+            _note.Text = "";
+        if (!_seasonChosen)
+            SelectedSeason = DefaultSeason();
         var child = _children[SelectedChild];
         SetText(_childTotal, string.Format(DisplayNumbers.Culture, _totalFormat, child.Name, DisplayText.Points(child.Points)));
         ShowSeasons(child);
@@ -147,8 +157,6 @@ public class GuardianProgressUI : Component
         SetText(_note, note);
         SelectedChild = Math.Min(SelectedChild, Math.Max(0, _players.Count - 1));
         Refresh();
-        SelectedSeason = DefaultSeason();
-        ShowDetail();
         OnLoaded.Invoke();
     }
 
@@ -186,6 +194,15 @@ public class GuardianProgressUI : Component
             row.GameObject.SetActive(true);
             _rows.Add(row.GameObject);
         }
+        MarkSelectedSeason();
+    }
+
+    private void MarkSelectedSeason()
+    {
+        var rows = _rows.Where(r => r.Transform.Parent == _seasonContainer).ToList();
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].GetComponent<Image>() is { } image)
+                image.Color = i == SelectedSeason ? _selectedRowColor : _rowColor;
     }
 
     private void ShowDetail()
