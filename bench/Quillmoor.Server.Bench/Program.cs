@@ -217,8 +217,21 @@ static async Task<(string Name, string ConnectionString)> CreatePostgresDatabase
 static async Task DropPostgresDatabaseAsync(string name)
 {
     NpgsqlConnection.ClearAllPools();
-    await using var connection = new NpgsqlConnection(Environment.GetEnvironmentVariable("QUILLMOOR_TEST_POSTGRES"));
-    await connection.OpenAsync();
-    await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", connection);
-    await drop.ExecuteNonQueryAsync();
+    // After the bulk load PostgreSQL's own autovacuum may still be on the database, which the
+    // test role may not end: wait for it a little rather than leave the database behind.
+    for (var attempt = 1; ; attempt++)
+    {
+        try
+        {
+            await using var connection = new NpgsqlConnection(Environment.GetEnvironmentVariable("QUILLMOOR_TEST_POSTGRES"));
+            await connection.OpenAsync();
+            await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", connection);
+            await drop.ExecuteNonQueryAsync();
+            return;
+        }
+        catch (PostgresException) when (attempt < 30)
+        {
+            await Task.Delay(TimeSpan.FromSeconds(2));
+        }
+    }
 }

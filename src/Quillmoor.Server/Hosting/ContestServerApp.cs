@@ -2,6 +2,7 @@ using System.Net;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Configuration.Memory;
 using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Accounts;
 using Quillmoor.ContestServer.Auth;
@@ -19,17 +20,22 @@ namespace Quillmoor.ContestServer.Hosting;
 /// <summary>Builds the contest server application: services, limits and the routes under /api/.</summary>
 public static class ContestServerApp
 {
+    private static readonly Dictionary<string, string?> LoggingDefaults = new()
+    {
+        ["Logging:LogLevel:Default"] = "Information",
+        ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+    };
+
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null, string? contentRoot = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = contentRoot });
-        // The defaults live here, not only in appsettings.json, which a published or embedded
-        // server does not have: the framework's per-request lines (request lines carry query
-        // strings, a reset link's token among them) are never logged, whatever the file says.
-        builder.Logging.SetMinimumLevel(LogLevel.Information);
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // The logging defaults live here as the first (weakest) configuration source, not only in
+        // appsettings.json, which a published or embedded server does not have: the framework's
+        // per-request lines stay off unless the operator's settings ask for them.
+        builder.Configuration.Sources.Insert(0, new MemoryConfigurationSource { InitialData = LoggingDefaults });
+        // Request lines carry query strings (a reset link's token among them): never logged, whatever the settings say.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
-        builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Result", LogLevel.Warning);
         AddServices(builder.Services, builder.Configuration);
         configure?.Invoke(builder);
         var app = builder.Build();

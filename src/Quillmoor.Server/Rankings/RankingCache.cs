@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Accounts;
 using Quillmoor.ContestServer.Hosting;
@@ -24,11 +23,13 @@ internal sealed class RankingCache
     private readonly ConcurrentDictionary<RankingQuery, Entry> _entries = new();
     private readonly RankingStore _store;
     private readonly TimeSpan _lifetime;
+    private readonly TimeProvider _clock;
     private long _version;
 
-    public RankingCache(RankingStore store, ScoreStore scores, IOptions<ServerOptions> options)
+    public RankingCache(RankingStore store, ScoreStore scores, IOptions<ServerOptions> options, TimeProvider clock)
     {
         _store = store;
+        _clock = clock;
         _lifetime = options.Value.RankingCacheLifetime;
         scores.Stored += Changed;
     }
@@ -39,7 +40,7 @@ internal sealed class RankingCache
     /// <summary>The answer's JSON and how long ago it was read from the database.</summary>
     public async Task<(byte[] Body, TimeSpan Age)> GetAsync(RankingQuery query)
     {
-        var now = Stopwatch.GetTimestamp();
+        var now = _clock.GetTimestamp();
         var version = Interlocked.Read(ref _version);
         // A first read that failed is not kept: the next request reads again.
         if (_entries.TryGetValue(query, out var entry) && entry.Body.IsFaulted)
@@ -83,11 +84,11 @@ internal sealed class RankingCache
 
     private bool IsFresh(Entry entry, long now, long version)
     {
-        var age = Stopwatch.GetElapsedTime(entry.ReadAt, now);
+        var age = _clock.GetElapsedTime(entry.ReadAt, now);
         return age < MinimumAge || (entry.Version == version && age < _lifetime);
     }
 
-    private static TimeSpan Age(Entry entry, long now) => now > entry.ReadAt ? Stopwatch.GetElapsedTime(entry.ReadAt, now) : TimeSpan.Zero;
+    private TimeSpan Age(Entry entry, long now) => now > entry.ReadAt ? _clock.GetElapsedTime(entry.ReadAt, now) : TimeSpan.Zero;
 
     private async Task<byte[]> ReadAsync(RankingQuery query) => UserRecords.Ranking(await _store.RankingAsync(query, CancellationToken.None));
 

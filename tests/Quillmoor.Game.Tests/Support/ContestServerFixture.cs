@@ -26,6 +26,7 @@ public sealed class ContestServerFixture : IAsyncLifetime
             ["Server:PasswordIterations"] = "1000",
             ["Server:LoginPermitsPerMinute"] = "10000",
             ["Server:RecoveryPermitsPerMinute"] = "10000",
+            ["Server:SignupPermitsPerMinute"] = "10000",
         }, CancellationToken.None);
     }
 
