@@ -17,11 +17,12 @@ public static class ContentScenes
         var scenes = runtime.Scenes;
         scenes.Register(0, LoginScene.Name, LoginScene.Build);
         scenes.Register(1, HomeScene.Name, HomeScene.Build);
-        scenes.Register(2, SeasonScene.Name, SeasonScene.Build);
-        scenes.Register(3, QuestScene.Name, QuestScene.Build);
-        scenes.Register(4, ComicScene.Name, ComicScene.Build);
-        // The app opens here (App:Scene in its settings), by name; tools and tests still open build index 0.
-        scenes.Register(5, IntroScene.Name, IntroScene.Build);
+        // The app opens here (App:Scene in its settings); tools and tests still open build index 0.
+        scenes.Register(2, IntroScene.Name, IntroScene.Build);
+        // The contest screens.
+        scenes.Register(6, SeasonScene.Name, SeasonScene.Build);
+        scenes.Register(7, QuestScene.Name, QuestScene.Build);
+        scenes.Register(8, ComicScene.Name, ComicScene.Build);
         // Account and ranking screens from 10 on, leaving the low indexes to the contest's scenes.
         scenes.Register(10, SignupScene.Name, SignupScene.Build);
         scenes.Register(11, PlayerFormScene.Name, PlayerFormScene.Build);
@@ -29,6 +30,9 @@ public static class ContentScenes
         scenes.Register(13, GuardianEditScene.Name, GuardianEditScene.Build);
         scenes.Register(14, Scenes.Ranking.RankingScene.Name, Scenes.Ranking.RankingScene.Build);
         scenes.Register(15, ProgressScene.Name, ProgressScene.Build);
+        scenes.Register(210, Scenes.MiniGames.WordSearchScene.Name, Scenes.MiniGames.WordSearchScene.Build);
+        scenes.Register(211, Scenes.MiniGames.ScrambledWordScene.Name, Scenes.MiniGames.ScrambledWordScene.Build);
+        scenes.Register(212, Scenes.MiniGames.ScrambledImageScene.Name, Scenes.MiniGames.ScrambledImageScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

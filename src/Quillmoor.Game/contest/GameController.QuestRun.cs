@@ -54,6 +54,9 @@ public partial class GameController
     /// <summary>Raised when no result is left waiting (after the last one was accepted).</summary>
     public Hook OnResultsSent { get; } = new();
 
+    /// <summary>Raised when a series found open quests but none of their items can be run (not packaged yet).</summary>
+    public Hook OnQuestUnavailable { get; } = new();
+
     /// <summary>Uses another keeper of waiting results (tests: a folder of their own).</summary>
     public void UsePendingResults(PendingResults results) => _pendingResults = results;
 
@@ -121,7 +124,10 @@ public partial class GameController
         foreach (var quest in SelectedSeason.Quests ?? [])
             if (quest.Type == questType && !quest.Completed)
                 Quests.Enqueue(quest);
+        var open = Quests.Count;
         NextQuest();
+        if (open > 0 && CurrentQuest is null)
+            OnQuestUnavailable.Invoke();
     }
 
     private bool HasRestoredResults

@@ -134,6 +134,15 @@ public sealed class ContestScreenTests : GameTest
         Contest.StartQuest(Quest.ComicType);
         Assert.Equal("id-hq-a", Contest.CurrentQuest!.ID);
         Assert.Contains(Doubles.Logs.Lines, l => l.Message.Contains("hq_lost", StringComparison.Ordinal));
+
+        // A kind whose open quests are all missing says so, rather than doing nothing.
+        Doubles.RemoteSettings.Set("s1", """{"free":{"quests":[{"id":"hq_lost","type":"hq"}]}}""");
+        Contest.FetchSeasons();
+        Contest.SelectSeason("s1");
+        var (quest, heard) = Make<QuestUI>(q => q._questType = Quest.ComicType, ("soon", q => q._onQuestUnavailable));
+        quest.StartQuest();
+        Assert.Equal(["soon"], heard);
+        Assert.Null(Contest.CurrentQuest);
     }
 
     [Theory]

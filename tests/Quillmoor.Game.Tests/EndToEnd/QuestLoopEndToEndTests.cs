@@ -71,9 +71,13 @@ public sealed class QuestLoopEndToEndTests : GameTest, IClassFixture<ContestServ
         Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "Senha"));
         Host.Type(account.Password);
         Host.Tap(ButtonNamed("Entrar"));
-        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<PlayerRowUI>().Count == 1, "the home screen");
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<PlayerSelectorUI>().Count >= 1, "the home screen");
+        Host.StepFrames(2);
 
-        Host.Tap(Shown<PlayerRowUI>()[0]);
+        Host.Tap(Shown<PlayerSelectorUI>()[0]);
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == ProfileScene.Name && Shown<Button>().Any(b => b.Name == "Jogar"), "the child's profile");
+        Host.StepFrames(2);
+        Host.Tap(ButtonNamed("Jogar"));
         Until(() => Shown<SeasonUI>().Count == 6, "the season cards");
         var card = Shown<SeasonUI>().Single(s => s._seasonID == "season-02" && s._track == 0);
         Host.Tap(card);

@@ -39,9 +39,10 @@ public static class QuestScene
             h.ChildForceExpandWidth = false;
             h.ChildForceExpandHeight = false;
         });
-        Quest(row, Quillmoor.Contest.Quest.ChallengeType, "Desafios", "Perguntas contra o relógio", "art_thinking", Theme.Violet);
-        Quest(row, Quillmoor.Contest.Quest.ComicType, "Histórias", "Leia e descubra", "art_book", Theme.SkyDeep);
-        Quest(row, Quillmoor.Contest.Quest.MiniGameType, "Jogos", "Brinque e ganhe pontos", "art_rocket", Theme.Coral);
+        var soon = ComingSoon(canvas);
+        Quest(row, Quillmoor.Contest.Quest.ChallengeType, "Desafios", "Perguntas contra o relógio", "art_thinking", Theme.Violet, soon);
+        Quest(row, Quillmoor.Contest.Quest.ComicType, "Histórias", "Leia e descubra", "art_book", Theme.SkyDeep, soon);
+        Quest(row, Quillmoor.Contest.Quest.MiniGameType, "Jogos", "Brinque e ganhe pontos", "art_rocket", Theme.Coral, soon);
 
         var done = UiFactory.CreateImage(canvas, "Track Done", new Vector2(620, 64), Color.Lerp(Theme.Mint, Color.White, 0.5f))
             .At(0.5f, 0f, new Vector2(620, 64), new Vector2(0, 110));
@@ -53,7 +54,19 @@ public static class QuestScene
         ErrorPopup.AddTo(canvas);
     }
 
-    private static void Quest(RectTransform row, string type, string name, string subtitle, string picture, Color color)
+    /// <summary>Said when the quests of a kind cannot be played yet in this version of the game.</summary>
+    private static Quillmoor.Games.UI.Panel ComingSoon(Transform canvas)
+    {
+        var (panel, card) = Popups.Create<Quillmoor.Games.UI.Panel>(canvas, "Coming Soon", new Vector2(560, 320));
+        ThemedUi.Title(card.Transform, "Em breve!", Theme.HeadingSize, Theme.SkyDeep).At(0.5f, 1f, new Vector2(500, 60), new Vector2(0, -56));
+        ThemedUi.Text(card.Transform, "Estas missões ainda estão chegando. Que tal jogar as outras?", Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center)
+            .At(0.5f, 0.5f, new Vector2(480, 100), new Vector2(0, 10));
+        var ok = ThemedUi.Button(card.Transform, "Entendi", new Vector2(220, 64), Theme.SkyDeep).At(0.5f, 0f, new Vector2(220, 64), new Vector2(0, 56));
+        ok.OnClick.Bind(panel, nameof(Quillmoor.Games.UI.Panel.Close));
+        return panel;
+    }
+
+    private static void Quest(RectTransform row, string type, string name, string subtitle, string picture, Color color, Quillmoor.Games.UI.Panel soon)
     {
         var button = ThemedUi.Button(row, "", new Vector2(340, 380), Theme.Paper, name);
         foreach (var lip in button.GetComponentsInChildren<Image>(includeInactive: true))
@@ -84,5 +97,6 @@ public static class QuestScene
         quest._onQuestLocked.Bind(statusText, nameof(Label.Text), "Nada por aqui");
         quest._onQuestLocked.Bind(button, nameof(Selectable.Interactable), false);
         button.OnClick.Bind(quest, nameof(QuestUI.StartQuest));
+        quest._onQuestUnavailable.Bind(soon, nameof(Quillmoor.Games.UI.Panel.OpenEnqueued));
     }
 }

@@ -9,13 +9,9 @@ public class PlayerRowUI : Component
     internal Label? _name;
     internal Label? _details;
     internal Label? _initial;
-    internal Hook _onSelected = new();
-
-    [NonSerialized] private Player? _player;
 
     public virtual void Show(Player player)
     {
-        _player = player;
         if (_name is not null)
             _name.Text = player.FullName;
         if (_initial is not null)
@@ -26,15 +22,5 @@ public class PlayerRowUI : Component
             var points = Quillmoor.UI.DisplayText.Points(player.Score);
             _details.Text = grade.Length > 0 ? grade + " · " + points : points;
         }
-    }
-
-    /// <summary>Makes this row's player the one playing, then lets the screen move on.</summary>
-    public virtual void Select()
-    {
-        var account = Utilities.GameContext.Of(Runtime).Get<AccountController>().Account;
-        if (_player is null || account is null)
-            return;
-        account.SelectPlayer(_player);
-        _onSelected.Invoke();
     }
 }

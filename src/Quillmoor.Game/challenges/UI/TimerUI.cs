@@ -19,6 +19,11 @@ public class TimerUI : Component
     internal TimeSectionUI[] _timeSections = [];
     internal Slider? _slider;
     [NonSerialized] internal Challenge? _challenge;
+    [NonSerialized] private int _shownSeconds = -1;
+    [NonSerialized] private string?[]? _remainingTexts;
+
+    // Up to an hour of clock texts are made when the question opens.
+    private const int KeptClockTexts = 3601;
 
     public virtual void Initialize()
     {
@@ -42,6 +47,11 @@ public class TimerUI : Component
             _labelTime.Text = FormatClock(_formatTime, time);
         if (_labelRemainingTime is not null)
             _labelRemainingTime.Text = FormatClock(_formatRemainingTime, time);
+        _shownSeconds = WholeSeconds(time);
+        // Every text the clock will show, made now, so the running question's frames make no strings.
+        _remainingTexts = new string?[Math.Min(_shownSeconds, KeptClockTexts - 1) + 1];
+        for (var s = 0; s < _remainingTexts.Length; s++)
+            _remainingTexts[s] = FormatClock(_formatRemainingTime, s);
         _challenge.OnTimerUpdate.RemoveListener(OnTimerUpdate);
         _challenge.OnTimerUpdate.AddListener(OnTimerUpdate);
     }
@@ -71,9 +81,19 @@ public class TimerUI : Component
             return;
         var remaining = Math.Max(0f, _challenge.Time - time);
         _slider?.SetValueWithoutNotify(remaining);
-        if (_labelRemainingTime is not null)
-            _labelRemainingTime.Text = FormatClock(_formatRemainingTime, remaining);
+        // The clock's text changes once a second; writing it only then keeps a frame free of new strings.
+        var seconds = WholeSeconds(remaining);
+        if (_labelRemainingTime is not null && seconds != _shownSeconds)
+            _labelRemainingTime.Text = RemainingText(seconds);
+        _shownSeconds = seconds;
     }
+
+    private string RemainingText(int seconds)
+        => _remainingTexts is { } texts && seconds < texts.Length
+            ? texts[seconds] ??= FormatClock(_formatRemainingTime, seconds)
+            : FormatClock(_formatRemainingTime, seconds);
+
+    private static int WholeSeconds(float seconds) => (int)MathF.Floor(Math.Max(0f, seconds));
 
     protected override void OnDestroy() => _challenge?.OnTimerUpdate.RemoveListener(OnTimerUpdate);
 

@@ -10,6 +10,7 @@ public class QuestUI : Component
     internal Hook _onQuestLocked = new();
     internal Hook _onQuestUnlocked = new();
     internal Hook _onQuestCompleted = new();
+    internal Hook _onQuestUnavailable = new();
 
     private GameController Contest => GameContext.Of(Runtime).Get<GameController>();
 
@@ -20,7 +21,20 @@ public class QuestUI : Component
 
     protected override void OnDestroy() => GameContext.Of(Runtime).Get<GameController>().OnQuestFinished.RemoveListener(CheckStatus);
 
-    public virtual void StartQuest() => Contest.StartQuest(_questType);
+    /// <summary>Starts the open quests of the type; when none of them can be played yet, says so instead of doing nothing.</summary>
+    public virtual void StartQuest()
+    {
+        var contest = Contest;
+        contest.OnQuestUnavailable.AddListener(_onQuestUnavailable.Invoke);
+        try
+        {
+            contest.StartQuest(_questType);
+        }
+        finally
+        {
+            contest.OnQuestUnavailable.RemoveListener(_onQuestUnavailable.Invoke);
+        }
+    }
 
     public virtual void CheckStatus()
     {

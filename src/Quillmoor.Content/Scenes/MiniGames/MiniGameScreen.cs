@@ -1,0 +1,88 @@
+using System.Numerics;
+using Quillmoor.Content.Scenes.Contest;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.Games.UI;
+using Quillmoor.MiniGames;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Content.Scenes.MiniGames;
+
+/// <summary>
+/// What every puzzle mini-game screen shares: the backdrop, a top bar with the game's name, its level and
+/// score and a countdown bar, an intro card whose "Começar" starts the game, and the end card with the
+/// points won and "Continuar".
+/// </summary>
+internal sealed class MiniGameScreen
+{
+    public required Transform Canvas { get; init; }
+    public required Label Score { get; init; }
+    public required Label Level { get; init; }
+    public required Slider Timer { get; init; }
+    public required MiniGameController Controller { get; init; }
+    public required string Title { get; init; }
+    public required string Instructions { get; init; }
+    public required string KeyboardHint { get; init; }
+
+    /// <summary>Builds the screen around <paramref name="controller"/> and binds start, end and leaving.</summary>
+    public static MiniGameScreen Build(MiniGameController controller, string title, string instructions, string keyboardHint, string levelCaption)
+    {
+        var canvas = UiFactory.CreateCanvas().Transform;
+        ThemedUi.Fill(canvas, "Sky", Theme.Sky).RaycastTarget = false;
+        var ground = UiFactory.CreateImage(canvas, "Hill", new Vector2(1800, 360), Color.Lerp(Theme.Grass, Theme.Mint, 0.2f), BuiltInSprites.Circle)
+            .At(0.5f, 0f, new Vector2(1800, 360), new Vector2(0, -60));
+        ground.RaycastTarget = false;
+
+        var bar = ThemedUi.Card(canvas, "Top Bar", new Vector2(1240, 78), 0.5f, 1f, new Vector2(0, -50)).Transform;
+        ThemedUi.Title(bar, title, Theme.HeadingSize, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(420, 60), new Vector2(234, 6));
+        var levelCaptionLabel = ThemedUi.Text(bar, levelCaption, Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Right)
+            .At(0.5f, 0.5f, new Vector2(200, 40), new Vector2(-40, 4));
+        levelCaptionLabel.RaycastTarget = false;
+        var level = ThemedUi.Text(bar, "", Theme.HeadingSize - 4, Theme.Violet, Theme.TitleFont, HorizontalAlignment.Left)
+            .At(0.5f, 0.5f, new Vector2(300, 48), new Vector2(222, 6));
+        ThemedUi.Text(bar, "Pontos", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Right)
+            .At(1f, 0.5f, new Vector2(120, 40), new Vector2(-190, 6));
+        var score = ThemedUi.Text(bar, "0", Theme.HeadingSize, Theme.Coral, Theme.TitleFont, HorizontalAlignment.Left)
+            .At(1f, 0.5f, new Vector2(140, 48), new Vector2(-50, 6));
+
+        var timer = UiFactory.CreateSlider(bar, new Vector2(1200, 12), name: "Countdown").At(0.5f, 0f, new Vector2(1200, 12), new Vector2(0, 12));
+        timer.Interactable = false;
+        timer.GetComponent<Image>()!.Color = Theme.Field;
+        timer.FillRect!.GetComponent<Image>()!.Color = Theme.Mint;
+        timer.HandleRect!.GameObject.SetActive(false);
+
+        return new MiniGameScreen { Canvas = canvas, Score = score, Level = level, Timer = timer, Controller = controller, Title = title, Instructions = instructions, KeyboardHint = keyboardHint };
+    }
+
+    /// <summary>The intro and end cards, added after the game's own parts so that they cover them.</summary>
+    public Label AddPanels()
+    {
+        var canvas = Canvas;
+        var controller = Controller;
+        var title = Title;
+        var instructions = Instructions;
+        var keyboardHint = KeyboardHint;
+        var (intro, introCard) = Popups.Create<Panel>(canvas, "Intro", new Vector2(760, 420), p => p._autoOpen = Panel.Mode.Normal);
+        ThemedUi.Title(introCard.Transform, title, Theme.TitleSize).At(0.5f, 1f, new Vector2(700, 70), new Vector2(0, -60));
+        var text = ThemedUi.Text(introCard.Transform, instructions, Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(660, 150), new Vector2(0, 30));
+        text.Wrap = true;
+        ThemedUi.Text(introCard.Transform, keyboardHint, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0f, new Vector2(660, 36), new Vector2(0, 130));
+        var start = ThemedUi.Button(introCard.Transform, "Começar", new Vector2(260, 70), Theme.Mint).At(0.5f, 0f, new Vector2(260, 70), new Vector2(0, 62));
+        start.OnClick.Bind(intro, nameof(Panel.Close));
+        start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
+        intro.OnOpenFinished.Bind(start, nameof(Selectable.Select));
+
+        var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 400));
+        ThemedUi.Title(endCard.Transform, "Fim de jogo!", Theme.TitleSize).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -60));
+        ThemedUi.Text(endCard.Transform, "Você ganhou", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(500, 40), new Vector2(0, 60));
+        var final = ThemedUi.Title(endCard.Transform, "", 84, Theme.Coral).At(0.5f, 0.5f, new Vector2(500, 100), new Vector2(0, -10));
+        ThemedUi.Text(endCard.Transform, "pontos", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(500, 40), new Vector2(0, -74));
+        var leave = ThemedUi.Button(endCard.Transform, "Continuar", new Vector2(260, 70), Theme.SkyDeep).At(0.5f, 0f, new Vector2(260, 70), new Vector2(0, 60));
+        var loader = leave.GameObject.AddComponent<SceneLoader>();
+        leave.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), QuestScene.Name);
+        controller._onGameFinished.Bind(end, nameof(Panel.Open));
+        end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));
+
+        return final;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.MiniGames.ScrambledImage;
+using Quillmoor.MiniGames.ScrambledImage.UI;
+
+namespace Quillmoor.Content.Scenes.MiniGames;
+
+/// <summary>Scrambled image: the shuffled picture in a frame, and the whole picture beside it as a guide.</summary>
+public static class ScrambledImageScene
+{
+    public const string Name = "scrambled_image";
+    public const string PicturesResource = "scrambledimage_pictures";
+
+    public static void Build(Scene scene)
+    {
+        var controller = new GameObject("Scrambled Image").AddComponent<ScrambledImageController>(c => Author(c, Pictures()));
+        var screen = MiniGameScreen.Build(controller, "Figura embaralhada",
+            "A figura foi cortada e misturada! Toque em duas peças para trocá-las de lugar, até a figura ficar inteira de novo.",
+            "Teclado: as setas escolhem a peça, Enter troca.", "Figura");
+        var canvas = screen.Canvas;
+
+        var frameCard = ThemedUi.Card(canvas, "Picture Card", new Vector2(700, 540), 0f, 0f, new Vector2(400, 300)).Transform;
+        var grid = UiFactory.CreateRect(frameCard, "Pieces", new Vector2(640, 480)).At(0.5f, 0.5f, new Vector2(640, 480));
+        grid.GameObject.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.StartCorner = GridCorner.LowerLeft;
+            g.StartAxis = GridAxis.Vertical;
+            g.Constraint = GridConstraint.FixedRowCount;
+            g.Spacing = Vector2.Zero;
+        });
+        // The template piece is also the picture's frame: the grid takes its size and place.
+        var piece = GameObject.CreateUI("Piece", frameCard).AddComponent<RawImage>().At(0.5f, 0.5f, new Vector2(640, 480));
+        ScrambledTiles.Dress(piece, controller, nameof(ScrambledImageController.SelectImage), edge: true);
+
+        var guideCard = ThemedUi.Card(canvas, "Guide Card", new Vector2(440, 400), 1f, 0f, new Vector2(-260, 370)).Transform;
+        ThemedUi.Text(guideCard, "Como fica:", Theme.BodySize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center)
+            .At(0.5f, 1f, new Vector2(400, 40), new Vector2(0, -36));
+        var guide = GameObject.CreateUI("Guide", guideCard).AddComponent<RawImage>().At(0.5f, 0.5f, new Vector2(384, 288), new Vector2(0, -16));
+        guide.RaycastTarget = false;
+        var guideUi = guide.GameObject.AddComponent<ScrambledImageGuideUI>(g => g._guide = guide);
+        controller._onLevelUp.Bind(guideUi, nameof(ScrambledImageGuideUI.ShowCurrentImage));
+
+        var whole = ThemedUi.Title(canvas, "Figura completa!", Theme.HeadingSize, Theme.Mint).At(1f, 0f, new Vector2(440, 60), new Vector2(-260, 120));
+        whole.GameObject.SetActive(false);
+        controller._onScoreWin.Bind(whole.GameObject, nameof(GameObject.SetActive), true);
+        controller._onLevelCompleted.Bind(whole.GameObject, nameof(GameObject.SetActive), false);
+
+        controller._imageObject = piece;
+        controller._gridObject = grid;
+        controller._cursor = ScrambledTiles.Cursor(canvas);
+
+        new GameObject("HUD").AddComponent<ScrambledImageUI>(h =>
+        {
+            h._scoreLabels = [screen.Score];
+            h._timer = screen.Timer;
+            h._levelLabels = [screen.Level];
+        });
+        var final = screen.AddPanels();
+        var feedback = new GameObject("Feedback").AddComponent<FeedbackUI>(f => f._scoreLabels = [final]);
+        controller._onGameFinished.Bind(feedback, nameof(FeedbackUI.UpdateScore));
+    }
+
+    private static ScrambledImagePictures? Pictures()
+    {
+        try
+        {
+            return Runtime.Current.Resources.Load<ScrambledImagePictures>(PicturesResource);
+        }
+        catch (InvalidOperationException e)
+        {
+            Runtime.Current.Log.LogError("Scrambled image pictures \"{Resource}\" cannot be read: {Reason}", PicturesResource, e.Message);
+            return null;
+        }
+    }
+
+    private static void Author(ScrambledImageController controller, ScrambledImagePictures? pictures)
+    {
+        if (pictures is null || pictures.Images.Count == 0)
+        {
+            Runtime.Current.Log.LogError("Scrambled image pictures \"{Resource}\" are missing or empty: no level can start", PicturesResource);
+            return;
+        }
+        controller._images = [.. pictures.Images];
+        controller._bonusPerLevel = pictures.BonusPerLevel;
+        controller._time = pictures.Time;
+        controller._delayAfterLevel = pictures.DelayAfterLevel;
+    }
+}

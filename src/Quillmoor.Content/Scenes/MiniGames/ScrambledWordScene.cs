@@ -1,0 +1,87 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.MiniGames.ScrambledWord;
+using Quillmoor.MiniGames.ScrambledWord.UI;
+
+namespace Quillmoor.Content.Scenes.MiniGames;
+
+/// <summary>Scrambled word: a row of letter tiles (or word tiles for a sentence) to put back in order.</summary>
+public static class ScrambledWordScene
+{
+    public const string Name = "scrambled_word";
+    public const string EntriesResource = "scrambledword_entries";
+
+    public static void Build(Scene scene)
+    {
+        var controller = new GameObject("Scrambled Word").AddComponent<ScrambledWordController>(c => Author(c, Entries()));
+        var screen = MiniGameScreen.Build(controller, "Palavra embaralhada",
+            "As letras se misturaram! Toque em duas letras para trocá-las de lugar, até formar a palavra certa.",
+            "Teclado: as setas escolhem a letra, Enter troca.", "Nível");
+        var canvas = screen.Canvas;
+
+        var card = ThemedUi.Card(canvas, "Word Card", new Vector2(1180, 360), 0.5f, 0.5f, new Vector2(0, -60)).Transform;
+        ThemedUi.Text(card, "Coloque na ordem certa!", Theme.BodySize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center)
+            .At(0.5f, 1f, new Vector2(800, 40), new Vector2(0, -40));
+        var grid = UiFactory.CreateRect(card, "Letters", new Vector2(1120, 130)).At(0.5f, 0.5f, new Vector2(1120, 130), new Vector2(0, -10));
+        grid.GameObject.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.CellSize = new Vector2(110, 110);
+            g.Spacing = new Vector2(14, 14);
+            g.ChildAlignment = TextAnchor.MiddleCenter;
+            g.Constraint = GridConstraint.FixedRowCount;
+            g.ConstraintCount = 1;
+        });
+        var letter = UiFactory.CreateImage(grid, "Letter", new Vector2(110, 110), Theme.Sun);
+        var text = ThemedUi.Title(letter.Transform, "", 60, Theme.Ink);
+        text.Name = "Text";
+        text.RaycastTarget = false;
+        ScrambledTiles.Dress(letter, controller, nameof(ScrambledWordController.SelectLetter));
+        var solved = ThemedUi.Title(card, "Muito bem!", Theme.HeadingSize, Theme.Mint).At(0.5f, 0f, new Vector2(600, 56), new Vector2(0, 46));
+        solved.GameObject.SetActive(false);
+        controller._onCorrect.Bind(solved.GameObject, nameof(GameObject.SetActive), true);
+        controller._onWordShown.Bind(solved.GameObject, nameof(GameObject.SetActive), false);
+
+        controller._lettersGrid = grid;
+        controller._letterDefault = letter.RectTransform;
+        controller._cursor = ScrambledTiles.Cursor(canvas);
+
+        new GameObject("HUD").AddComponent<ScrambledWordUI>(h =>
+        {
+            h._scoreLabels = [screen.Score];
+            h._timer = screen.Timer;
+            h._levelLabels = [screen.Level];
+        });
+        var final = screen.AddPanels();
+        var feedback = new GameObject("Feedback").AddComponent<FeedbackUI>(f => f._scoreLabels = [final]);
+        controller._onGameFinished.Bind(feedback, nameof(FeedbackUI.UpdateScore));
+    }
+
+    private static ScrambledWordEntries? Entries()
+    {
+        try
+        {
+            return Runtime.Current.Resources.Load<ScrambledWordEntries>(EntriesResource);
+        }
+        catch (InvalidOperationException e)
+        {
+            Runtime.Current.Log.LogError("Scrambled word entries \"{Resource}\" cannot be read: {Reason}", EntriesResource, e.Message);
+            return null;
+        }
+    }
+
+    private static void Author(ScrambledWordController controller, ScrambledWordEntries? entries)
+    {
+        if (entries is null || entries.Words.Count == 0)
+        {
+            Runtime.Current.Log.LogError("Scrambled word entries \"{Resource}\" are missing or empty: no level can start", EntriesResource);
+            return;
+        }
+        controller._words = [.. entries.Words];
+        controller._mixWholeSentences = entries.MixWholeSentences;
+        controller._wordsPerLevel = entries.WordsPerLevel;
+        controller._bonusPerLevel = entries.BonusPerLevel;
+        controller._time = entries.Time;
+    }
+}

@@ -1,0 +1,17 @@
+using Quillmoor.Engine;
+
+namespace Quillmoor.MiniGames.ScrambledImage;
+
+/// <summary>The authored pictures of a picture puzzle, one per level, and its pace.</summary>
+public sealed class ScrambledImagePictures : Asset
+{
+    internal Texture[] _images = [];
+    internal float _bonusPerLevel = 100f;
+    internal float _time = 30f;
+    internal float _delayAfterLevel = 1f;
+
+    public IReadOnlyList<Texture> Images => _images;
+    public float BonusPerLevel => _bonusPerLevel;
+    public float Time => _time;
+    public float DelayAfterLevel => _delayAfterLevel;
+}
