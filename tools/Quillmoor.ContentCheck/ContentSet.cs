@@ -6,7 +6,7 @@ namespace Quillmoor.ContentCheck;
 /// <summary>A packaged data asset: its resource name, its file relative to the repository and its JSON.</summary>
 public sealed record ContentAsset(string Name, string File, JsonNode Root)
 {
-    public string? Type => JsonPath.Text(Root["type"]);
+    public string? Type => Root is JsonObject obj ? JsonPath.Text(obj["type"]) : null;
 }
 
 /// <summary>

@@ -104,7 +104,7 @@ public sealed class SeasonQuestCheck : IContentCheck
         }
         if (JsonPath.Text(quest["scoreId"]) is { } scoreId && scoreId != identifier)
             yield return new Finding(file, key + ".scoreId", $"quest \"{name}\" takes scores as \"{scoreId}\", but its item's identifier is \"{identifier}\", so the server refuses its results.");
-        if (JsonPath.Number(quest["maxScore"]) is { } maxScore && JsonPath.Number(item?.Root["_maximumScore"]) is { } full && full > maxScore)
+        if (JsonPath.Number(quest["maxScore"]) is { } maxScore && JsonPath.Number((item?.Root as JsonObject)?["_maximumScore"]) is { } full && full > maxScore)
             yield return new Finding(file, key + ".maxScore", $"quest \"{name}\" accepts at most {maxScore} points, but its item gives up to {full}.");
         if (identifierSeason.TryGetValue(identifier, out var first) && first.Season != season)
             yield return new Finding(file, key + ".id", $"the item identifier \"{identifier}\" ({name}) is also used in season \"{first.Season}\" ({first.Key}); a score would count in both seasons.");
