@@ -33,6 +33,9 @@ public sealed class ContentCheckTests : IDisposable
         { "accent left out", Challenge, "_alternatives[0]._text", "\"nao\" in \"Gato, nao cão\" is missing its accent; write \"não\"" },
         { "sound without credits", ContentFixture.Resources + "/sounds/bip.wav", "", "no credited licence" },
         { "season date in another format", "settings.json", "seasons[0].startAt", "is not a date in the season format" },
+        { "quest without a score identifier", "settings.json", "s1.free.quests[0].scoreId", "has no scoreId, so the server takes no results" },
+        { "score identifier differs", "settings.json", "s1.free.quests[0].scoreId", "takes scores as \"id-outro\", but its item's identifier is \"id-ch-um\"" },
+        { "quest maximum below the item's", "settings.json", "s1.free.quests[0].maxScore", "accepts at most 50 points, but its item gives up to 100" },
     };
 
     [Theory]
@@ -128,6 +131,16 @@ public sealed class ContentCheckTests : IDisposable
                 break;
             case "season date in another format":
                 _content.Settings["seasons"]![0]!["startAt"] = "2025-03-01";
+                break;
+            case "quest without a score identifier":
+                _content.Quests("s1", "free")[0]!["maxScore"] = 100;
+                break;
+            case "score identifier differs":
+                _content.Quests("s1", "free")[0]!["scoreId"] = "id-outro";
+                break;
+            case "quest maximum below the item's":
+                _content.Quests("s1", "free")[0]!["scoreId"] = "id-ch-um";
+                _content.Quests("s1", "free")[0]!["maxScore"] = 50;
                 break;
             default:
                 throw new ArgumentException(fault);

@@ -42,8 +42,11 @@ public static class JsonPath
     public static string? Text(JsonNode? node) =>
         node is JsonValue value && value.TryGetValue(out string? text) ? text : null;
 
+    /// <summary>A JSON number as a double, whether the tree was parsed or built in code; none for anything else.</summary>
     public static double? Number(JsonNode? node) =>
-        node is JsonValue value && value.TryGetValue(out double number) ? number : null;
+        node is JsonValue value && value.GetValueKind() == System.Text.Json.JsonValueKind.Number
+            ? double.Parse(value.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture)
+            : null;
 
     /// <summary>A settings member may hold a document as JSON or as the text the game is served.</summary>
     public static JsonNode? Document(JsonNode? node)

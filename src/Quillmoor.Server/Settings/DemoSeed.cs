@@ -188,15 +188,17 @@ internal static class DemoSeed
         _ => 0,
     };
 
-    // A quest's type is the prefix of its item name.
+    // A quest's type is the prefix of its item name. An item missing from the identifier table gets no
+    // "scoreId": the server then takes no results for it and the content check names it, but it starts.
     private static JsonObject Track(string[] quests) => new()
     {
-        ["quests"] = new JsonArray([.. quests.Select(name => (JsonNode)new JsonObject
+        ["quests"] = new JsonArray([.. quests.Select(name =>
         {
-            ["id"] = name,
-            ["type"] = name[..2],
-            ["scoreId"] = ScoreIds[name],
-            ["maxScore"] = MaxScore(name[..2]),
+            var quest = new JsonObject { ["id"] = name, ["type"] = name[..2] };
+            if (ScoreIds.TryGetValue(name, out var scoreId))
+                quest["scoreId"] = scoreId;
+            quest["maxScore"] = MaxScore(name[..2]);
+            return (JsonNode)quest;
         })]),
     };
 }

@@ -102,6 +102,9 @@ public sealed class SeasonQuestCheck : IContentCheck
             yield return new Finding(file, key + ".id", $"quest \"{name}\" is not in the identifier database, so the game leaves it out of the track.");
             yield break;
         }
+        // Settings that name score identifiers at all must name one for every quest: the server takes no result without it.
+        if (quest["scoreId"] is null && quest["maxScore"] is not null)
+            yield return new Finding(file, key + ".scoreId", $"quest \"{name}\" has no scoreId, so the server takes no results for it; its item's identifier is \"{identifier}\".");
         if (JsonPath.Text(quest["scoreId"]) is { } scoreId && scoreId != identifier)
             yield return new Finding(file, key + ".scoreId", $"quest \"{name}\" takes scores as \"{scoreId}\", but its item's identifier is \"{identifier}\", so the server refuses its results.");
         if (JsonPath.Number(quest["maxScore"]) is { } maxScore && JsonPath.Number((item?.Root as JsonObject)?["_maximumScore"]) is { } full && full > maxScore)
