@@ -14,7 +14,7 @@ public sealed class ScorePushTests(ContestServerFixture server) : AccountTest(se
     // quests of its demo season "season-02", by the identifiers their records carry.
     private const string WordSearch = "6f1c2a10-mg-wordsearch-animais";
     private const string ScrambledWord = "6f1c2a11-mg-scrambledword-frutas";
-    private const string Comic = "6f1c2a30-hq-boasvindas";
+    private const string Comic = "9b2090h-hq-s2-boasvindas";
 
     private static JsonObject Info(string season = "season-02", string track = "Free") => new() { ["season"] = season, ["type"] = track };
 
