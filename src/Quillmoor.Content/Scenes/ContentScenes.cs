@@ -1,6 +1,7 @@
 using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Content.Scenes.Challenges;
 using Quillmoor.Content.Scenes.Contest;
+using Quillmoor.Content.Scenes.MiniGames;
 using Quillmoor.Content.Scenes.Shell;
 using Quillmoor.Engine;
 
@@ -33,6 +34,12 @@ public static class ContentScenes
         scenes.Register(210, Scenes.MiniGames.WordSearchScene.Name, Scenes.MiniGames.WordSearchScene.Build);
         scenes.Register(211, Scenes.MiniGames.ScrambledWordScene.Name, Scenes.MiniGames.ScrambledWordScene.Build);
         scenes.Register(212, Scenes.MiniGames.ScrambledImageScene.Name, Scenes.MiniGames.ScrambledImageScene.Build);
+        // The action mini-games.
+        scenes.Register(203, ColorPathScene.Name, ColorPathScene.Build);
+        scenes.Register(204, DownTheHillScene.Name, DownTheHillScene.Build);
+        scenes.Register(205, FindObjectScene.Name, FindObjectScene.Build);
+        scenes.Register(206, PopGameScene.Name, PopGameScene.Build);
+        scenes.Register(207, BouncerScene.Name, BouncerScene.Build);
         // A development scene for content authors: every control and a little physics.
         scenes.Register(100, GalleryScene.Name, GalleryScene.Build);
     }

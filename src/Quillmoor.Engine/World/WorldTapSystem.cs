@@ -36,10 +36,37 @@ public sealed class WorldTapSystem : IEngineSystem
     public Collider2D? TopmostAt(Runtime runtime, Vector2 screenPoint)
     {
         var camera = WorldRenderSystem.Of(runtime).MainCamera;
-        if (camera is null)
-            return null;
+        return camera is null ? null : TopmostAtWorld(runtime, camera.ScreenToWorld(screenPoint));
+    }
+
+    /// <summary>
+    /// Taps the area drawn on top at a world point, as a press and release there would: keyboard cursors tap
+    /// this way. Returns the area tapped, or none.
+    /// </summary>
+    public Collider2D? TapAt(Runtime runtime, Vector2 worldPoint)
+    {
+        var hit = TopmostAtWorld(runtime, worldPoint);
+        if (hit is not null)
+            Tap(hit.GameObject);
+        return hit;
+    }
+
+    /// <summary>The runtime's world taps; added on first use when the host registered none.</summary>
+    public static WorldTapSystem Of(Runtime runtime)
+    {
+        var system = runtime.GetSystem<WorldTapSystem>();
+        if (system is null)
+        {
+            system = new WorldTapSystem();
+            runtime.AddSystem(system);
+        }
+        return system;
+    }
+
+    private Collider2D? TopmostAtWorld(Runtime runtime, Vector2 worldPoint)
+    {
         _hits.Clear();
-        PhysicsSystem.Of(runtime).OverlapPointAll(camera.ScreenToWorld(screenPoint), _hits);
+        PhysicsSystem.Of(runtime).OverlapPointAll(worldPoint, _hits);
         Collider2D? best = null;
         var bestOrder = int.MinValue;
         foreach (var hit in _hits)

@@ -13,6 +13,9 @@ public sealed class HookBinding
 
     private readonly MethodInfo _method;
 
+    // Made once: a bound call with a fixed argument (a look switched on, a colour set) allocates nothing.
+    private readonly object?[]? _fixedArguments;
+
     internal HookBinding(EngineObject target, string operation, HookArgumentMode mode, object? argument, Type? hookArgumentType)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -22,6 +25,7 @@ public sealed class HookBinding
         Mode = mode;
         Argument = argument;
         _method = Resolve(target.GetType(), operation, mode, argument, hookArgumentType);
+        _fixedArguments = mode == HookArgumentMode.Fixed ? [argument] : null;
     }
 
     private HookBinding(HookBinding original, EngineObject target, object? argument)
@@ -31,6 +35,7 @@ public sealed class HookBinding
         Mode = original.Mode;
         Argument = argument;
         _method = original._method;
+        _fixedArguments = Mode == HookArgumentMode.Fixed ? [argument] : null;
     }
 
     public EngineObject Target { get; }
@@ -52,7 +57,7 @@ public sealed class HookBinding
                 _method.Invoke(Target, null);
                 break;
             case HookArgumentMode.Fixed:
-                _method.Invoke(Target, [Argument]);
+                _method.Invoke(Target, _fixedArguments);
                 break;
             case HookArgumentMode.FromHook:
                 _method.Invoke(Target, [hookArgument]);

@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _frameList = new();
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _startBuffer = new();
+    private readonly Stack<List<Component>> _walkBuffers = new();
     private int _deferDepth;
     private bool _frameListDirty;
 
@@ -48,40 +49,46 @@ internal sealed class Lifecycle
         Refresh(c);
     }
 
-    public void HierarchyActivityChanged(GameObject root, bool active)
-    {
-        if (active)
-        {
-            // Parents wake and enable before their children.
-            Walk(root, c =>
-            {
-                if (_deferDepth > 0 && !c._awoken)
-                {
-                    if (!_deferred.Contains(c))
-                        _deferred.Add(c);
-                }
-                else
-                {
-                    Refresh(c);
-                }
-            });
-        }
-        else
-        {
-            Walk(root, Refresh);
-        }
-    }
+    public void HierarchyActivityChanged(GameObject root, bool active) => Walk(root, active);
 
-    private static void Walk(GameObject go, Action<Component> action)
+    /// <summary>
+    /// Parents wake and enable before their children. Each level walks a copy of its components and children
+    /// (a component may add or destroy others), taken from reused buffers so that pooled objects switch on
+    /// and off without allocating.
+    /// </summary>
+    private void Walk(GameObject go, bool active)
     {
-        var components = go._components.ToArray();
+        var components = RentBuffer();
+        components.AddRange(go._components);
         foreach (var c in components)
             if (c.IsAlive)
-                action(c);
-        var children = go.Transform._children.ToArray();
-        foreach (var child in children)
+                RefreshForActivity(c, active);
+        components.Clear();
+        foreach (var child in go.Transform._children)
+            components.Add(child);
+        foreach (var child in components)
             if (child.IsAlive)
-                Walk(child.GameObject, action);
+                Walk(child.GameObject, active);
+        ReturnBuffer(components);
+    }
+
+    private void RefreshForActivity(Component c, bool active)
+    {
+        if (active && _deferDepth > 0 && !c._awoken)
+        {
+            if (!_deferred.Contains(c))
+                _deferred.Add(c);
+            return;
+        }
+        Refresh(c);
+    }
+
+    private List<Component> RentBuffer() => _walkBuffers.Count > 0 ? _walkBuffers.Pop() : new List<Component>();
+
+    private void ReturnBuffer(List<Component> buffer)
+    {
+        buffer.Clear();
+        _walkBuffers.Push(buffer);
     }
 
     /// <summary>Brings a component's lifecycle state in line with its object's activity and its flag.</summary>

@@ -33,7 +33,7 @@ public sealed class Runtime
         DelayedCalls = new DelayedCalls(Clock);
         Timers = new TimerUtility(Clock);
         Tweens = new TweenUtility(Clock);
-        Pool = new ObjectPool(Timers);
+        Pool = new ObjectPool();
         Resources = new ResourceCatalogue();
         Scenes = new SceneManager(this);
         Input = new InputState();
@@ -142,6 +142,7 @@ public sealed class Runtime
             Guard(static rt => rt.DelayedCalls.Run());
             Guard(static rt => rt.Timers.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
             Guard(static rt => rt.Tweens.Tick(rt.Clock.DeltaTime, rt.Clock.UnscaledDeltaTime));
+            Guard(static rt => rt.Pool.Tick(rt.Clock.DeltaTime));
             RunFixedSteps();
             ForEachLive(static c => c.LateUpdate());
             Guard(static rt => rt.Routines.RunEndOfFrame());

@@ -4,16 +4,20 @@ namespace Quillmoor.Engine;
 
 /// <summary>
 /// Reuses copies of template objects: a despawned copy is hidden and handed out again by the next spawn of
-/// the same template. Copies destroyed by a scene change are simply forgotten.
+/// the same template. Copies destroyed by a scene change are simply forgotten. Spawning a free copy and
+/// despawning, now or later, allocate nothing, so games can spawn every frame.
 /// </summary>
 public sealed class ObjectPool
 {
     private readonly Dictionary<GameObject, Stack<GameObject>> _free = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, GameObject> _templateOf = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<GameObject, TimerHandle> _scheduled = new(ReferenceEqualityComparer.Instance);
-    private readonly TimerUtility _timers;
+    // Delayed despawns, in game time; a list rather than a timer each, so scheduling one allocates nothing.
+    private readonly List<ScheduledDespawn> _scheduled = new();
+    private double _now;
 
-    internal ObjectPool(TimerUtility timers) => _timers = timers;
+    internal ObjectPool()
+    {
+    }
 
     /// <summary>Hands out a copy of <paramref name="template"/>, active, at a world position.</summary>
     public GameObject Spawn(GameObject template, Vector2 position, Transform? parent = null)
@@ -52,8 +56,7 @@ public sealed class ObjectPool
     {
         if (!obj.IsAlive)
             return;
-        if (_scheduled.Remove(obj, out var timer))
-            timer.Cancel();
+        Unschedule(obj);
         if (!_templateOf.TryGetValue(obj, out var template))
         {
             EngineObject.Destroy(obj);
@@ -74,13 +77,44 @@ public sealed class ObjectPool
             Despawn(obj);
             return;
         }
-        if (_scheduled.Remove(obj, out var earlier))
-            earlier.Cancel();
-        _scheduled[obj] = _timers.Start(delaySeconds, () =>
+        Unschedule(obj);
+        _scheduled.Add(new ScheduledDespawn(obj, _now + delaySeconds));
+    }
+
+    /// <summary>Whether a delayed despawn of <paramref name="obj"/> is waiting.</summary>
+    public bool IsScheduled(GameObject obj)
+    {
+        foreach (var s in _scheduled)
+            if (ReferenceEquals(s.Object, obj))
+                return true;
+        return false;
+    }
+
+    /// <summary>Runs the delayed despawns that are due; called by the loop once a frame with its game seconds.</summary>
+    internal void Tick(float scaledDelta)
+    {
+        _now += scaledDelta;
+        // Despawning may schedule or cancel others: walk by index and re-read the count.
+        for (var i = 0; i < _scheduled.Count; i++)
         {
-            _scheduled.Remove(obj);
-            Despawn(obj);
-        }, owner: obj);
+            var s = _scheduled[i];
+            if (!s.Object.IsAlive)
+            {
+                _scheduled.RemoveAt(i--);
+                continue;
+            }
+            if (s.DueAt > _now + 1e-6)
+                continue;
+            _scheduled.RemoveAt(i--);
+            Despawn(s.Object);
+        }
+    }
+
+    private void Unschedule(GameObject obj)
+    {
+        for (var i = _scheduled.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_scheduled[i].Object, obj))
+                _scheduled.RemoveAt(i);
     }
 
     /// <summary>Whether an object is a pooled copy.</summary>
@@ -90,4 +124,6 @@ public sealed class ObjectPool
     public int FreeCount(GameObject template) => _free.TryGetValue(template, out var s) ? s.Count(o => o.IsAlive) : 0;
 
     private bool IsFree(GameObject template, GameObject obj) => _free.TryGetValue(template, out var s) && s.Contains(obj);
+
+    private readonly record struct ScheduledDespawn(GameObject Object, double DueAt);
 }

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.MiniGames;
+using Quillmoor.MiniGames.UI;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Content.Scenes.MiniGames;
+
+/// <summary>
+/// What the action games' scenes share: the camera, the heads-up bar (score and countdown), the start card
+/// that explains the game, the end card with the score, the controls shown only during play, key bindings
+/// and sounds bound to the game's hooks. Each game's builder adds only its own world.
+/// </summary>
+internal static class ActionGameScreen
+{
+    /// <summary>Where "Continuar" goes when the game is over: back to the track's quests (a next queued game replaces the scene by itself).</summary>
+    public const string LeaveScene = Contest.QuestScene.Name;
+
+    public static Camera Camera(float halfHeight, Color background, Vector2? position = null)
+    {
+        var camera = new GameObject("Câmera") { Tag = Engine.Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.OrthographicSize = halfHeight;
+        camera.BackgroundColor = background;
+        camera.Transform.Position = position ?? Vector2.Zero;
+        return camera;
+    }
+
+    public static Transform Canvas() => UiFactory.CreateCanvas("Tela do jogo", sortingOrder: 10).Transform;
+
+    /// <summary>The bar along the top: title, score and countdown; the countdown starts with the game.</summary>
+    public static THud Hud<THud, TController>(Transform canvas, TController controller, string title, Action<THud>? configure = null)
+        where THud : MiniGameUI<TController>, new()
+        where TController : MiniGameController<TController>
+    {
+        var bar = UiFactory.CreateImage(canvas, "Barra", new Vector2(0, 84), new Color(1f, 1f, 1f, 0.82f));
+        bar.RectTransform.AnchorMin = new Vector2(0, 1);
+        bar.RectTransform.AnchorMax = new Vector2(1, 1);
+        bar.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        bar.RectTransform.SizeDelta = new Vector2(0, 84);
+        bar.RaycastTarget = false;
+        ThemedUi.Title(bar.Transform, title, Theme.HeadingSize, Theme.Ink, HorizontalAlignment.Left)
+            .At(0f, 0.5f, new Vector2(420, 60), new Vector2(240, 0));
+        ThemedUi.Text(bar.Transform, "Pontos", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Right)
+            .At(1f, 0.5f, new Vector2(120, 40), new Vector2(-230, 0));
+        var score = ThemedUi.Title(bar.Transform, "0", Theme.TitleSize, Theme.Coral, HorizontalAlignment.Left)
+            .At(1f, 0.5f, new Vector2(150, 70), new Vector2(-85, 2));
+        var timer = UiFactory.CreateSlider(bar.Transform, new Vector2(440, 28), name: "Tempo").At(0.5f, 0.5f, new Vector2(440, 28), new Vector2(40, 0));
+        timer.Interactable = false;
+        timer.GetComponent<Image>()!.Color = Theme.Field;
+        if (timer.FillRect?.GetComponent<Image>() is { } fill)
+            fill.Color = Theme.Mint;
+        if (timer.HandleRect?.GetComponent<Image>() is { } handle)
+            handle.Color = Color.Clear;
+        ThemedUi.Text(bar.Transform, "Tempo", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Right)
+            .At(0.5f, 0.5f, new Vector2(110, 40), new Vector2(-250, 0));
+        var hud = new GameObject("HUD").AddComponent<THud>(h =>
+        {
+            h._scoreLabels = [score];
+            h._timer = timer;
+            configure?.Invoke(h);
+        });
+        return hud;
+    }
+
+    /// <summary>Starts the HUD's countdown when the game starts (games without their own countdown start).</summary>
+    public static void CountdownFromStart<THud, TController>(THud hud, TController controller)
+        where THud : MiniGameUI<TController>
+        where TController : MiniGameController<TController>
+        => controller._onGameStarted.Bind(hud, nameof(MiniGameUI<TController>.InitializeTimer));
+
+    /// <summary>The card that explains the game; "Começar" (or Enter) hides it and starts the game.</summary>
+    public static void StartCard(Transform canvas, MiniGameController controller, string title, string picture, params string[] howTo)
+    {
+        var root = Overlay(canvas, "Início");
+        var card = ThemedUi.Card(root, "Cartão", new Vector2(820, 510)).Transform;
+        var icon = UiFactory.CreateImage(card, "Figura", new Vector2(110, 110), Color.White, Picture(picture))
+            .At(0.5f, 1f, new Vector2(110, 110), new Vector2(0, -78));
+        icon.RaycastTarget = false;
+        ThemedUi.Title(card, title, Theme.TitleSize).At(0.5f, 1f, new Vector2(760, 64), new Vector2(0, -170));
+        for (var i = 0; i < howTo.Length; i++)
+            ThemedUi.Text(card, howTo[i], Theme.BodySize, i == howTo.Length - 1 ? Theme.InkSoft : Theme.Ink, align: HorizontalAlignment.Center)
+                .At(0.5f, 1f, new Vector2(760, 40), new Vector2(0, -230 - 42 * i));
+        var start = ThemedUi.Button(card, "Começar", new Vector2(280, 76), Theme.Mint).At(0.5f, 0f, new Vector2(280, 76), new Vector2(0, 66));
+        start.GameObject.AddComponent<SelectOnEnable>();
+        start.OnClick.Bind(root.GameObject, nameof(GameObject.SetActive), false);
+        start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
+    }
+
+    /// <summary>The card shown when the game is over: the points won and "Continuar".</summary>
+    public static TFeedback EndCard<TFeedback, TController>(Transform canvas, TController controller, string picture)
+        where TFeedback : MiniGameFeedbackUI<TController>, new()
+        where TController : MiniGameController<TController>
+    {
+        var root = Overlay(canvas, "Fim");
+        var card = ThemedUi.Card(root, "Cartão", new Vector2(640, 470)).Transform;
+        var icon = UiFactory.CreateImage(card, "Figura", new Vector2(96, 96), Color.White, Picture(picture))
+            .At(0.5f, 1f, new Vector2(96, 96), new Vector2(0, -70));
+        icon.RaycastTarget = false;
+        ThemedUi.Title(card, "Fim de jogo!", Theme.HeadingSize).At(0.5f, 1f, new Vector2(600, 50), new Vector2(0, -150));
+        ThemedUi.Text(card, "Você ganhou", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center)
+            .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, -196));
+        var points = ThemedUi.Title(card, "+0", Theme.TitleSize * 1.6f, Theme.Coral).At(0.5f, 1f, new Vector2(600, 100), new Vector2(0, -262));
+        ThemedUi.Text(card, "pontos", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center)
+            .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, -322));
+        var leave = ThemedUi.Button(card, "Continuar", new Vector2(280, 72), Theme.SkyDeep).At(0.5f, 0f, new Vector2(280, 72), new Vector2(0, 62));
+        leave.GameObject.AddComponent<SelectOnEnable>();
+        var loader = root.GameObject.AddComponent<SceneLoader>();
+        leave.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LeaveScene);
+        var feedback = root.GameObject.AddComponent<TFeedback>(f => f._scoreLabels = [points]);
+        root.GameObject.SetActive(false);
+        controller._onGameFinished.Bind(root.GameObject, nameof(GameObject.SetActive), true);
+        controller._onGameFinished.Bind(feedback, nameof(MiniGameFeedbackUI<TController>.UpdateScore));
+        return feedback;
+    }
+
+    /// <summary>Shows <paramref name="controls"/> only from the start of the game to its end.</summary>
+    public static void DuringPlay(GameObject controls, MiniGameController controller)
+    {
+        controls.SetActive(false);
+        controller._onGameStarted.Bind(controls, nameof(GameObject.SetActive), true);
+        controller._onGameFinished.Bind(controls, nameof(GameObject.SetActive), false);
+    }
+
+    /// <summary>A big round on-screen control with a picture, for the two-control games.</summary>
+    public static Button RoundControl(Transform parent, string name, Color colour, string picture, float anchorX, float offsetX)
+    {
+        var button = UiFactory.CreateButton(parent, "", new Vector2(150, 150), name).At(anchorX, 0f, new Vector2(150, 150), new Vector2(offsetX, 100));
+        var image = button.GetComponent<Image>()!;
+        image.Sprite = BuiltInSprites.Circle;
+        image.Color = colour;
+        var icon = UiFactory.CreateImage(button.Transform, "Figura", new Vector2(96, 96), Color.White, Picture(picture)).At(0.5f, 0.5f, new Vector2(96, 96));
+        icon.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A keyboard twin of a control: any of <paramref name="keys"/> raises the returned hook.</summary>
+    public static Hook Keys(GameObject holder, params Key[] keys) => holder.AddComponent<KeyPress>(k => k.Keys = keys).OnPressed;
+
+    /// <summary>A sound played by binding its <c>Play</c> to a hook.</summary>
+    public static AudioSource Sound(string clip)
+        => new GameObject("Som " + clip).AddComponent<AudioSource>(s =>
+        {
+            s.Clip = Resources.Load<AudioClip>(clip);
+            s.PlayOnAwake = false;
+            s.Volume = 0.8f;
+        });
+
+    public static void Play(this Hook hook, AudioSource sound) => hook.Bind(sound, nameof(AudioSource.Play));
+
+    public static Sprite? Picture(string name) => Resources.Load<Sprite>(name);
+
+    /// <summary>A sprite of the mini-games' pictures, sized in world units.</summary>
+    public static SpriteRenderer Sprite(GameObject holder, string picture, float size, int order = 0)
+        => holder.AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = Picture(picture);
+            s.Size = new Vector2(size, size);
+            s.SortingOrder = order;
+        });
+
+    private static Transform Overlay(Transform canvas, string name)
+    {
+        var root = GameObject.CreateUI(name, canvas);
+        root.RectTransform!.Stretch();
+        ThemedUi.Fill(root.Transform, "Sombra", Theme.Shade);
+        return root.Transform;
+    }
+}

@@ -1,0 +1,6 @@
+using Quillmoor.MiniGames.UI;
+
+namespace Quillmoor.MiniGames.Bouncer.UI;
+
+/// <summary>The end-of-game panel's score.</summary>
+public class FeedbackUI : MiniGameFeedbackUI<BouncerController>;

@@ -1,0 +1,7 @@
+namespace Quillmoor.MiniGames.DownTheHill;
+
+public enum CubeType
+{
+    Good = 0,
+    Bad = 1,
+}

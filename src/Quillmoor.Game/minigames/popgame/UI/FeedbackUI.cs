@@ -1,0 +1,6 @@
+using Quillmoor.MiniGames.UI;
+
+namespace Quillmoor.MiniGames.PopGame.UI;
+
+/// <summary>The end-of-game panel's score.</summary>
+public class FeedbackUI : MiniGameFeedbackUI<PopGameController>;
