@@ -119,72 +119,23 @@ internal static class DemoSeed
         return file;
     }
 
-    // The identifier each quest item's score records carry: the game's unique-identifier table
-    // (resources/config/quest_items.json), which the content check compares with this one.
-    private static readonly Dictionary<string, string> ScoreIds = new(StringComparer.Ordinal)
+    // The identifier each quest item's score records carry: the game's own identifier database, compiled in
+    // (see the project file), so the demo seasons always take the results of the items the game ships.
+    private static readonly Dictionary<string, string> ScoreIds = ReadScoreIds();
+
+    private static Dictionary<string, string> ReadScoreIds()
     {
-        ["mg_wordsearch_animais"] = "6f1c2a10-mg-wordsearch-animais",
-        ["mg_scrambledword_frutas"] = "6f1c2a11-mg-scrambledword-frutas",
-        ["mg_scrambledimage_paisagem"] = "6f1c2a12-mg-scrambledimage-paisagem",
-        ["mg_colorpath_cores"] = "6f1c2a13-mg-colorpath-cores",
-        ["mg_downthehill_escada"] = "6f1c2a14-mg-downthehill-escada",
-        ["mg_findobject_quarto"] = "6f1c2a15-mg-findobject-quarto",
-        ["mg_popgame_baloes"] = "6f1c2a16-mg-popgame-baloes",
-        ["mg_bouncer_frutas"] = "6f1c2a17-mg-bouncer-frutas",
-        ["ch_pinpoint_mapa"] = "6f1c2a23-ch-pinpoint-mapa",
-        ["ch_slider_temperatura"] = "6f1c2a24-ch-slider-temperatura",
-        ["ch_completesentence_frase"] = "6f1c2a25-ch-completesentence-frase",
-        ["ch_connectdots_numeros"] = "6f1c2a26-ch-connectdots-numeros",
-        ["ch_reorder_historia"] = "6f1c2a27-ch-reorder-historia",
-        ["ch_s1_bichos_casco"] = "9b1001a-ch-s1-bichos-casco",
-        ["ch_s1_bichos_mel"] = "9b1002a-ch-s1-bichos-mel",
-        ["ch_s1_bichos_pescoco"] = "9b1003a-ch-s1-bichos-pescoco",
-        ["ch_s1_bichos_agua"] = "9b1004a-ch-s1-bichos-agua",
-        ["ch_s1_bichos_asas"] = "9b1005a-ch-s1-bichos-asas",
-        ["ch_s1_bichos_pinguim"] = "9b1006a-ch-s1-bichos-pinguim",
-        ["ch_s1_bichos_polvo"] = "9b1007a-ch-s1-bichos-polvo",
-        ["hq_s1_sementinha"] = "9b1090h-hq-s1-sementinha",
-        ["ch_s1_natureza_arco"] = "9b1101a-ch-s1-natureza-arco",
-        ["ch_s1_natureza_gelo"] = "9b1102a-ch-s1-natureza-gelo",
-        ["ch_s1_natureza_vulcao"] = "9b1103a-ch-s1-natureza-vulcao",
-        ["ch_s1_natureza_plantas"] = "9b1104a-ch-s1-natureza-plantas",
-        ["ch_s1_natureza_ovo"] = "9b1105a-ch-s1-natureza-ovo",
-        ["ch_s1_natureza_folhas"] = "9b1106a-ch-s1-natureza-folhas",
-        ["ch_s1_natureza_cogumelo"] = "9b1107a-ch-s1-natureza-cogumelo",
-        ["hq_s1_zoologico"] = "9b1190h-hq-s1-zoologico",
-        ["ch_s2_ceu_planeta"] = "9b2001a-ch-s2-ceu-planeta",
-        ["ch_s2_ceu_dia"] = "9b2002a-ch-s2-ceu-dia",
-        ["ch_s2_ceu_foguete"] = "9b2003a-ch-s2-ceu-foguete",
-        ["ch_s2_ceu_noite"] = "9b2004a-ch-s2-ceu-noite",
-        ["ch_s2_ceu_espaco"] = "9b2005a-ch-s2-ceu-espaco",
-        ["ch_s2_ceu_lua"] = "9b2006a-ch-s2-ceu-lua",
-        ["ch_s2_ceu_sol"] = "9b2007a-ch-s2-ceu-sol",
-        ["hq_s2_boasvindas"] = "9b2090h-hq-s2-boasvindas",
-        ["ch_s2_corpo_pensar"] = "9b2101a-ch-s2-corpo-pensar",
-        ["ch_s2_corpo_dentes"] = "9b2102a-ch-s2-corpo-dentes",
-        ["ch_s2_corpo_ouvir"] = "9b2103a-ch-s2-corpo-ouvir",
-        ["ch_s2_corpo_saude"] = "9b2104a-ch-s2-corpo-saude",
-        ["ch_s2_corpo_sentidos"] = "9b2105a-ch-s2-corpo-sentidos",
-        ["ch_s2_corpo_agua"] = "9b2106a-ch-s2-corpo-agua",
-        ["ch_s2_corpo_maos"] = "9b2107a-ch-s2-corpo-maos",
-        ["hq_s2_reciclagem"] = "9b2190h-hq-s2-reciclagem",
-        ["ch_s3_cidade_semaforo"] = "9b3001a-ch-s3-cidade-semaforo",
-        ["ch_s3_cidade_escola"] = "9b3002a-ch-s3-cidade-escola",
-        ["ch_s3_cidade_onibus"] = "9b3003a-ch-s3-cidade-onibus",
-        ["ch_s3_cidade_transporte"] = "9b3004a-ch-s3-cidade-transporte",
-        ["ch_s3_cidade_energia"] = "9b3005a-ch-s3-cidade-energia",
-        ["ch_s3_cidade_placa"] = "9b3006a-ch-s3-cidade-placa",
-        ["ch_s3_cidade_calcada"] = "9b3007a-ch-s3-cidade-calcada",
-        ["hq_s3_bairro"] = "9b3090h-hq-s3-bairro",
-        ["ch_s3_planeta_lixo"] = "9b3101a-ch-s3-planeta-lixo",
-        ["ch_s3_planeta_agua"] = "9b3102a-ch-s3-planeta-agua",
-        ["ch_s3_planeta_energia"] = "9b3103a-ch-s3-planeta-energia",
-        ["ch_s3_planeta_recicla"] = "9b3104a-ch-s3-planeta-recicla",
-        ["ch_s3_planeta_arvores"] = "9b3105a-ch-s3-planeta-arvores",
-        ["ch_s3_planeta_reciclar"] = "9b3106a-ch-s3-planeta-reciclar",
-        ["ch_s3_planeta_rio"] = "9b3107a-ch-s3-planeta-rio",
-        ["hq_s3_aguaviva"] = "9b3190h-hq-s3-aguaviva",
-    };
+        using var stream = typeof(DemoSeed).Assembly.GetManifestResourceStream(QuestItemsResource)
+            ?? throw new InvalidOperationException($"The server is built without {QuestItemsResource}.");
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (JsonNode.Parse(stream)?["_scriptablesID"] is JsonObject items)
+            foreach (var (name, id) in items)
+                if (id is JsonValue value && value.TryGetValue(out string? text))
+                    map[name] = text;
+        return map;
+    }
+
+    private const string QuestItemsResource = "Quillmoor.ContestServer.Settings.quest_items.json";
 
     // Highest score by quest type: mini-games count points over a timed run, a challenge gives
     // at most its full score, a comic gives none.
