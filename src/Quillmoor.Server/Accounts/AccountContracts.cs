@@ -27,5 +27,3 @@ internal sealed record RankingRowShape(
 internal sealed record TeamShape(string _id, string company, string code);
 
 internal sealed record SuccessShape(bool success);
-
-internal sealed record RecoveryAnswer(bool success, bool mailSent);

@@ -68,7 +68,10 @@ internal static class PlayerEndpoints
         if (ScorePush.IsPush(body))
         {
             var score = ScorePush.Parse(body, options.Value.MaxScore);
-            switch (settings.Rules().Judge(score.Season, score.QuestId, score.Score, clock.GetUtcNow(), options.Value.SeasonGrace))
+            var verdict = options.Value.OnlyPublishedScores
+                ? settings.Rules().Judge(score.Season, score.QuestId, score.Score, clock.GetUtcNow(), options.Value.SeasonGrace)
+                : ScoreVerdict.Accepted;
+            switch (verdict)
             {
                 case ScoreVerdict.UnknownQuest:
                     return new BadRequestRefusal(ErrorMessages.UnknownQuest);

@@ -74,14 +74,14 @@ internal static class AuthEndpoints
         return TypedResults.Ok(new SuccessShape(true));
     }
 
-    private static async Task<Ok<RecoveryAnswer>> RecoverAsync(HttpRequest request, JsonBody json, RecoveryQueue queue, IOptions<SmtpOptions> smtp)
+    private static async Task<Ok<RecoveryResponse>> RecoverAsync(HttpRequest request, JsonBody json, RecoveryQueue queue, IOptions<SmtpOptions> smtp)
     {
         var body = await json.ReadObjectAsync(request);
         var email = ReadString(body, "email");
         if (!string.IsNullOrWhiteSpace(email))
             queue.Enqueue(ProfileParser.EmailKey(email));
         // Whether mail can leave this server at all (the same for every address, so it tells nobody about accounts).
-        return TypedResults.Ok(new RecoveryAnswer(true, !string.IsNullOrWhiteSpace(smtp.Value.Host)));
+        return TypedResults.Ok(new RecoveryResponse(true, !string.IsNullOrWhiteSpace(smtp.Value.Host)));
     }
 
     private static ContentHttpResult ResetPage(string? token)

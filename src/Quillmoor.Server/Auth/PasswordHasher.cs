@@ -36,6 +36,9 @@ internal sealed class PasswordHasher : IPasswordHasher, IDisposable
         _decoy = new(() => HashWith("decoy-password", _iterations));
     }
 
+    /// <summary>Hashes running or waiting for a slot now.</summary>
+    public int InUse => Volatile.Read(ref _waiting);
+
     public Task<string> HashAsync(string password, CancellationToken ct) => InSlotAsync(() => HashWith(password, _iterations), ct);
 
     public Task<bool> VerifyAsync(string password, string? stored, CancellationToken ct) => InSlotAsync(() => Verify(password, stored), ct);

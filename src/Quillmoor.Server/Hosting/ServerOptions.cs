@@ -31,6 +31,13 @@ public sealed class ServerOptions
     /// <summary>Largest "score" one record may carry, whatever its quest; each quest's own "maxScore" in the season documents is the real limit.</summary>
     public double MaxScore { get; set; } = 1_000_000;
 
+    /// <summary>
+    /// Whether a score record must name a quest its season publishes, within the season's dates
+    /// and the quest's "maxScore". Only a development or test server that plays seasons of its
+    /// own making turns this off; a contest never does.
+    /// </summary>
+    public bool OnlyPublishedScores { get; set; } = true;
+
     /// <summary>How long after a season's end its results are still taken, for results that waited for a connection.</summary>
     public TimeSpan SeasonGrace { get; set; } = TimeSpan.FromHours(48);
 

@@ -119,23 +119,15 @@ internal static class DemoSeed
         return file;
     }
 
-    // The identifier each quest item's score records carry: the game's own identifier database, compiled in
-    // (see the project file), so the demo seasons always take the results of the items the game ships.
-    private static readonly Dictionary<string, string> ScoreIds = ReadScoreIds();
-
-    private static Dictionary<string, string> ReadScoreIds()
+    // The identifier each quest item's score records carry: the game's own unique-identifier
+    // table, built into the server (see the project file), so the demo never drifts from it.
+    private static readonly Lazy<Dictionary<string, string>> ScoreIds = new(() =>
     {
-        using var stream = typeof(DemoSeed).Assembly.GetManifestResourceStream(QuestItemsResource)
-            ?? throw new InvalidOperationException($"The server is built without {QuestItemsResource}.");
-        var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (JsonNode.Parse(stream)?["_scriptablesID"] is JsonObject items)
-            foreach (var (name, id) in items)
-                if (id is JsonValue value && value.TryGetValue(out string? text))
-                    map[name] = text;
-        return map;
-    }
-
-    private const string QuestItemsResource = "Quillmoor.ContestServer.Settings.quest_items.json";
+        using var stream = typeof(DemoSeed).Assembly.GetManifestResourceStream("quest_items.json")
+            ?? throw new InvalidOperationException("The game's quest item table is not built into the server.");
+        var table = JsonNode.Parse(stream)!["_scriptablesID"]!.AsObject();
+        return table.ToDictionary(entry => entry.Key, entry => entry.Value!.GetValue<string>(), StringComparer.Ordinal);
+    });
 
     // Highest score by quest type: mini-games count points over a timed run, a challenge gives
     // at most its full score, a comic gives none.
@@ -146,17 +138,15 @@ internal static class DemoSeed
         _ => 0,
     };
 
-    // A quest's type is the prefix of its item name. An item missing from the identifier table gets no
-    // "scoreId": the server then takes no results for it and the content check names it, but it starts.
+    // A quest's type is the prefix of its item name.
     private static JsonObject Track(string[] quests) => new()
     {
-        ["quests"] = new JsonArray([.. quests.Select(name =>
+        ["quests"] = new JsonArray([.. quests.Select(name => (JsonNode)new JsonObject
         {
-            var quest = new JsonObject { ["id"] = name, ["type"] = name[..2] };
-            if (ScoreIds.TryGetValue(name, out var scoreId))
-                quest["scoreId"] = scoreId;
-            quest["maxScore"] = MaxScore(name[..2]);
-            return (JsonNode)quest;
+            ["id"] = name,
+            ["type"] = name[..2],
+            ["scoreId"] = ScoreIds.Value.TryGetValue(name, out var scoreId) ? scoreId : throw new InvalidOperationException($"No identifier for the demo quest {name}."),
+            ["maxScore"] = MaxScore(name[..2]),
         })]),
     };
 }

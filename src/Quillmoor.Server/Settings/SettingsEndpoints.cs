@@ -12,6 +12,6 @@ internal static class SettingsEndpoints
             .WithTags("settings").Produces<Dictionary<string, string>>(StatusCodes.Status200OK, "application/json");
         // The season list by itself, for reading the seasons from an endpoint instead of the remote settings.
         api.MapGet("seasons", ContentHttpResult (SettingsDocument settings) => TypedResults.Text(settings.SeasonList(), "application/json"))
-            .WithTags("settings");
+            .WithTags("settings").Produces<object[]>(StatusCodes.Status200OK, "application/json");
     }
 }

@@ -27,6 +27,9 @@ public sealed class ContestServerFixture : IAsyncLifetime
             ["Server:LoginPermitsPerMinute"] = "10000",
             ["Server:RecoveryPermitsPerMinute"] = "10000",
             ["Server:SignupPermitsPerMinute"] = "10000",
+            // The contest tests publish seasons of their own through the game's remote settings,
+            // which this server does not serve: it takes their records without checking them.
+            ["Server:OnlyPublishedScores"] = "false",
         }, CancellationToken.None);
     }
 

@@ -3,7 +3,6 @@ using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
 using Quillmoor.ContestServer.Auth;
-using Quillmoor.ContestServer.Hosting;
 
 namespace Quillmoor.ContestServer.Tests.Support;
 
@@ -28,7 +27,12 @@ public class ServerFactory : WebApplicationFactory<Program>
         // Without a settings file the server writes its demo seasons around the real date.
         var settingsFile = Path.Combine(DataDirectory, "settings.json");
         if (!demoSeasons && !File.Exists(settingsFile))
-            OwnerOnly.WriteText(settingsFile, TestSeasons.SettingsFile());
+        {
+            File.WriteAllText(settingsFile, TestSeasons.SettingsFile());
+            // As the server writes its own files: for the owner alone.
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(settingsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
         _settings = new Dictionary<string, string?>
         {
             ["data"] = DataDirectory,
