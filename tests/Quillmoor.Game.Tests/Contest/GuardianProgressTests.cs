@@ -39,10 +39,11 @@ public sealed class GuardianProgressTests(ContestServerFixture server) : Account
         var first = progress.Children[0];
         Assert.Equal(245.5f, first.Points);
         var running = first.Seasons.Single(s => s.Season.ID == "season-02");
-        Assert.Equal((2, 21, 245.5f), (running.Done, running.Total, running.Points));
+        var published = Contest.SeasonsControl!.Where(t => t.Season.ID == "season-02").Select(t => t.Quests!.Count).ToList();
+        Assert.Equal((2, published.Sum(), 245.5f), (running.Done, running.Total, running.Points));
         var free = running.Tracks.Single(t => t.Track == 0);
         Assert.Equal([150f, 95.5f], free.Quests.Where(q => q.Done).Select(q => q.Points));
-        Assert.Equal(6, free.Open.Count());
+        Assert.Equal(published[0] - 2, free.Open.Count());
         Assert.All(first.Seasons.Where(s => s.Season.ID != "season-02"), s => Assert.Equal(0, s.Done));
         var second = progress.Children[1];
         var pro = second.Seasons.Single(s => s.Season.ID == "season-02").Tracks.Single(t => t.Track == 1);
