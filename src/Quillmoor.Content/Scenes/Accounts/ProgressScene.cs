@@ -82,6 +82,17 @@ public static class ProgressScene
             p._selectedColor = Theme.Coral;
             p._idleColor = Theme.SkyDeep;
             p._rowColor = Theme.Field;
+            p._miniGameNames = new Dictionary<string, string>(StringComparer.Ordinal)
+            {
+                [MiniGames.WordSearchScene.Name] = "Caça-palavras",
+                [MiniGames.ScrambledWordScene.Name] = "Palavra embaralhada",
+                [MiniGames.ScrambledImageScene.Name] = "Figura embaralhada",
+                [MiniGames.ColorPathScene.Name] = "Caminho das Cores",
+                [MiniGames.DownTheHillScene.Name] = "Descendo o Morro",
+                [MiniGames.FindObjectScene.Name] = "Caça-Objetos",
+                [MiniGames.PopGameScene.Name] = "Estoura-Balões",
+                [MiniGames.BouncerScene.Name] = "Pula-Pintinho",
+            };
         });
         for (var i = 0; i < ChildTabs; i++)
         {

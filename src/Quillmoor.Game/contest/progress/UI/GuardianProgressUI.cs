@@ -40,6 +40,8 @@ public class GuardianProgressUI : Component
     internal string _detailFormat = "Temporada {0}: missões feitas e em aberto";
     internal string _trackFormat = "{0} · {1} de {2} · {3}";
     internal string _noQuestsText = "Sem missões nesta trilha.";
+    // A mini-game's name as its own screen shows it, by the scene it opens.
+    internal Dictionary<string, string> _miniGameNames = new(StringComparer.Ordinal);
 
     [NonSerialized] private readonly List<Player> _players = new();
     [NonSerialized] private readonly List<ChildProgress> _children = new();
@@ -248,7 +250,7 @@ public class GuardianProgressUI : Component
         _rows.Clear();
     }
 
-    /// <summary>What a parent recognises a quest by: a comic's title, a challenge's question, else its kind.</summary>
+    /// <summary>What a parent recognises a quest by: a comic's title, a challenge's question, a mini-game's name, else its kind.</summary>
     public string Title(QuestProgress quest)
     {
         var kind = ResultsCsv.KindName(quest.Type);
@@ -256,6 +258,7 @@ public class GuardianProgressUI : Component
         {
             HQ { Book.Title: { Length: > 0 } title } => kind + " · " + title,
             Challenge { MainText: { Length: > 0 } text } => kind + " · " + text,
+            MiniGames.MiniGame game when _miniGameNames.TryGetValue(game.Scene, out var name) => kind + " · " + name,
             _ => kind,
         };
     }
