@@ -57,6 +57,7 @@ public sealed class RaylibHost
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
             _runtime.Display.Metrics = fonts;
             RaylibInput.ConnectClipboard(_runtime.Input);
+            RaylibInput.ConnectButtons(_log);
             start(_runtime);
             return Loop(renderer, target);
         }
@@ -68,6 +69,7 @@ public sealed class RaylibHost
             textures.UnloadAll();
             fonts.UnloadAll();
             RL.Raylib.CloseWindow();
+            RaylibInput.DisconnectButtons();
         }
     }
 
