@@ -7,6 +7,7 @@ using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Accounts;
 using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Clock;
+using Quillmoor.ContestServer.Exports;
 using Quillmoor.ContestServer.Health;
 using Quillmoor.ContestServer.Http;
 using Quillmoor.ContestServer.Rankings;
@@ -67,6 +68,7 @@ public static class ContestServerApp
         services.AddSingleton<ScoreStore>();
         services.AddSingleton<TeamStore>();
         services.AddSingleton<RankingStore>();
+        services.AddSingleton<ResultsExportStore>();
         services.AddSingleton<RankingCache>();
         services.AddSingleton<IPasswordHasher, PasswordHasher>();
         services.AddSingleton<LoginThrottle>();
@@ -124,6 +126,7 @@ public static class ContestServerApp
         UserEndpoints.Map(api);
         PlayerEndpoints.Map(api);
         GroupEndpoints.Map(api);
+        ResultsExportEndpoints.Map(api);
         TeamEndpoints.Map(api);
         DateTimeEndpoints.Map(api);
         RankingEndpoints.Map(api);
