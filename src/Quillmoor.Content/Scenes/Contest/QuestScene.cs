@@ -52,6 +52,7 @@ public static class QuestScene
         contest._onSeasonCompleted.Bind(done.GameObject, nameof(GameObject.SetActive), true);
         ContestSceneServices.AddOfflineBanner(canvas);
         ErrorPopup.AddTo(canvas);
+        ScreenShell.AddTo(canvas);
     }
 
     /// <summary>Said when the quests of a kind cannot be played yet in this version of the game.</summary>
