@@ -14,7 +14,7 @@ namespace Quillmoor.Content.Scenes.MiniGames;
 /// </summary>
 internal static class ActionGameScreen
 {
-    /// <summary>Where "Continuar" goes when the game is over: back to the track's quests (a next queued game replaces the scene by itself).</summary>
+    /// <summary>Where "Continuar" goes when the game is over and no other game is queued: back to the track's quests.</summary>
     public const string LeaveScene = Contest.QuestScene.Name;
 
     public static Camera Camera(float halfHeight, Color background, Vector2? position = null)
@@ -105,8 +105,8 @@ internal static class ActionGameScreen
             .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, -322));
         var leave = ThemedUi.Button(card, "Continuar", new Vector2(280, 72), Theme.SkyDeep).At(0.5f, 0f, new Vector2(280, 72), new Vector2(0, 62));
         leave.GameObject.AddComponent<SelectOnEnable>();
-        var loader = root.GameObject.AddComponent<SceneLoader>();
-        leave.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LeaveScene);
+        var leaving = root.GameObject.AddComponent<LeaveGame>(l => l._backScene = LeaveScene);
+        leave.OnClick.Bind(leaving, nameof(LeaveGame.Leave));
         var feedback = root.GameObject.AddComponent<TFeedback>(f => f._scoreLabels = [points]);
         root.GameObject.SetActive(false);
         controller._onGameFinished.Bind(root.GameObject, nameof(GameObject.SetActive), true);

@@ -4,6 +4,7 @@ using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.Games.UI;
 using Quillmoor.MiniGames;
+using Quillmoor.MiniGames.UI;
 using Quillmoor.Utilities;
 
 namespace Quillmoor.Content.Scenes.MiniGames;
@@ -78,8 +79,8 @@ internal sealed class MiniGameScreen
         var final = ThemedUi.Title(endCard.Transform, "", 84, Theme.Coral).At(0.5f, 0.5f, new Vector2(500, 100), new Vector2(0, -10));
         ThemedUi.Text(endCard.Transform, "pontos", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(500, 40), new Vector2(0, -74));
         var leave = ThemedUi.Button(endCard.Transform, "Continuar", new Vector2(260, 70), Theme.SkyDeep).At(0.5f, 0f, new Vector2(260, 70), new Vector2(0, 60));
-        var loader = leave.GameObject.AddComponent<SceneLoader>();
-        leave.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), QuestScene.Name);
+        var leaving = leave.GameObject.AddComponent<LeaveGame>(l => l._backScene = QuestScene.Name);
+        leave.OnClick.Bind(leaving, nameof(LeaveGame.Leave));
         controller._onGameFinished.Bind(end, nameof(Panel.Open));
         end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));
 
