@@ -16,9 +16,7 @@ public static class ScrambledImageScene
     public static void Build(Scene scene)
     {
         var controller = new GameObject("Scrambled Image").AddComponent<ScrambledImageController>(c => Author(c, Pictures()));
-        var screen = MiniGameScreen.Build(controller, "Figura embaralhada",
-            "A figura foi cortada e misturada! Toque em duas peças para trocá-las de lugar, até a figura ficar inteira de novo.",
-            "Teclado: as setas escolhem a peça, Enter troca.", "Figura");
+        var screen = MiniGameScreen.Build(controller, "Figura embaralhada", Name, "Figura");
         var canvas = screen.Canvas;
 
         var frameCard = ThemedUi.Card(canvas, "Picture Card", new Vector2(700, 540), 0f, 0f, new Vector2(400, 300)).Transform;
@@ -57,9 +55,7 @@ public static class ScrambledImageScene
             h._timer = screen.Timer;
             h._levelLabels = [screen.Level];
         });
-        var final = screen.AddPanels();
-        var feedback = new GameObject("Feedback").AddComponent<FeedbackUI>(f => f._scoreLabels = [final]);
-        controller._onGameFinished.Bind(feedback, nameof(FeedbackUI.UpdateScore));
+        screen.AddPanels<FeedbackUI, ScrambledImageController>();
     }
 
     private static ScrambledImagePictures? Pictures()

@@ -16,9 +16,7 @@ public static class ScrambledWordScene
     public static void Build(Scene scene)
     {
         var controller = new GameObject("Scrambled Word").AddComponent<ScrambledWordController>(c => Author(c, Entries()));
-        var screen = MiniGameScreen.Build(controller, "Palavra embaralhada",
-            "As letras se misturaram! Toque em duas letras para trocá-las de lugar, até formar a palavra certa.",
-            "Teclado: as setas escolhem a letra, Enter troca.", "Nível");
+        var screen = MiniGameScreen.Build(controller, "Palavra embaralhada", Name, "Nível");
         var canvas = screen.Canvas;
 
         var card = ThemedUi.Card(canvas, "Word Card", new Vector2(1180, 360), 0.5f, 0.5f, new Vector2(0, -60)).Transform;
@@ -53,9 +51,7 @@ public static class ScrambledWordScene
             h._timer = screen.Timer;
             h._levelLabels = [screen.Level];
         });
-        var final = screen.AddPanels();
-        var feedback = new GameObject("Feedback").AddComponent<FeedbackUI>(f => f._scoreLabels = [final]);
-        controller._onGameFinished.Bind(feedback, nameof(FeedbackUI.UpdateScore));
+        screen.AddPanels<FeedbackUI, ScrambledWordController>();
     }
 
     private static ScrambledWordEntries? Entries()
