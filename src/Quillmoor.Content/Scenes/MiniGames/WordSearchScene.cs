@@ -97,18 +97,7 @@ public static class WordSearchScene
         controller._wordList = list;
     }
 
-    private static WordSearchWords? Words()
-    {
-        try
-        {
-            return Runtime.Current.Resources.Load<WordSearchWords>(WordsResource);
-        }
-        catch (InvalidOperationException e)
-        {
-            Runtime.Current.Log.LogError("Word search lists \"{Resource}\" cannot be read: {Reason}", WordsResource, e.Message);
-            return null;
-        }
-    }
+    private static WordSearchWords? Words() => GameData.Load<WordSearchWords>(WordsResource);
 
     private static void Author(WordSearchController controller, WordSearchWords? words)
     {
