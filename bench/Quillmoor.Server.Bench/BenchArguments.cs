@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Quillmoor.ContestServer.Bench;
 
-internal sealed record BenchArguments(string Storage, int Players, int PushClients, int RankingClients, TimeSpan Warmup, TimeSpan Duration, string Only, int Rate, string Synchronous)
+internal sealed record BenchArguments(string Storage, int Players, int PushClients, int RankingClients, TimeSpan Warmup, TimeSpan Duration, string Only, int Rate, string Synchronous, string Mode, int Clients)
 {
     public static BenchArguments Parse(string[] args)
     {
@@ -14,10 +14,12 @@ internal sealed record BenchArguments(string Storage, int Players, int PushClien
         int Number(string name, int fallback) => int.Parse(Value(name, fallback.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
 
         var storage = Value("storage", "sqlite");
+        if (Value("mode", "wrk") is not ("wrk" or "dotnet" or "wal"))
+            throw new ArgumentException("--mode is wrk (wrk beside the plain answer), dotnet (in-process clients, steady rates) or wal (log size under a steady push rate)");
         if (storage is not ("sqlite" or "postgres"))
             throw new ArgumentException("--storage is sqlite or postgres");
         return new BenchArguments(storage, Number("players", 10_000), Number("push-clients", 200), Number("ranking-clients", 200),
             TimeSpan.FromSeconds(Number("warmup", 3)), TimeSpan.FromSeconds(Number("seconds", 10)), Value("only", "both"),
-            Number("rate", 0), Value("sync", "FULL"));
+            Number("rate", 0), Value("sync", "FULL"), Value("mode", "wrk"), Number("clients", 2000));
     }
 }

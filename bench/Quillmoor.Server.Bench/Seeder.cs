@@ -36,6 +36,103 @@ internal static class Seeder
         }
     }
 
+    /// <summary>Bench administrators with three players each and a bearer token each, ready for load clients.</summary>
+    public sealed record SeedClient(string Token, string[] Players);
+
+    private sealed record ClientRows(string AdminId, string Group, string Token, string TokenHash, string[] Players);
+
+    private static List<ClientRows> Clients(int count)
+    {
+        var clients = new List<ClientRows>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var token = $"bench-token-{i:D8}-{Guid.NewGuid():N}";
+            var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(token)));
+            clients.Add(new ClientRows($"benchadmin{i:D14}", $"benchclient{i:D13}", token, hash,
+                [.. Enumerable.Range(0, 3).Select(p => $"benchkid{i:D13}{p}")]));
+        }
+        return clients;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="count"/> clients straight into the database (as signups and logins
+    /// would, without their password hashing). Their players live in state 99, outside the
+    /// ranked states, so the records pushed for them do not change the rankings read.
+    /// </summary>
+    public static async Task<SeedClient[]> SeedClientsAsync(string storage, string target, int count)
+    {
+        var clients = Clients(count);
+        var far = DateTimeOffset.UtcNow.AddDays(30).ToUnixTimeMilliseconds();
+        DbConnectionLike connection = storage == "postgres" ? new PostgresLike(target) : new SqliteLike(target);
+        await using (connection)
+        {
+            await connection.RunAsync(run =>
+            {
+                foreach (var c in clients)
+                {
+                    run("INSERT INTO groups (id, max_players, created_at) VALUES (@a, 3, 0)", [c.Group]);
+                    run("INSERT INTO users (id, role, group_id, email, email_key, password_hash, created_at) VALUES (@a, 'admin', @b, @c, @c, 'x', 0)", [c.AdminId, c.Group, c.AdminId + "@example.com"]);
+                    run("INSERT INTO tokens (hash, user_id, expires_at, revoked) VALUES (@a, @b, @c, 0)", [c.TokenHash, c.AdminId, far]);
+                    for (var p = 0; p < c.Players.Length; p++)
+                        run("INSERT INTO users (id, role, group_id, first_name, state, position, created_at) VALUES (@a, 'player', @b, 'Bench', '99', @c, 0)", [c.Players[p], c.Group, p + 1]);
+                }
+            });
+        }
+        return [.. clients.Select(c => new SeedClient(c.Token, c.Players))];
+    }
+
+    private abstract class DbConnectionLike : IAsyncDisposable
+    {
+        public abstract Task RunAsync(Action<Action<string, object[]>> statements);
+
+        public abstract ValueTask DisposeAsync();
+    }
+
+    private sealed class SqliteLike(string path) : DbConnectionLike
+    {
+        private readonly SqliteConnection _connection = new($"Data Source={path}");
+
+        public override Task RunAsync(Action<Action<string, object[]>> statements)
+        {
+            _connection.Open();
+            using var transaction = _connection.BeginTransaction();
+            statements((sql, values) =>
+            {
+                using var command = _connection.CreateCommand();
+                command.Transaction = transaction;
+                command.CommandText = sql;
+                for (var i = 0; i < values.Length; i++)
+                    command.Parameters.AddWithValue("@" + (char)('a' + i), values[i]);
+                command.ExecuteNonQuery();
+            });
+            transaction.Commit();
+            return Task.CompletedTask;
+        }
+
+        public override ValueTask DisposeAsync() => _connection.DisposeAsync();
+    }
+
+    private sealed class PostgresLike(string connectionString) : DbConnectionLike
+    {
+        private readonly NpgsqlConnection _connection = new(connectionString);
+
+        public override async Task RunAsync(Action<Action<string, object[]>> statements)
+        {
+            await _connection.OpenAsync();
+            await using var transaction = await _connection.BeginTransactionAsync();
+            statements((sql, values) =>
+            {
+                using var command = new NpgsqlCommand(sql, _connection, transaction);
+                for (var i = 0; i < values.Length; i++)
+                    command.Parameters.AddWithValue(((char)('a' + i)).ToString(), values[i]);
+                command.ExecuteNonQuery();
+            });
+            await transaction.CommitAsync();
+        }
+
+        public override ValueTask DisposeAsync() => _connection.DisposeAsync();
+    }
+
     public static void SeedSqlite(string databasePath, int count)
     {
         using var connection = new SqliteConnection($"Data Source={databasePath}");

@@ -1,16 +1,17 @@
 #!/usr/bin/env bash
-# The figures in bench/README.md: each storage at 10,000 and 1,000,000 players, saturated
-# (200 closed-loop clients) and at a steady 1,000 requests per second from 200 clients.
-# PostgreSQL rows need QUILLMOOR_TEST_POSTGRES (see .ci/postgres.sh).
+# The contest server figures in bench/README.md. Each run starts the server and a one-route
+# plain minimal API in one process and measures both with wrk (4 threads, 200 connections):
+# the plain answer, a state's top 100 and score pushes. Then the write-ahead log under a steady
+# 100 and 1,000 pushes per second. PostgreSQL rows need QUILLMOOR_TEST_POSTGRES (see .ci/postgres.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 dotnet build -c Release bench/Quillmoor.Server.Bench >/dev/null
-run() { dotnet run -c Release --no-build --project bench/Quillmoor.Server.Bench -- --seconds 10 --warmup 3 "$@"; }
+run() { dotnet run -c Release --no-build --project bench/Quillmoor.Server.Bench -- "$@"; }
 storages=(sqlite)
 [ -n "${QUILLMOOR_TEST_POSTGRES:-}" ] && storages+=(postgres)
 for storage in "${storages[@]}"; do
-  for players in 10000 1000000; do
-    run --storage "$storage" --players "$players" --rate 1000
-  done
+  run --storage "$storage" --players 1000000 --seconds 10 --warmup 3
 done
-run --storage sqlite --sync NORMAL --players 10000 --rate 1000
+for rate in 100 1000; do
+  run --mode wal --rate "$rate" --players 100000 --seconds 120 --warmup 3
+done

@@ -1,14 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Quillmoor.Challenges;
 using Quillmoor.Engine;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.App;
 
 /// <summary>
 /// Plays a script of input for reviews: screens are driven the way a person would and photographed.
 /// One command a line: "wait N" (frames), "click X Y" (pixels from the top-left of the 1280×720 screen),
-/// "type TEXT", "key NAME", "answer-check" (types the guardian check's number), "shot FILE", "quit". Lines starting with "#" are notes.
+/// "type TEXT", "key NAME", "answer-check" (types the guardian check's number), "challenge NAME" (runs a
+/// question over the current screen), "shot FILE", "quit". Lines starting with "#" are notes.
 /// </summary>
 public sealed class Autopilot : IEngineSystem
 {
@@ -69,6 +72,9 @@ public sealed class Autopilot : IEngineSystem
                 var key = Enum.Parse<Key>(rest);
                 input.PressKey(key);
                 _release = i => i.ReleaseKey(key);
+                break;
+            case "challenge":
+                GameContext.Of(runtime).Get<ChallengesController>().RunChallenge(rest);
                 break;
             case "answer-check":
                 // Types the number the guardian check asks for, as the adult reading it would.

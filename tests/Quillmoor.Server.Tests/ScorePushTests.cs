@@ -38,7 +38,7 @@ public sealed class ScorePushTests : IClassFixture<ServerFactory>
         await account.PushAsync(id, "quest-a", 10);
         (await account.PushAsync(id, "quest-a", 10)).Expect(HttpStatusCode.OK);
         (await account.PushAsync(id, "quest-a", 50)).Expect(HttpStatusCode.OK);
-        var player = (await account.PushAsync(id, "quest-a", 7, season: "season-03")).Expect(HttpStatusCode.OK).Object;
+        var player = (await account.PushAsync(id, "quest-a", 7, season: TestSeasons.AlsoRunning)).Expect(HttpStatusCode.OK).Object;
 
         var scores = player["scores"]!.AsArray();
         Assert.Equal([10.0, 7.0], scores.Select(score => score!["score"]!.GetValue<double>()));

@@ -6,13 +6,13 @@ using Quillmoor.ContestServer.Tests.Support;
 
 namespace Quillmoor.ContestServer.Tests;
 
-public sealed class SettingsAndClockTests : IClassFixture<ServerFactory>
+public sealed class SettingsAndClockTests : IClassFixture<DemoServerFactory>
 {
     private static readonly string[] QuestTypes = ["mg", "ch", "hq"];
 
     private readonly ServerFactory _server;
 
-    public SettingsAndClockTests(ServerFactory server) => _server = server;
+    public SettingsAndClockTests(DemoServerFactory server) => _server = server;
 
     [Fact]
     public async Task The_date_time_is_the_servers_clock_in_whole_seconds_with_Z()
@@ -89,7 +89,7 @@ public sealed class SettingsAndClockTests : IClassFixture<ServerFactory>
     [Fact]
     public async Task The_operators_edits_to_the_settings_file_are_served()
     {
-        await using var server = new ServerFactory(null);
+        await using var server = new DemoServerFactory();
         (await server.Anonymous().GetAsync("health")).Expect(HttpStatusCode.OK);
         var file = Path.Combine(server.DataDirectory, "settings.json");
         var edited = JsonNode.Parse(await File.ReadAllTextAsync(file))!.AsObject();

@@ -17,3 +17,13 @@ internal sealed record UserRecordShape(
     string _id, string email, string firstName, string lastName, string fullName, int gender, string groupId,
     string? birthdate, string? currentGrade, string? state, string? city, string? avatar, string? team,
     ScoreRecordShape[]? scores, double? totalPontuation);
+
+internal sealed record GroupShape(string _id, UserRecordShape[] players);
+
+internal sealed record RankingRowShape(
+    string _id, string firstName, string lastName, string fullName, string? state, string? city, string? avatar, string? team,
+    ScoreRecordShape[] scores, double totalPontuation);
+
+internal sealed record TeamShape(string _id, string company, string code);
+
+internal sealed record SuccessShape(bool success);

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http.HttpResults;
 using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Http;
 using Quillmoor.ContestServer.Storage;
@@ -9,14 +10,13 @@ internal static class GroupEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         // The caller's group: {"_id", "players": [player records in signup order]}.
-        api.MapGet("groups/{id}", GetAsync).WithTags("groups").AddEndpointFilter<RequireCallerFilter>();
+        api.MapGet("groups/{id}", GetAsync).WithTags("groups").RequireCaller();
     }
 
-    private static async Task<IResult> GetAsync(string id, HttpContext context, ContestStore store)
+    private static async Task<Results<GroupResult, ForbiddenRefusal>> GetAsync(string id, HttpContext context, PlayerStore players)
     {
         if (id != Caller.From(context).GroupId)
-            throw ApiException.Forbidden();
-        var players = await store.GetGroupPlayersAsync(id, context.RequestAborted);
-        return UserRecords.Group(id, players);
+            return new ForbiddenRefusal();
+        return UserRecords.Group(id, await players.GetGroupPlayersAsync(id, context.RequestAborted));
     }
 }

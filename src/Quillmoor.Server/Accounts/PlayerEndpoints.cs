@@ -1,9 +1,12 @@
 using System.Text.Json;
+using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Hosting;
 using Quillmoor.ContestServer.Http;
+using Quillmoor.ContestServer.Rankings;
 using Quillmoor.ContestServer.Scores;
+using Quillmoor.ContestServer.Settings;
 using Quillmoor.ContestServer.Storage;
 
 namespace Quillmoor.ContestServer.Accounts;
@@ -13,56 +16,97 @@ internal static class PlayerEndpoints
 {
     public static void Map(RouteGroupBuilder api)
     {
-        var players = api.MapGroup("players").WithTags("players").AddEndpointFilter<RequireCallerFilter>();
+        var players = api.MapGroup("players").WithTags("players").RequireCaller();
 
         // Profile keys plus "groupId" (must be the caller's group) → 201 with the player record.
-        players.MapPost("", SignupAsync).Accepts<ProfileBody>("application/json").Produces<UserRecordShape>(StatusCodes.Status201Created);
+        players.MapPost("", SignupAsync).AcceptsJson<ProfileBody>();
 
-        players.MapGet("{id}", GetAsync).Produces<UserRecordShape>();
+        players.MapGet("{id}", GetAsync);
 
         // Either a profile edit or exactly {"$push":{"scores":{"id","score","description","info"}}} → the player record.
-        players.MapPatch("{id}", EditOrPushAsync).Accepts<ScorePushBody>("application/json").Produces<UserRecordShape>();
+        players.MapPatch("{id}", EditOrPushAsync).AcceptsJson<ScorePushBody>();
 
         // → {"success":true}; the player's score records go with it.
         players.MapDelete("{id}", DeleteAsync);
     }
 
-    private static async Task<IResult> SignupAsync(HttpContext context, JsonBody json, ProfileParser parser, ContestStore store)
+    private static async Task<Results<CreatedUserRecordResult, ForbiddenRefusal, NotFoundRefusal, ConflictRefusal>> SignupAsync(
+        HttpContext context, JsonBody json, ProfileParser parser, PlayerStore players, RankingCache rankings)
     {
         var caller = Caller.From(context);
         var body = await json.ReadObjectAsync(context.Request);
         if (body.TryGetProperty("groupId", out var group) && !(group.ValueKind == JsonValueKind.String && group.GetString() == caller.GroupId))
-            throw ApiException.Forbidden();
+            return new ForbiddenRefusal();
         var profile = await parser.ParseAsync(body, ProfileKind.PlayerSignup, context.RequestAborted);
-        var player = await store.CreatePlayerAsync(caller.GroupId, profile, context.RequestAborted);
-        return UserRecords.Ok(player, StatusCodes.Status201Created);
+        var created = await players.CreatePlayerAsync(caller.GroupId, profile, context.RequestAborted);
+        if (created.Succeeded)
+            rankings.Changed();
+        return created.Refusal switch
+        {
+            StoreRefusal.None => UserRecords.Created(created.Value!),
+            StoreRefusal.MaxPlayersReached => new ConflictRefusal(ErrorMessages.MaxPlayersReached),
+            _ => new NotFoundRefusal(),
+        };
     }
 
-    private static async Task<IResult> GetAsync(string id, HttpContext context, ContestStore store)
+    private static async Task<Results<UserRecordResult, NotFoundRefusal, ForbiddenRefusal>> GetAsync(string id, HttpContext context, AccountStore accounts)
     {
         var caller = Caller.From(context);
-        var player = await store.GetUserAsync(id, context.RequestAborted);
+        var player = await accounts.GetUserAsync(id, context.RequestAborted);
         if (player is not { IsPlayer: true })
-            throw ApiException.NotFound();
-        return player.GroupId == caller.GroupId ? UserRecords.Ok(player) : throw ApiException.Forbidden();
+            return new NotFoundRefusal();
+        return player.GroupId == caller.GroupId ? UserRecords.Ok(player) : new ForbiddenRefusal();
     }
 
-    private static async Task<IResult> EditOrPushAsync(string id, HttpContext context, JsonBody json, ProfileParser parser, ContestStore store, IOptions<ServerOptions> options)
+    private static async Task<Results<UserRecordResult, BadRequestRefusal, ForbiddenRefusal, NotFoundRefusal, ConflictRefusal>> EditOrPushAsync(
+        string id, HttpContext context, JsonBody json, ProfileParser parser, PlayerStore players, ScoreStore scores, SettingsDocument settings,
+        RankingCache rankings, IOptions<ServerOptions> options, TimeProvider clock)
     {
         var caller = Caller.From(context);
         var body = await json.ReadObjectAsync(context.Request);
+        StoreOutcome<UserRow> outcome;
         if (ScorePush.IsPush(body))
         {
             var score = ScorePush.Parse(body, options.Value.MaxScore);
-            return UserRecords.Ok(await store.PushScoreAsync(id, caller.GroupId, score, context.RequestAborted));
+            var verdict = options.Value.OnlyPublishedScores
+                ? settings.Rules().Judge(score.Season, score.QuestId, score.Score, clock.GetUtcNow(), options.Value.SeasonGrace)
+                : ScoreVerdict.Accepted;
+            switch (verdict)
+            {
+                case ScoreVerdict.UnknownQuest:
+                    return new BadRequestRefusal(ErrorMessages.UnknownQuest);
+                case ScoreVerdict.SeasonClosed:
+                    return new ConflictRefusal(ErrorMessages.SeasonClosed);
+                case ScoreVerdict.ScoreTooHigh:
+                    return new BadRequestRefusal(ErrorMessages.ScoreTooHigh);
+            }
+            outcome = await scores.PushScoreAsync(id, caller.GroupId, score, context.RequestAborted);
         }
-        var changes = await parser.ParseAsync(body, ProfileKind.PlayerEdit, context.RequestAborted);
-        return UserRecords.Ok(await store.UpdatePlayerAsync(id, caller.GroupId, changes, context.RequestAborted));
+        else
+        {
+            var changes = await parser.ParseAsync(body, ProfileKind.PlayerEdit, context.RequestAborted);
+            outcome = await players.UpdatePlayerAsync(id, caller.GroupId, changes, context.RequestAborted);
+            if (outcome.Succeeded)
+                rankings.Changed();
+        }
+        return outcome.Refusal switch
+        {
+            StoreRefusal.None => UserRecords.Ok(outcome.Value!),
+            StoreRefusal.Forbidden => new ForbiddenRefusal(),
+            _ => new NotFoundRefusal(),
+        };
     }
 
-    private static async Task<IResult> DeleteAsync(string id, HttpContext context, ContestStore store)
+    private static async Task<Results<Ok<SuccessShape>, NotFoundRefusal, ForbiddenRefusal>> DeleteAsync(string id, HttpContext context, PlayerStore players, RankingCache rankings)
     {
-        await store.DeletePlayerAsync(id, Caller.From(context).GroupId, context.RequestAborted);
-        return ApiJson.Ok(ApiJson.Success());
+        var deleted = await players.DeletePlayerAsync(id, Caller.From(context).GroupId, context.RequestAborted);
+        if (deleted.Succeeded)
+            rankings.Changed();
+        return deleted.Refusal switch
+        {
+            StoreRefusal.None => TypedResults.Ok(new SuccessShape(true)),
+            StoreRefusal.Forbidden => new ForbiddenRefusal(),
+            _ => new NotFoundRefusal(),
+        };
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Http;
 using Quillmoor.ContestServer.Storage;
 
@@ -13,7 +13,7 @@ namespace Quillmoor.ContestServer.Accounts;
 /// "scores", "totalPontuation", ...) are ignored; any other unknown key is refused, so a
 /// misspelt form field is noticed instead of silently lost.
 /// </summary>
-internal sealed partial class ProfileParser(ContestStore store, PasswordHasher hasher)
+internal sealed partial class ProfileParser(TeamStore teams)
 {
     private const int MaxNameLength = 100;
     private const int MaxShortTextLength = 40;
@@ -39,9 +39,8 @@ internal sealed partial class ProfileParser(ContestStore store, PasswordHasher h
                     changes.Values[ProfileColumn.Email] = ReadEmail(value, required: isAdmin);
                     break;
                 case "password" when isAdmin:
-                    var password = ReadPassword(value, required: kind == ProfileKind.AdminSignup);
-                    if (password is not null)
-                        changes.PasswordHash = hasher.Hash(password);
+                    // Hashed by the endpoint once every cheaper check has passed.
+                    changes.NewPassword = ReadPassword(value, required: kind == ProfileKind.AdminSignup);
                     break;
                 case "firstName":
                     changes.Values[ProfileColumn.FirstName] = ReadText(name, value, MaxNameLength);
@@ -89,7 +88,7 @@ internal sealed partial class ProfileParser(ContestStore store, PasswordHasher h
         {
             if (changes.Get(ProfileColumn.Email) is null)
                 throw ApiException.InvalidField("email");
-            if (changes.PasswordHash is null)
+            if (changes.NewPassword is null)
                 throw ApiException.InvalidField("password");
         }
         if (kind == ProfileKind.PlayerSignup && string.IsNullOrEmpty(changes.Get(ProfileColumn.FirstName)) && string.IsNullOrEmpty(changes.Get(ProfileColumn.FullName)))
@@ -97,8 +96,24 @@ internal sealed partial class ProfileParser(ContestStore store, PasswordHasher h
         return changes;
     }
 
-    /// <summary>The form of an e-mail address used for lookups: trimmed, lower case.</summary>
-    public static string EmailKey(string email) => email.Trim().ToLowerInvariant();
+    /// <summary>
+    /// The form of an e-mail address by which accounts are told apart: trimmed, in Unicode
+    /// compatibility form (NFKC: the KELVIN SIGN becomes K, full-width letters plain ones), in
+    /// lower case. Two addresses with one key are one account; mail goes to the stored address.
+    /// </summary>
+    public static string EmailKey(string email)
+    {
+        var trimmed = email.Trim();
+        try
+        {
+            trimmed = trimmed.Normalize(NormalizationForm.FormKC);
+        }
+        catch (ArgumentException)
+        {
+            // Not valid text; the JSON reader refuses such bodies before they get here.
+        }
+        return trimmed.ToLowerInvariant();
+    }
 
     private static string? AsText(string field, JsonElement value) => value.ValueKind switch
     {
@@ -170,7 +185,7 @@ internal sealed partial class ProfileParser(ContestStore store, PasswordHasher h
         var text = ReadText("team", value, MaxShortTextLength);
         if (text is null)
             return null;
-        var team = await store.FindTeamAsync(text, ct) ?? throw new ApiException(StatusCodes.Status400BadRequest, ErrorMessages.TeamNotFound, "team");
+        var team = await teams.FindTeamAsync(text, ct) ?? throw new ApiException(StatusCodes.Status400BadRequest, ErrorMessages.TeamNotFound, "team");
         return team.Id;
     }
 

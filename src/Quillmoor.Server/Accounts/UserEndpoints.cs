@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Hosting;
@@ -9,51 +10,70 @@ namespace Quillmoor.ContestServer.Accounts;
 /// <summary>Administrator signup, and reading or editing the caller's own user record.</summary>
 internal static class UserEndpoints
 {
+    public const string SignupPolicy = "signup";
+
     public static void Map(RouteGroupBuilder api)
     {
         var users = api.MapGroup("users").WithTags("users");
 
         // Signup body: "email", "password" and optional profile keys → 201 with the user record (its "groupId" is the new group).
-        users.MapPost("", SignupAsync).Accepts<ProfileBody>("application/json").Produces<UserRecordShape>(StatusCodes.Status201Created);
+        users.MapPost("", SignupAsync).RequireRateLimiting(SignupPolicy).AcceptsJson<ProfileBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests);
 
         // The caller's own record, or one of the caller's players.
-        users.MapGet("{id}", GetAsync).AddEndpointFilter<RequireCallerFilter>().Produces<UserRecordShape>();
+        users.MapGet("{id}", GetAsync).RequireCaller();
 
         // Edits the caller's own record; a new "password" ends the account's other sessions.
-        users.MapPatch("{id}", EditAsync).AddEndpointFilter<RequireCallerFilter>()
-            .Accepts<ProfileBody>("application/json").Produces<UserRecordShape>();
+        users.MapPatch("{id}", EditAsync).RequireCaller().AcceptsJson<ProfileBody>();
     }
 
-    private static async Task<IResult> SignupAsync(HttpRequest request, JsonBody json, ProfileParser parser, ContestStore store, IOptions<ServerOptions> options)
+    private static async Task<Results<CreatedUserRecordResult, ConflictRefusal>> SignupAsync(
+        HttpRequest request, JsonBody json, ProfileParser parser, AccountStore accounts, IPasswordHasher hasher, IOptions<ServerOptions> options)
     {
+        var ct = request.HttpContext.RequestAborted;
         var body = await json.ReadObjectAsync(request);
-        var profile = await parser.ParseAsync(body, ProfileKind.AdminSignup, request.HttpContext.RequestAborted);
+        var profile = await parser.ParseAsync(body, ProfileKind.AdminSignup, ct);
         var emailKey = ProfileParser.EmailKey(profile.Get(ProfileColumn.Email)!);
-        var passwordHash = profile.PasswordHash!;
-        profile.PasswordHash = null;
-        var user = await store.CreateAdminAsync(emailKey, passwordHash, profile, options.Value.MaxPlayersPerGroup, request.HttpContext.RequestAborted);
-        return UserRecords.Ok(user, StatusCodes.Status201Created);
+        // The slow hash runs only for a signup that can succeed; the write checks the address again.
+        if (await accounts.EmailTakenAsync(emailKey, null, ct))
+            return new ConflictRefusal(ErrorMessages.EmailInUse);
+        var passwordHash = await hasher.HashAsync(profile.NewPassword!, ct);
+        var created = await accounts.CreateAdminAsync(emailKey, passwordHash, profile, options.Value.MaxPlayersPerGroup, ct);
+        return created.Succeeded ? UserRecords.Created(created.Value!) : new ConflictRefusal(ErrorMessages.EmailInUse);
     }
 
-    private static async Task<IResult> GetAsync(string id, HttpContext context, ContestStore store)
+    private static async Task<Results<UserRecordResult, NotFoundRefusal, ForbiddenRefusal>> GetAsync(string id, HttpContext context, AccountStore accounts)
     {
         var caller = Caller.From(context);
-        var user = await store.GetUserAsync(id, context.RequestAborted);
+        var user = await accounts.GetUserAsync(id, context.RequestAborted);
         if (user is null)
-            throw ApiException.NotFound();
+            return new NotFoundRefusal();
         var allowed = user.Id == caller.UserId || (user.IsPlayer && user.GroupId == caller.GroupId);
-        return allowed ? UserRecords.Ok(user) : throw ApiException.Forbidden();
+        return allowed ? UserRecords.Ok(user) : new ForbiddenRefusal();
     }
 
-    private static async Task<IResult> EditAsync(string id, HttpContext context, JsonBody json, ProfileParser parser, ContestStore store)
+    private static async Task<Results<UserRecordResult, ForbiddenRefusal, NotFoundRefusal, ConflictRefusal>> EditAsync(
+        string id, HttpContext context, JsonBody json, ProfileParser parser, AccountStore accounts, SessionStore sessions, IPasswordHasher hasher)
     {
         var caller = Caller.From(context);
         if (id != caller.UserId)
-            throw ApiException.Forbidden();
+            return new ForbiddenRefusal();
+        var ct = context.RequestAborted;
         var body = await json.ReadObjectAsync(context.Request);
-        var changes = await parser.ParseAsync(body, ProfileKind.AdminEdit, context.RequestAborted);
+        var changes = await parser.ParseAsync(body, ProfileKind.AdminEdit, ct);
         var email = changes.Get(ProfileColumn.Email);
-        var user = await store.UpdateAdminAsync(id, email is null ? null : ProfileParser.EmailKey(email), changes, caller.TokenHash, context.RequestAborted);
-        return UserRecords.Ok(user);
+        var emailKey = email is null ? null : ProfileParser.EmailKey(email);
+        if (emailKey is not null && await accounts.EmailTakenAsync(emailKey, id, ct))
+            return new ConflictRefusal(ErrorMessages.EmailInUse);
+        if (changes.NewPassword is { } password)
+            changes.PasswordHash = await hasher.HashAsync(password, ct);
+        var edited = await accounts.UpdateAdminAsync(id, emailKey, changes, caller.TokenHash, ct);
+        if (edited.Succeeded && changes.PasswordHash is not null)
+            sessions.Forget(id, keep: caller.TokenHash);
+        return edited.Refusal switch
+        {
+            StoreRefusal.None => UserRecords.Ok(edited.Value!),
+            StoreRefusal.EmailInUse => new ConflictRefusal(ErrorMessages.EmailInUse),
+            _ => new NotFoundRefusal(),
+        };
     }
 }

@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
 using Quillmoor.ContestServer.Http;
+using System.Reflection;
+using Microsoft.AspNetCore.Http.Metadata;
 using Quillmoor.ContestServer.Storage;
 
 namespace Quillmoor.ContestServer.Accounts;
@@ -15,12 +17,13 @@ internal static class UserRecords
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = ApiJson.Options.Encoder, SkipValidation = true };
 
-    public static IResult Ok(UserRow user, int status = StatusCodes.Status200OK) =>
-        new JsonBytesResult(Write(writer => WriteFull(writer, user)), status);
+    public static UserRecordResult Ok(UserRow user) => new(Write(writer => WriteFull(writer, user)));
+
+    public static CreatedUserRecordResult Created(UserRow user) => new(Write(writer => WriteFull(writer, user)));
 
     /// <summary>{"_id": group, "players": [player records in signup order]}.</summary>
-    public static IResult Group(string groupId, IEnumerable<UserRow> players) =>
-        new JsonBytesResult(Write(writer =>
+    public static GroupResult Group(string groupId, IEnumerable<UserRow> players) =>
+        new(Write(writer =>
         {
             writer.WriteStartObject();
             writer.WriteString("_id", groupId);
@@ -29,11 +32,11 @@ internal static class UserRecords
                 WriteFull(writer, player);
             writer.WriteEndArray();
             writer.WriteEndObject();
-        }), StatusCodes.Status200OK);
+        }));
 
     /// <summary>Ranking rows: only what the ranking screens show, never e-mail, birth date or group.</summary>
-    public static IResult Ranking(IEnumerable<UserRow> players) =>
-        new JsonBytesResult(Write(writer =>
+    public static byte[] Ranking(IEnumerable<UserRow> players) =>
+        Write(writer =>
         {
             writer.WriteStartArray();
             foreach (var player in players)
@@ -45,7 +48,7 @@ internal static class UserRecords
                 writer.WriteEndObject();
             }
             writer.WriteEndArray();
-        }), StatusCodes.Status200OK);
+        });
 
     private static byte[] Write(Action<Utf8JsonWriter> write)
     {
@@ -105,4 +108,19 @@ internal static class UserRecords
         if (value is not null)
             writer.WriteString(key, value);
     }
+}
+
+internal sealed class UserRecordResult(byte[] body) : JsonBytesResult(body, StatusCodes.Status200OK), IEndpointMetadataProvider
+{
+    public static void PopulateMetadata(MethodInfo method, EndpointBuilder builder) => Describe<UserRecordShape>(builder, StatusCodes.Status200OK);
+}
+
+internal sealed class CreatedUserRecordResult(byte[] body) : JsonBytesResult(body, StatusCodes.Status201Created), IEndpointMetadataProvider
+{
+    public static void PopulateMetadata(MethodInfo method, EndpointBuilder builder) => Describe<UserRecordShape>(builder, StatusCodes.Status201Created);
+}
+
+internal sealed class GroupResult(byte[] body) : JsonBytesResult(body, StatusCodes.Status200OK), IEndpointMetadataProvider
+{
+    public static void PopulateMetadata(MethodInfo method, EndpointBuilder builder) => Describe<GroupShape>(builder, StatusCodes.Status200OK);
 }

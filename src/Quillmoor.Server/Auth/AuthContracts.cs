@@ -10,3 +10,5 @@ internal sealed record IdentityResponse(string _id);
 internal sealed record RecoverPasswordRequest(string email);
 
 internal sealed record ResetPasswordRequest(string token, string password);
+
+internal sealed record RecoveryResponse(bool success, bool mailSent);

@@ -1,10 +1,11 @@
+using Microsoft.AspNetCore.Http.Metadata;
 using Quillmoor.ContestServer.Http;
 using Quillmoor.ContestServer.Storage;
 
 namespace Quillmoor.ContestServer.Auth;
 
 /// <summary>Refuses requests without a known, unrevoked, unexpired bearer token and records the caller.</summary>
-internal sealed class RequireCallerFilter(ContestStore store, TimeProvider clock) : IEndpointFilter
+internal sealed class RequireCallerFilter(SessionStore sessions, TimeProvider clock) : IEndpointFilter
 {
     private const string Prefix = "Bearer ";
 
@@ -13,16 +14,24 @@ internal sealed class RequireCallerFilter(ContestStore store, TimeProvider clock
         var http = context.HttpContext;
         var header = http.Request.Headers.Authorization.ToString();
         if (!header.StartsWith(Prefix, StringComparison.OrdinalIgnoreCase) || header.Length == Prefix.Length)
-            throw new ApiException(StatusCodes.Status401Unauthorized, ErrorMessages.Unauthorized);
+            return new UnauthorizedRefusal(ErrorMessages.Unauthorized);
 
         var hash = SecretTokens.HashOf(header[Prefix.Length..].Trim());
-        var token = await store.FindTokenAsync(hash, http.RequestAborted);
+        var token = await sessions.FindTokenAsync(hash, http.RequestAborted);
         if (token is null || token.Revoked)
-            throw new ApiException(StatusCodes.Status401Unauthorized, ErrorMessages.Unauthorized);
+            return new UnauthorizedRefusal(ErrorMessages.Unauthorized);
         if (token.ExpiresAtMs <= clock.GetUtcNow().ToUnixTimeMilliseconds())
-            throw new ApiException(StatusCodes.Status401Unauthorized, ErrorMessages.TokenExpired);
+            return new UnauthorizedRefusal(ErrorMessages.TokenExpired);
 
         new Caller(token.UserId, token.GroupId, hash).AttachTo(http);
         return await next(context);
     }
+}
+
+internal static class CallerRoutes
+{
+    /// <summary>The route needs a bearer token; without a valid one it answers 401.</summary>
+    public static TBuilder RequireCaller<TBuilder>(this TBuilder route) where TBuilder : IEndpointConventionBuilder =>
+        route.AddEndpointFilter<TBuilder, RequireCallerFilter>()
+            .WithMetadata(new ProducesResponseTypeMetadata(StatusCodes.Status401Unauthorized, typeof(ErrorBody), ["application/json"]));
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
-using Quillmoor.ContestServer.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Quillmoor.ContestServer.Clock;
 
@@ -9,11 +8,12 @@ internal static class DateTimeEndpoints
     /// <summary>The contest clock's format: whole seconds, UTC, "Z".</summary>
     public const string Format = "yyyy-MM-dd'T'HH:mm:ss'Z'";
 
+    private sealed record DateTimeShape(string dateTime);
+
     public static void Map(RouteGroupBuilder api)
     {
         // {"dateTime":"2024-03-01T10:00:00Z"}: the contest runs on the server's clock, not the device's.
-        api.MapGet("datetime", (TimeProvider clock) =>
-            ApiJson.Ok(new JsonObject { ["dateTime"] = Text(clock.GetUtcNow()) })).WithTags("datetime");
+        api.MapGet("datetime", Ok<DateTimeShape> (TimeProvider clock) => TypedResults.Ok(new DateTimeShape(Text(clock.GetUtcNow())))).WithTags("datetime");
     }
 
     public static string Text(DateTimeOffset instant) => instant.UtcDateTime.ToString(Format, CultureInfo.InvariantCulture);

@@ -1,18 +1,19 @@
-using System.Text.Json.Nodes;
-using Quillmoor.ContestServer.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 using Quillmoor.ContestServer.Storage;
 
 namespace Quillmoor.ContestServer.Health;
 
 internal static class HealthEndpoints
 {
+    private sealed record HealthShape(string status, string storage);
+
     public static void Map(RouteGroupBuilder api)
     {
         // {"status":"ok","storage":"sqlite"|"postgres"} once the database is reachable.
-        api.MapGet("health", async (ContestStore store) =>
+        api.MapGet("health", async Task<Ok<HealthShape>> (StoreContext store) =>
         {
             await store.EnsureReadyAsync();
-            return ApiJson.Ok(new JsonObject { ["status"] = "ok", ["storage"] = store.Dialect.Name });
+            return TypedResults.Ok(new HealthShape("ok", store.Dialect.Name));
         }).WithTags("health");
     }
 }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Configuration.Memory;
 using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Accounts;
 using Quillmoor.ContestServer.Auth;
@@ -18,10 +19,20 @@ namespace Quillmoor.ContestServer.Hosting;
 /// <summary>Builds the contest server application: services, limits and the routes under /api/.</summary>
 public static class ContestServerApp
 {
+    private static readonly Dictionary<string, string?> LoggingDefaults = new()
+    {
+        ["Logging:LogLevel:Default"] = "Information",
+        ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+    };
+
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null, string? contentRoot = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = contentRoot });
-        // Request lines carry query strings (a reset link's token among them): never logged.
+        // The logging defaults live here as the first (weakest) configuration source, not only in
+        // appsettings.json, which a published or embedded server does not have: the framework's
+        // per-request lines stay off unless the operator's settings ask for them.
+        builder.Configuration.Sources.Insert(0, new MemoryConfigurationSource { InitialData = LoggingDefaults });
+        // Request lines carry query strings (a reset link's token among them): never logged, whatever the settings say.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
         AddServices(builder.Services, builder.Configuration);
@@ -41,19 +52,33 @@ public static class ContestServerApp
         {
             var options = provider.GetRequiredService<IOptions<ServerOptions>>().Value;
             return string.IsNullOrWhiteSpace(options.PostgresConnectionString)
-                ? new SqliteGateway(provider.GetRequiredService<DataPaths>().Database, options.SqliteSynchronous.ToUpperInvariant())
+                ? new SqliteGateway(provider.GetRequiredService<DataPaths>().Database, options.SqliteSynchronous.ToUpperInvariant(), options.SqliteWalLimitBytes)
                 : new PostgresGateway(options.PostgresConnectionString);
         });
-        services.AddSingleton<ContestStore>();
-        services.AddSingleton<PasswordHasher>();
+        services.AddSingleton<StoreContext>();
+        services.AddSingleton<AccountStore>();
+        services.AddSingleton<SessionStore>();
+        services.AddSingleton<PlayerStore>();
+        services.AddSingleton<ScoreStore>();
+        services.AddSingleton<TeamStore>();
+        services.AddSingleton<RankingStore>();
+        services.AddSingleton<RankingCache>();
+        services.AddSingleton<IPasswordHasher, PasswordHasher>();
+        services.AddSingleton<LoginThrottle>();
         services.AddSingleton<ProfileParser>();
         services.AddSingleton<JsonBody>();
         services.AddSingleton<SettingsDocument>();
         services.AddSingleton<IResetMailDelivery, ResetMailDelivery>();
-        services.AddSingleton<ResetMailSender>();
-        services.AddHostedService(provider => provider.GetRequiredService<ResetMailSender>());
+        services.AddSingleton<RecoveryQueue>();
+        services.AddHostedService<RecoveryWorker>();
         services.AddHostedService<StartupInitializer>();
         services.AddSingleton<RequireCallerFilter>();
+        services.ConfigureHttpJsonOptions(json =>
+        {
+            // Answers keep their members' names as written and accented letters as they are.
+            json.SerializerOptions.PropertyNamingPolicy = null;
+            json.SerializerOptions.Encoder = ApiJson.Options.Encoder;
+        });
 
         services.AddOptions<KestrelServerOptions>().Configure<IOptions<ServerOptions>>((kestrel, server) =>
         {
@@ -65,7 +90,7 @@ public static class ContestServerApp
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limiter.OnRejected = (context, _) =>
                 new ValueTask(ErrorBodyMiddleware.WriteAsync(context.HttpContext, StatusCodes.Status429TooManyRequests, ErrorMessages.TooManyRequests, null));
-            limiter.AddPolicy(AuthEndpoints.LoginPolicy, context => PerClientPerMinute(context, options => options.LoginPermitsPerMinute));
+            limiter.AddPolicy(UserEndpoints.SignupPolicy, context => PerClientPerMinute(context, options => options.SignupPermitsPerMinute));
             limiter.AddPolicy(AuthEndpoints.RecoveryPolicy, context => PerClientPerMinute(context, options => options.RecoveryPermitsPerMinute));
         });
         services.AddOpenApi();

@@ -19,21 +19,55 @@ public sealed class ServerOptions
 
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
 
+    /// <summary>How long a bearer token read from the database is trusted without reading it again; 0 reads it on every request.</summary>
+    public TimeSpan TokenCacheLifetime { get; set; } = TimeSpan.FromSeconds(5);
+
     public TimeSpan ResetTokenLifetime { get; set; } = TimeSpan.FromHours(1);
 
     public int PasswordIterations { get; set; } = 600_000;
 
     public int MaxBodyBytes { get; set; } = 16 * 1024;
 
-    /// <summary>Largest "score" one record may carry.</summary>
+    /// <summary>Largest "score" one record may carry, whatever its quest; each quest's own "maxScore" in the season documents is the real limit.</summary>
     public double MaxScore { get; set; } = 1_000_000;
+
+    /// <summary>
+    /// Whether a score record must name a quest its season publishes, within the season's dates
+    /// and the quest's "maxScore". Only a development or test server that plays seasons of its
+    /// own making turns this off; a contest never does.
+    /// </summary>
+    public bool OnlyPublishedScores { get; set; } = true;
+
+    /// <summary>How long after a season's end its results are still taken, for results that waited for a connection.</summary>
+    public TimeSpan SeasonGrace { get; set; } = TimeSpan.FromHours(48);
+
+    /// <summary>SQLite: the write-ahead log is brought back to empty once it grows past this size.</summary>
+    public long SqliteWalLimitBytes { get; set; } = 64L * 1024 * 1024;
+
+    /// <summary>How long a ranking answer is served from memory at most; a stored score clears it sooner (see README).</summary>
+    public TimeSpan RankingCacheLifetime { get; set; } = TimeSpan.FromSeconds(5);
 
     public int RankingDefaultLimit { get; set; } = 100;
 
     public int RankingMaxLimit { get; set; } = 500;
 
-    /// <summary>Login attempts per client address per minute.</summary>
+    /// <summary>Failed logins per client address per minute; successful ones do not count.</summary>
     public int LoginPermitsPerMinute { get; set; } = 10;
+
+    /// <summary>Failed logins in a row an account takes before each further attempt must wait (1 s, doubling).</summary>
+    public int LoginFailuresBeforeBackoff { get; set; } = 5;
+
+    /// <summary>The longest wait between login attempts on one account.</summary>
+    public TimeSpan LoginMaxBackoff { get; set; } = TimeSpan.FromMinutes(15);
+
+    /// <summary>Administrator signups per client address per minute.</summary>
+    public int SignupPermitsPerMinute { get; set; } = 10;
+
+    /// <summary>Password hashes computed at once; 0 means a quarter of the cores (at least one).</summary>
+    public int MaxConcurrentPasswordHashes { get; set; }
+
+    /// <summary>Hashes that may wait for a slot; beyond that signups and logins are refused as too many.</summary>
+    public int MaxQueuedPasswordHashes { get; set; } = 64;
 
     /// <summary>Password recovery requests per client address per minute.</summary>
     public int RecoveryPermitsPerMinute { get; set; } = 5;

@@ -1,6 +1,5 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Quillmoor.ContestServer.Http;
 
@@ -12,8 +11,4 @@ internal static class ApiJson
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         WriteIndented = false,
     };
-
-    public static IResult Ok(JsonNode node) => Results.Text(node.ToJsonString(Options), "application/json", statusCode: StatusCodes.Status200OK);
-
-    public static JsonObject Success() => new() { ["success"] = true };
 }

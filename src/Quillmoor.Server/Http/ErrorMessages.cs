@@ -24,7 +24,7 @@ public static class ErrorMessages
     /// <summary>405: the route exists but not for this HTTP method.</summary>
     public const string MethodNotAllowed = "METHOD_NOT_ALLOWED";
 
-    /// <summary>415: the body was not sent with the content type "application/json".</summary>
+    /// <summary>415: the body was not sent with the content type "application/json" (UTF-8), or with none.</summary>
     public const string UnsupportedMediaType = "UNSUPPORTED_MEDIA_TYPE";
 
     /// <summary>409: signup or e-mail change to an address another administrator already uses.</summary>
@@ -45,7 +45,16 @@ public static class ErrorMessages
     /// <summary>400: the pushed score record lacks "id", or its "score" is not a finite number between 0 and the maximum, or its parts are too long.</summary>
     public const string InvalidScore = "INVALID_SCORE";
 
-    /// <summary>400: the body is not a JSON object (bad syntax, repeated key, too deep).</summary>
+    /// <summary>400: the record names a quest that the named season does not publish under that identifier, or a season the contest does not have.</summary>
+    public const string UnknownQuest = "UNKNOWN_QUEST";
+
+    /// <summary>409: the record's season has not begun, or it ended (and its grace for late results is over).</summary>
+    public const string SeasonClosed = "SEASON_CLOSED";
+
+    /// <summary>400: the record's score is above the maximum its quest can give.</summary>
+    public const string ScoreTooHigh = "SCORE_TOO_HIGH";
+
+    /// <summary>400: the body is not a JSON object (bad syntax, repeated key, too deep, bytes that are not UTF-8, a key or string that is not valid text).</summary>
     public const string MalformedJson = "MALFORMED_JSON";
 
     /// <summary>413: the body is larger than the server accepts.</summary>
@@ -54,7 +63,7 @@ public static class ErrorMessages
     /// <summary>400: the password reset link is unknown, used already or expired.</summary>
     public const string InvalidResetToken = "INVALID_RESET_TOKEN";
 
-    /// <summary>429: too many login or recovery attempts from this address; wait a minute.</summary>
+    /// <summary>429: too many failed logins from this address or on this account, signups or recovery requests from this address, or password work waiting; wait and try again.</summary>
     public const string TooManyRequests = "TOO_MANY_REQUESTS";
 
     /// <summary>500: the server failed; nothing was changed by the request.</summary>

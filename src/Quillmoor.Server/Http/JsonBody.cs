@@ -1,16 +1,32 @@
 using System.Text.Json;
+using Microsoft.Net.Http.Headers;
 using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Hosting;
 
 namespace Quillmoor.ContestServer.Http;
 
-/// <summary>Reads a request body as one JSON object, within the size limit and without repeated keys.</summary>
+/// <summary>
+/// Reads a request body sent as "application/json" (UTF-8) as one JSON object, within the size
+/// limit, without repeated keys, and with every key and string valid text.
+/// </summary>
 internal sealed class JsonBody(IOptions<ServerOptions> options)
 {
     private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 16 };
 
+    /// <summary>"application/json", in any letter case, with no charset or UTF-8; "+json" types and a missing type are not JSON here.</summary>
+    public static bool IsJson(HttpRequest request)
+    {
+        if (!MediaTypeHeaderValue.TryParse(request.ContentType, out var type)
+            || !string.Equals(type.MediaType.Value, "application/json", StringComparison.OrdinalIgnoreCase))
+            return false;
+        var charset = type.Charset.Value?.Trim('"');
+        return string.IsNullOrEmpty(charset) || string.Equals(charset, "utf-8", StringComparison.OrdinalIgnoreCase);
+    }
+
     public async Task<JsonElement> ReadObjectAsync(HttpRequest request)
     {
+        if (!IsJson(request))
+            throw new ApiException(StatusCodes.Status415UnsupportedMediaType, ErrorMessages.UnsupportedMediaType);
         var limit = options.Value.MaxBodyBytes;
         if (request.ContentLength > limit)
             throw new ApiException(StatusCodes.Status413PayloadTooLarge, ErrorMessages.BodyTooLarge);
@@ -28,7 +44,7 @@ internal sealed class JsonBody(IOptions<ServerOptions> options)
         try
         {
             using var document = JsonDocument.Parse(buffer.ToArray(), ParseOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object || HasRepeatedKeys(document.RootElement))
+            if (document.RootElement.ValueKind != JsonValueKind.Object || !IsWellFormed(document.RootElement))
                 throw new ApiException(StatusCodes.Status400BadRequest, ErrorMessages.MalformedJson);
             return document.RootElement.Clone();
         }
@@ -38,22 +54,44 @@ internal sealed class JsonBody(IOptions<ServerOptions> options)
         }
     }
 
-    private static bool HasRepeatedKeys(JsonElement element)
+    // No key twice in one object, and no key or string that is not valid text: a lone surrogate
+    // escape ("\ud800") or bytes that are not UTF-8 cannot be turned into a string later.
+    private static bool IsWellFormed(JsonElement element)
     {
-        switch (element.ValueKind)
+        try
         {
-            case JsonValueKind.Object:
-                var names = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var property in element.EnumerateObject())
-                {
-                    if (!names.Add(property.Name) || HasRepeatedKeys(property.Value))
-                        return true;
-                }
-                return false;
-            case JsonValueKind.Array:
-                return element.EnumerateArray().Any(HasRepeatedKeys);
-            default:
-                return false;
+            return Walk(element);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+
+        static bool Walk(JsonElement element)
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    var names = new HashSet<string>(StringComparer.Ordinal);
+                    foreach (var property in element.EnumerateObject())
+                    {
+                        if (!names.Add(property.Name) || !Walk(property.Value))
+                            return false;
+                    }
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        if (!Walk(item))
+                            return false;
+                    }
+                    return true;
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    return true;
+                default:
+                    return true;
+            }
         }
     }
 }

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Reflection;
+using Microsoft.AspNetCore.Http.Metadata;
 using Microsoft.Extensions.Options;
+using Microsoft.AspNetCore.Http.HttpResults;
 using Quillmoor.ContestServer.Accounts;
 using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Hosting;
@@ -10,30 +13,49 @@ namespace Quillmoor.ContestServer.Rankings;
 
 internal static class RankingEndpoints
 {
+    // In the order RankingQuery takes them.
+    private static readonly string[] FilterNames = ["season", "state", "city", "team"];
+
     public static void Map(RouteGroupBuilder api)
     {
         // ?season=&state=&city=&team=&limit= → array of ranking rows, best first. With a season,
-        // players are ordered by that season's points and only players with records in it appear.
-        api.MapGet("rankings", GetAsync).WithTags("rankings").AddEndpointFilter<RequireCallerFilter>();
+        // players are ordered by that season's points, only players with records in it appear,
+        // and "totalPontuation" is the season's points.
+        api.MapGet("rankings", GetAsync).WithTags("rankings").RequireCaller();
     }
 
-    private static async Task<IResult> GetAsync(HttpRequest request, ContestStore store, IOptions<ServerOptions> options)
+    private static async Task<Results<RankingResult, BadRequestRefusal>> GetAsync(HttpRequest request, RankingCache rankings, IOptions<ServerOptions> options)
     {
         var query = request.Query;
         var limit = options.Value.RankingDefaultLimit;
         if (query.TryGetValue("limit", out var limitText)
             && (!int.TryParse(limitText, NumberStyles.None, CultureInfo.InvariantCulture, out limit) || limit < 1 || limit > options.Value.RankingMaxLimit))
-            throw ApiException.InvalidField("limit");
+            return new BadRequestRefusal(ErrorMessages.InvalidField, "limit");
 
-        var ranking = await store.RankingAsync(new RankingQuery(Filter(request, "season"), Filter(request, "state"), Filter(request, "city"), Filter(request, "team"), limit), request.HttpContext.RequestAborted);
-        return UserRecords.Ranking(ranking);
+        var filters = new string?[FilterNames.Length];
+        for (var i = 0; i < FilterNames.Length; i++)
+        {
+            var text = query[FilterNames[i]].ToString().Trim();
+            if (text.Length > 100)
+                return new BadRequestRefusal(ErrorMessages.InvalidField, FilterNames[i]);
+            filters[i] = text.Length == 0 ? null : text;
+        }
+
+        var (body, age) = await rankings.GetAsync(new RankingQuery(filters[0], filters[1], filters[2], filters[3], limit));
+        return new RankingResult(body, age);
     }
+}
 
-    private static string? Filter(HttpRequest request, string name)
+/// <summary>A ranking answer; its headers say it may be up to a second (or, with no change, a few seconds) old.</summary>
+internal sealed class RankingResult(byte[] body, TimeSpan age) : JsonBytesResult(body, StatusCodes.Status200OK), IEndpointMetadataProvider
+{
+    public override Task ExecuteAsync(HttpContext httpContext)
     {
-        var value = request.Query[name].ToString().Trim();
-        if (value.Length > 100)
-            throw ApiException.InvalidField(name);
-        return value.Length == 0 ? null : value;
+        var headers = httpContext.Response.Headers;
+        headers.CacheControl = "private, max-age=" + ((int)RankingCache.MinimumAge.TotalSeconds).ToString(CultureInfo.InvariantCulture);
+        headers.Age = ((long)age.TotalSeconds).ToString(CultureInfo.InvariantCulture);
+        return base.ExecuteAsync(httpContext);
     }
+
+    public static void PopulateMetadata(MethodInfo method, EndpointBuilder builder) => Describe<RankingRowShape[]>(builder, StatusCodes.Status200OK);
 }

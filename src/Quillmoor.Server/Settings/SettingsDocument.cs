@@ -15,6 +15,7 @@ internal sealed class SettingsDocument(DataPaths paths, ILogger<SettingsDocument
     private readonly Lock _gate = new();
     private DateTime _loadedStamp;
     private string? _served;
+    private ScoreRules _rules = ScoreRules.Empty;
 
     /// <summary>Writes the demo file when the operator has none yet.</summary>
     public void EnsureExists(DateTimeOffset now)
@@ -36,11 +37,24 @@ internal sealed class SettingsDocument(DataPaths paths, ILogger<SettingsDocument
     /// <summary>The served document as JSON text, re-read whenever the file changes.</summary>
     public string Read()
     {
+        Refresh();
+        return _served!;
+    }
+
+    /// <summary>The score rules of the document now served.</summary>
+    public ScoreRules Rules()
+    {
+        Refresh();
+        return _rules;
+    }
+
+    private void Refresh()
+    {
         var stamp = File.GetLastWriteTimeUtc(paths.Settings);
         lock (_gate)
         {
             if (_served is not null && stamp == _loadedStamp)
-                return _served;
+                return;
             try
             {
                 var file = JsonNode.Parse(File.ReadAllText(paths.Settings)) as JsonObject
@@ -48,9 +62,9 @@ internal sealed class SettingsDocument(DataPaths paths, ILogger<SettingsDocument
                 var served = new JsonObject();
                 foreach (var (key, value) in file)
                     served[key] = value is JsonValue text && text.TryGetValue(out string? plain) ? plain : value?.ToJsonString(ApiJson.Options) ?? "null";
+                _rules = ScoreRules.From(file, problem => logger.LogWarning("Settings file: {Problem}", problem));
                 _served = served.ToJsonString(ApiJson.Options);
                 _loadedStamp = stamp;
-                return _served;
             }
             catch (Exception failure) when (failure is JsonException or IOException)
             {
@@ -58,7 +72,8 @@ internal sealed class SettingsDocument(DataPaths paths, ILogger<SettingsDocument
                 logger.LogError(failure, "Settings file {File} could not be read", paths.Settings);
                 if (_served is null)
                     throw;
-                return _served;
+                // Read again when the file changes, not on every request.
+                _loadedStamp = stamp;
             }
         }
     }

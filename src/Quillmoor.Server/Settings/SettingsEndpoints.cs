@@ -1,4 +1,4 @@
-using Quillmoor.ContestServer.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Quillmoor.ContestServer.Settings;
 
@@ -8,8 +8,10 @@ internal static class SettingsEndpoints
     {
         // {"seasons":"<json text>","<seasonId>":"<json text>",...,"avatars":"<json text>","versionAndroid":"1.0.0","versioniOS":"1.0.0"}:
         // every member is text, exactly what the game's remote settings client hands out under that key.
-        api.MapGet("settings", (SettingsDocument settings) => Results.Text(settings.Read(), "application/json")).WithTags("settings");
+        api.MapGet("settings", ContentHttpResult (SettingsDocument settings) => TypedResults.Text(settings.Read(), "application/json"))
+            .WithTags("settings").Produces<Dictionary<string, string>>(StatusCodes.Status200OK, "application/json");
         // The season list by itself, for reading the seasons from an endpoint instead of the remote settings.
-        api.MapGet("seasons", (SettingsDocument settings) => Results.Text(settings.SeasonList(), "application/json")).WithTags("settings");
+        api.MapGet("seasons", ContentHttpResult (SettingsDocument settings) => TypedResults.Text(settings.SeasonList(), "application/json"))
+            .WithTags("settings").Produces<object[]>(StatusCodes.Status200OK, "application/json");
     }
 }

@@ -1,9 +1,12 @@
 namespace Quillmoor.ContestServer.Storage;
 
-/// <summary>Validated profile values to store, plus a new password hash when one was given.</summary>
+/// <summary>Validated profile values to store, plus a new password (and, once hashed, its hash) when one was given.</summary>
 internal sealed class ProfileChanges
 {
     public Dictionary<ProfileColumn, object?> Values { get; } = [];
+
+    /// <summary>A new password as typed; never stored, only its hash.</summary>
+    public string? NewPassword { get; set; }
 
     public string? PasswordHash { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Diagnostics;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
@@ -10,8 +11,13 @@ namespace Quillmoor.ContestServer.Storage;
 /// go through one connection that commits them in small batches, so many concurrent score
 /// pushes share one durable commit instead of queueing for a fsync each.
 /// A write's task completes only after its batch has committed. The writer keeps its statements
-/// prepared, and WAL checkpoints run on a connection of their own, so a commit never waits
+/// prepared, and WAL checkpoints run on a connection of their own, so a commit seldom waits
 /// for the database file to be written and synced.
+/// The write-ahead log stays bounded at every write rate: a PASSIVE checkpoint copies it into
+/// the database file after every few hundred writes and at least once a second, and when the
+/// file is still past the size limit after one (a steady stream of writes never leaves the
+/// checkpoint a moment to catch up, so SQLite never starts the log over) the writer, between
+/// two batches, runs a TRUNCATE checkpoint that empties it.
 /// </summary>
 internal sealed class SqliteGateway : IDatabaseGateway
 {
@@ -20,6 +26,16 @@ internal sealed class SqliteGateway : IDatabaseGateway
     // Writes between two checkpoint requests: a score push adds about ten pages to the WAL,
     // so it stays in the order of 10 MB while checkpoints run only a few times a second.
     private const int WritesPerCheckpoint = 256;
+
+    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
+
+    private readonly string _walPath;
+    private readonly long _walLimitBytes;
+    private long _truncations;
+
+    // Set by the checkpoint loop when a PASSIVE checkpoint left the log over its limit; the
+    // writer empties it between two batches, and no PASSIVE runs until it has.
+    private int _truncateRequested;
 
     private readonly string _connectionString;
     private readonly SqliteConnection _writer;
@@ -48,10 +64,13 @@ internal sealed class SqliteGateway : IDatabaseGateway
     }
 
     /// <param name="synchronous">"FULL" (default: a commit survives power loss) or "NORMAL" (survives a crash of the process, not of the machine).</param>
-    public SqliteGateway(string databasePath, string synchronous = "FULL")
+    /// <param name="walLimitBytes">Size past which the write-ahead log is emptied; 0 leaves it to the PASSIVE checkpoints alone.</param>
+    public SqliteGateway(string databasePath, string synchronous = "FULL", long walLimitBytes = 64L * 1024 * 1024)
     {
         if (synchronous is not ("FULL" or "NORMAL"))
             throw new ArgumentException("Server:SqliteSynchronous must be FULL or NORMAL.", nameof(synchronous));
+        _walPath = databasePath + "-wal";
+        _walLimitBytes = walLimitBytes;
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
@@ -65,7 +84,9 @@ internal sealed class SqliteGateway : IDatabaseGateway
         {
             // The value is one of the two constants checked above. Checkpoints are left to
             // the checkpoint loop: run by the writer they would stall every push behind them.
-            pragma.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={synchronous}; PRAGMA busy_timeout=30000; PRAGMA wal_autocheckpoint=0;";
+            // journal_size_limit: when SQLite does start the log over, the file shrinks back too.
+            // temp_store: the savepoint of every write keeps its undo pages in memory, not in a temporary file.
+            pragma.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={synchronous}; PRAGMA busy_timeout=30000; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={Math.Max(walLimitBytes, 0)}; PRAGMA cache_size=-65536; PRAGMA temp_store=MEMORY;";
             pragma.ExecuteNonQuery();
         }
         Sql.KeepStatements(_writer);
@@ -81,6 +102,9 @@ internal sealed class SqliteGateway : IDatabaseGateway
     }
 
     public SqlDialect Dialect => SqlDialect.Sqlite;
+
+    /// <summary>TRUNCATE checkpoints run because the log had grown past its limit.</summary>
+    public long WalTruncations => Interlocked.Read(ref _truncations);
 
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
     {
@@ -131,6 +155,7 @@ internal sealed class SqliteGateway : IDatabaseGateway
     {
         var batch = new List<PendingWrite>(MaxBatch);
         var writesSinceCheckpoint = 0;
+        var lastCheckpoint = Stopwatch.GetTimestamp();
         while (await _queue.Reader.WaitToReadAsync())
         {
             batch.Clear();
@@ -158,8 +183,12 @@ internal sealed class SqliteGateway : IDatabaseGateway
                 }
                 transaction.Commit();
                 writesSinceCheckpoint += batch.Count;
-                if (writesSinceCheckpoint >= WritesPerCheckpoint && _checkpointRequests.Writer.TryWrite(true))
+                if ((writesSinceCheckpoint >= WritesPerCheckpoint || Stopwatch.GetElapsedTime(lastCheckpoint) >= CheckpointInterval)
+                    && _checkpointRequests.Writer.TryWrite(true))
+                {
                     writesSinceCheckpoint = 0;
+                    lastCheckpoint = Stopwatch.GetTimestamp();
+                }
                 foreach (var pending in batch)
                     pending.Finish();
             }
@@ -168,6 +197,50 @@ internal sealed class SqliteGateway : IDatabaseGateway
                 foreach (var pending in batch)
                     pending.Fail(exception);
             }
+
+            if (Volatile.Read(ref _truncateRequested) == 1)
+            {
+                await TruncateWalAsync();
+                Volatile.Write(ref _truncateRequested, 0);
+            }
+        }
+    }
+
+    private long WalSize()
+    {
+        try
+        {
+            return new FileInfo(_walPath).Length;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+    }
+
+    // Runs on the writer between batches, so no write is open, right after a PASSIVE
+    // checkpoint, so little is left to copy. It waits (at most 200 ms) for readers still on old
+    // snapshots; readers that start meanwhile read the database file, so the wait is about as
+    // long as the longest read under way. Writes queue meanwhile.
+    private async Task TruncateWalAsync()
+    {
+        try
+        {
+            await Sql.ExecuteAsync(_writer, null, "PRAGMA busy_timeout=200", CancellationToken.None);
+            await using var command = _writer.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            await using var reader = await command.ExecuteReaderAsync();
+            // The first column is 1 when readers kept the checkpoint from finishing; the next round tries again.
+            if (await reader.ReadAsync() && reader.GetInt32(0) == 0)
+                Interlocked.Increment(ref _truncations);
+        }
+        catch (SqliteException)
+        {
+            // Busy: the log stays as it is until the next try.
+        }
+        finally
+        {
+            await Sql.ExecuteAsync(_writer, null, "PRAGMA busy_timeout=30000", CancellationToken.None);
         }
     }
 
@@ -176,11 +249,15 @@ internal sealed class SqliteGateway : IDatabaseGateway
     {
         await foreach (var _ in _checkpointRequests.Reader.ReadAllAsync())
         {
+            if (Volatile.Read(ref _truncateRequested) == 1)
+                continue;
             try
             {
                 await using var command = _checkpointer.CreateCommand();
                 command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
                 await command.ExecuteNonQueryAsync();
+                if (_walLimitBytes > 0 && WalSize() > _walLimitBytes)
+                    Volatile.Write(ref _truncateRequested, 1);
             }
             catch (SqliteException)
             {

@@ -1,4 +1,5 @@
-using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http.HttpResults;
+using Quillmoor.ContestServer.Accounts;
 using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Http;
 using Quillmoor.ContestServer.Storage;
@@ -10,12 +11,9 @@ internal static class TeamEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         // {"_id","company","code"}; player records hold the "_id" under "team".
-        api.MapGet("teams/{id}", GetAsync).WithTags("teams").AddEndpointFilter<RequireCallerFilter>();
+        api.MapGet("teams/{id}", GetAsync).WithTags("teams").RequireCaller();
     }
 
-    private static async Task<IResult> GetAsync(string id, HttpContext context, ContestStore store)
-    {
-        var team = await store.GetTeamAsync(id, context.RequestAborted) ?? throw ApiException.NotFound();
-        return ApiJson.Ok(new JsonObject { ["_id"] = team.Id, ["company"] = team.Company, ["code"] = team.Code });
-    }
+    private static async Task<Results<Ok<TeamShape>, NotFoundRefusal>> GetAsync(string id, HttpContext context, TeamStore teams) =>
+        await teams.GetTeamAsync(id, context.RequestAborted) is { } team ? TypedResults.Ok(new TeamShape(team.Id, team.Company, team.Code)) : new NotFoundRefusal();
 }

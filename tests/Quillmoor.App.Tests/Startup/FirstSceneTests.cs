@@ -13,7 +13,7 @@ public sealed class FirstSceneTests : IDisposable
     {
         var runtime = _host.Runtime;
         GameComposition.Compose(runtime, "http://127.0.0.1:9/api/");
-        runtime.Scenes.Register(5, "outra", _ => new GameObject("marcador"));
+        runtime.Scenes.Register(50, "outra", _ => new GameObject("marcador"));
         return runtime;
     }
 
@@ -35,7 +35,7 @@ public sealed class FirstSceneTests : IDisposable
 
         FirstScene.Open(runtime, "outra");
 
-        Assert.Equal(5, runtime.Scenes.ActiveSceneBuildIndex);
+        Assert.Equal(50, runtime.Scenes.ActiveSceneBuildIndex);
     }
 
     [Fact]

@@ -10,7 +10,13 @@ namespace Quillmoor.Game.Tests.Accounts;
 
 public sealed class ScorePushTests(ContestServerFixture server) : AccountTest(server), IClassFixture<ContestServerFixture>
 {
-    private static JsonObject Info(string season = "s1", string track = "Free") => new() { ["season"] = season, ["type"] = track };
+    // The embedded server takes records only for quests its running season publishes: these are
+    // quests of its demo season "season-02", by the identifiers their records carry.
+    private const string WordSearch = "6f1c2a10-mg-wordsearch-animais";
+    private const string ScrambledWord = "6f1c2a11-mg-scrambledword-frutas";
+    private const string Comic = "9b2090h-hq-s2-boasvindas";
+
+    private static JsonObject Info(string season = "season-02", string track = "Free") => new() { ["season"] = season, ["type"] = track };
 
     private async Task<Player> LoggedInPlayerAsync()
     {
@@ -29,16 +35,16 @@ public sealed class ScorePushTests(ContestServerFixture server) : AccountTest(se
         var updates = 0;
         player.OnScoreUpdated.AddListener(() => updates++);
 
-        player.AddScore("mg-1", 12.5f, "Complete Caça-palavras", Info(), accepted.Add);
+        player.AddScore(WordSearch, 12.5f, "Complete Caça-palavras", Info(), accepted.Add);
         RunUntil(() => accepted.Count == 1, "the first push");
-        player.AddScore("hq-1", 0f, "Complete Gibi", Info(), accepted.Add);
+        player.AddScore(Comic, 0f, "Complete Gibi", Info(), accepted.Add);
         RunUntil(() => accepted.Count == 2, "the second push");
 
         Assert.Equal([12.5f, 0f], accepted);
         Assert.Equal((12.5f, 12.5f, 2), (player.Score, player.PreviousScore, updates));
         var records = JsonNode.Parse(player.Info["scores"])!.AsArray();
-        Assert.Equal(["mg-1", "hq-1"], records.Select(r => r!["id"]!.GetValue<string>()));
-        Assert.Equal("""{"id":"mg-1","score":12.5,"description":"Complete Caça-palavras","info":{"season":"s1","type":"Free"}}""", records[0]!.ToJsonString(new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+        Assert.Equal([WordSearch, Comic], records.Select(r => r!["id"]!.GetValue<string>()));
+        Assert.Equal($$$"""{"id":"{{{WordSearch}}}","score":12.5,"description":"Complete Caça-palavras","info":{"season":"season-02","type":"Free"}}""", records[0]!.ToJsonString(new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
         Assert.Equal("12.5", player.Info["totalPontuation"]);
         await Task.CompletedTask;
     }
@@ -48,12 +54,12 @@ public sealed class ScorePushTests(ContestServerFixture server) : AccountTest(se
     {
         var player = await LoggedInPlayerAsync();
         var accepted = 0;
-        player.AddScore("mg-1", 3f, "Complete A", Info(), _ => accepted++);
+        player.AddScore(WordSearch, 3f, "Complete A", Info(), _ => accepted++);
         RunUntil(() => accepted == 1, "the first push");
         var before = (player.Score, player.PreviousScore, Info: string.Join("|", player.Info.Select(kv => kv.Key + "=" + kv.Value)));
 
         var failed = 0;
-        player.AddScore("mg-2", -5f, "Complete B", Info(), _ => accepted++, () => failed++);
+        player.AddScore(ScrambledWord, -5f, "Complete B", Info(), _ => accepted++, () => failed++);
         RunUntil(() => failed == 1, "the refusal");
 
         Assert.Equal(before, (player.Score, player.PreviousScore, string.Join("|", player.Info.Select(kv => kv.Key + "=" + kv.Value))));

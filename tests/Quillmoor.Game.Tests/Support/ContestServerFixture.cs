@@ -26,6 +26,10 @@ public sealed class ContestServerFixture : IAsyncLifetime
             ["Server:PasswordIterations"] = "1000",
             ["Server:LoginPermitsPerMinute"] = "10000",
             ["Server:RecoveryPermitsPerMinute"] = "10000",
+            ["Server:SignupPermitsPerMinute"] = "10000",
+            // The contest tests publish seasons of their own through the game's remote settings,
+            // which this server does not serve: it takes their records without checking them.
+            ["Server:OnlyPublishedScores"] = "false",
         }, CancellationToken.None);
     }
 

@@ -1,4 +1,3 @@
-using Quillmoor.ContestServer.Http;
 using Quillmoor.ContestServer.Storage;
 
 namespace Quillmoor.ContestServer.Tests.Storage;
@@ -8,12 +7,18 @@ public sealed class SqliteWriteBatchTests : IAsyncLifetime
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quillmoor-batch-").FullName;
     private SqliteGateway _gateway = null!;
-    private ContestStore _store = null!;
+    private StoreContext _store = null!;
+    private AccountStore _accounts = null!;
+    private PlayerStore _players = null!;
+    private ScoreStore _scores = null!;
 
     public async Task InitializeAsync()
     {
         _gateway = new SqliteGateway(Path.Combine(_folder, "quillmoor.db"));
-        _store = new ContestStore(_gateway, TimeProvider.System);
+        _store = new StoreContext(_gateway, TimeProvider.System);
+        _accounts = new AccountStore(_store);
+        _players = new PlayerStore(_store);
+        _scores = new ScoreStore(_store);
         await _store.EnsureReadyAsync();
     }
 
@@ -28,7 +33,7 @@ public sealed class SqliteWriteBatchTests : IAsyncLifetime
     {
         var (group, player) = await AddPlayerAsync("a");
         var (_, strangersPlayer) = await AddPlayerAsync("b");
-        var admin = await _store.CreateAdminAsync("c@example.com", "hash", new ProfileChanges(), 3, CancellationToken.None);
+        var admin = (await _accounts.CreateAdminAsync("c@example.com", "hash", new ProfileChanges(), 3, CancellationToken.None)).Value!;
 
         // The writer holds the first write open, so everything queued meanwhile is committed as the next batch.
         var holding = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -41,34 +46,34 @@ public sealed class SqliteWriteBatchTests : IAsyncLifetime
         }, CancellationToken.None);
         await held.Task;
 
-        var first = _store.PushScoreAsync(player, group, Score("q1", 10), CancellationToken.None);
-        var stranger = _store.PushScoreAsync(strangersPlayer, group, Score("q1", 50), CancellationToken.None);
-        var second = _store.PushScoreAsync(player, group, Score("q2", 5), CancellationToken.None);
-        var unknown = _store.PushScoreAsync("no-such-player", group, Score("q1", 50), CancellationToken.None);
-        var notAPlayer = _store.PushScoreAsync(admin.Id, admin.GroupId, Score("q1", 50), CancellationToken.None);
-        var resent = _store.PushScoreAsync(player, group, Score("q1", 10), CancellationToken.None);
+        var first = _scores.PushScoreAsync(player, group, Score("q1", 10), CancellationToken.None);
+        var stranger = _scores.PushScoreAsync(strangersPlayer, group, Score("q1", 50), CancellationToken.None);
+        var second = _scores.PushScoreAsync(player, group, Score("q2", 5), CancellationToken.None);
+        var unknown = _scores.PushScoreAsync("no-such-player", group, Score("q1", 50), CancellationToken.None);
+        var notAPlayer = _scores.PushScoreAsync(admin.Id, admin.GroupId, Score("q1", 50), CancellationToken.None);
+        var resent = _scores.PushScoreAsync(player, group, Score("q1", 10), CancellationToken.None);
         // A write that fails after writing: what it wrote must go with it, and only it.
         var failing = _gateway.WriteAsync<int>(async (connection, transaction) =>
         {
             await Sql.ExecuteAsync(connection, transaction, "UPDATE users SET total = total + 1000 WHERE id = @p", CancellationToken.None, ("p", player));
             throw new InvalidOperationException("failed midway");
         }, CancellationToken.None);
-        var third = _store.PushScoreAsync(player, group, Score("q3", 1), CancellationToken.None);
+        var third = _scores.PushScoreAsync(player, group, Score("q3", 1), CancellationToken.None);
         holding.SetResult();
         await gate;
 
-        Assert.Equal(ErrorMessages.Forbidden, (await Assert.ThrowsAsync<ApiException>(() => stranger)).Message);
-        Assert.Equal(ErrorMessages.NotFound, (await Assert.ThrowsAsync<ApiException>(() => unknown)).Message);
-        Assert.Equal(ErrorMessages.NotFound, (await Assert.ThrowsAsync<ApiException>(() => notAPlayer)).Message);
+        Assert.Equal(StoreRefusal.Forbidden, (await stranger).Refusal);
+        Assert.Equal(StoreRefusal.NotFound, (await unknown).Refusal);
+        Assert.Equal(StoreRefusal.NotFound, (await notAPlayer).Refusal);
         await Assert.ThrowsAsync<InvalidOperationException>(() => failing);
         foreach (var push in new[] { first, second, resent, third })
-            await push;
+            Assert.True((await push).Succeeded);
 
-        var stored = (await _store.GetUserAsync(player, CancellationToken.None))!;
+        var stored = (await _accounts.GetUserAsync(player, CancellationToken.None))!;
         Assert.Equal(["q1", "q2", "q3"], stored.Scores.Select(score => score.QuestId));
         Assert.Equal(16, stored.Total);
-        Assert.Equal(16, (await third).Total);
-        var untouched = (await _store.GetUserAsync(strangersPlayer, CancellationToken.None))!;
+        Assert.Equal(16, (await third).Value!.Total);
+        var untouched = (await _accounts.GetUserAsync(strangersPlayer, CancellationToken.None))!;
         Assert.Empty(untouched.Scores);
         Assert.Equal(0, untouched.Total);
         var seasonTotal = await _gateway.ReadAsync(connection =>
@@ -78,8 +83,8 @@ public sealed class SqliteWriteBatchTests : IAsyncLifetime
 
     private async Task<(string Group, string Player)> AddPlayerAsync(string name)
     {
-        var admin = await _store.CreateAdminAsync(name + "@example.com", "hash", new ProfileChanges(), 3, CancellationToken.None);
-        var player = await _store.CreatePlayerAsync(admin.GroupId, new ProfileChanges(), CancellationToken.None);
+        var admin = (await _accounts.CreateAdminAsync(name + "@example.com", "hash", new ProfileChanges(), 3, CancellationToken.None)).Value!;
+        var player = (await _players.CreatePlayerAsync(admin.GroupId, new ProfileChanges(), CancellationToken.None)).Value!;
         return (admin.GroupId, player.Id);
     }
 

@@ -118,6 +118,10 @@ internal static class StorageScenarios
         Assert.Equal([middle, low], await RankingIdsAsync(first, $"rankings?state={state}&team=team-01"));
         Assert.Equal([high, low, middle], await RankingIdsAsync(first, $"rankings?state={state}&season=season-01"));
         Assert.Equal([middle], await RankingIdsAsync(first, $"rankings?state={state}&season=season-02"));
+        // A season's ranking shows the season's points; the rows keep all records, for the season columns.
+        Assert.Equal(new[] { 30.0, 5.0, 2.0 }, await RankingTotalsAsync(first, $"rankings?state={state}&season=season-01"));
+        Assert.Equal(new[] { 18.0 }, await RankingTotalsAsync(first, $"rankings?state={state}&season=season-02"));
+        Assert.Equal(new[] { 30.0, 20.0, 5.0 }, await RankingTotalsAsync(first, $"rankings?state={state}"));
         Assert.Equal([high], await RankingIdsAsync(first, $"rankings?state={state}&limit=1"));
         Assert.Equal(elsewhere, (await RankingIdsAsync(first, "rankings?limit=1"))[0]);
 
@@ -139,14 +143,17 @@ internal static class StorageScenarios
         var account = await server.Anonymous().SignupAndLoginAsync();
         var gone = await account.AddPlayerAsync("Sai", $",\"state\":\"{state}\"");
         var stays = await account.AddPlayerAsync("Fica", $",\"state\":\"{state}\"");
-        await account.PushAsync(gone, "q1", 50, "season-09");
-        await account.PushAsync(stays, "q1", 10, "season-09");
+        await account.PushAsync(gone, "q1", 50, "season-01");
+        await account.PushAsync(stays, "q1", 10, "season-01");
 
         (await account.Api.DeleteAsync("players/" + gone)).Expect(HttpStatusCode.OK);
 
         Assert.Equal([stays], await RankingIdsAsync(account, $"rankings?state={state}"));
-        Assert.Equal([stays], await RankingIdsAsync(account, $"rankings?state={state}&season=season-09"));
+        Assert.Equal([stays], await RankingIdsAsync(account, $"rankings?state={state}&season=season-01"));
     }
+
+    private static async Task<double[]> RankingTotalsAsync(Account account, string path) =>
+        [.. (await account.Api.GetAsync(path)).Expect(HttpStatusCode.OK).Body!.AsArray().Select(row => row!["totalPontuation"]!.GetValue<double>())];
 
     private static async Task<string[]> RankingIdsAsync(Account account, string path) =>
         [.. (await account.Api.GetAsync(path)).Expect(HttpStatusCode.OK).Body!.AsArray().Select(row => row!["_id"]!.GetValue<string>())];

@@ -21,9 +21,18 @@ public class ServerFactory : WebApplicationFactory<Program>
     {
     }
 
-    internal ServerFactory(string? dataDirectory, string? postgresConnectionString = null, IReadOnlyDictionary<string, string?>? settings = null)
+    internal ServerFactory(string? dataDirectory, string? postgresConnectionString = null, IReadOnlyDictionary<string, string?>? settings = null, bool demoSeasons = false)
     {
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("quillmoor-server-").FullName;
+        // Without a settings file the server writes its demo seasons around the real date.
+        var settingsFile = Path.Combine(DataDirectory, "settings.json");
+        if (!demoSeasons && !File.Exists(settingsFile))
+        {
+            File.WriteAllText(settingsFile, TestSeasons.SettingsFile());
+            // As the server writes its own files: for the owner alone.
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(settingsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
         _settings = new Dictionary<string, string?>
         {
             ["data"] = DataDirectory,
@@ -31,6 +40,7 @@ public class ServerFactory : WebApplicationFactory<Program>
             ["Server:PostgresConnectionString"] = postgresConnectionString ?? "",
             ["Server:LoginPermitsPerMinute"] = "1000",
             ["Server:RecoveryPermitsPerMinute"] = "1000",
+            ["Server:SignupPermitsPerMinute"] = "1000",
         };
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
             _settings[key] = value;
@@ -42,6 +52,11 @@ public class ServerFactory : WebApplicationFactory<Program>
 
     internal CapturingMailbox Mailbox { get; } = new();
 
+    /// <summary>When false, queued recovery requests wait: what a request did itself can be told from what the queue does.</summary>
+    public bool RunRecoveryQueue { get; init; } = true;
+
+    internal Action<IServiceCollection>? ExtraServices { get; init; }
+
     public Api Anonymous() => new(CreateClient(new WebApplicationFactoryClientOptions { BaseAddress = new Uri("http://localhost/api/") }));
 
     protected override void ConfigureWebHost(IWebHostBuilder builder)
@@ -52,6 +67,15 @@ public class ServerFactory : WebApplicationFactory<Program>
         {
             services.AddSingleton<TimeProvider>(Clock);
             services.AddSingleton<IResetMailDelivery>(Mailbox);
+            if (!RunRecoveryQueue)
+            {
+                foreach (var worker in services.Where(service => service.ImplementationType == typeof(RecoveryWorker)).ToList())
+                    services.Remove(worker);
+            }
+            ExtraServices?.Invoke(services);
         });
     }
 }
+
+/// <summary>A server that writes and serves its own demo seasons.</summary>
+public sealed class DemoServerFactory() : ServerFactory(null, demoSeasons: true);

@@ -101,6 +101,16 @@ public static class ChallengeScreenParts
         return new Screen<TScreen>(panel, card, body, next, footer);
     }
 
+    /// <summary>"Pronto!", the confirm control of the kinds the player ends: answers with the answer on screen, then goes away.</summary>
+    public static Button Confirm<TScreen>(Screen<TScreen> screen, string text = "Pronto!") where TScreen : ChallengeUI
+    {
+        var confirm = ThemedUi.Button(screen.Footer, text, new Vector2(240, 70), Theme.Mint).At(1f, 0.5f, new Vector2(240, 70), new Vector2(-120, 0));
+        confirm.OnClick.Bind(screen.Panel, nameof(ChallengeUI.FinishChallenge));
+        screen.Panel._onChallengeFinished.Bind(confirm.GameObject, nameof(GameObject.SetActive), false);
+        FocusFrame.AddTo(confirm);
+        return confirm;
+    }
+
     private static Label ScoreBadge(Transform card)
     {
         var badge = UiFactory.CreateImage(card, "Score", new Vector2(220, 56), Theme.Field).At(1f, 1f, new Vector2(220, 56), new Vector2(-150, -46));

@@ -11,5 +11,11 @@ public static class ChallengeScreens
         resources.AddBuilder(QuizScreen.Name, QuizScreen.Build);
         resources.AddBuilder(MultipleChoiceScreen.Name, MultipleChoiceScreen.Build);
         resources.AddBuilder(TrueOrFalseScreen.Name, TrueOrFalseScreen.Build);
+        resources.AddBuilder(PinPointScreen.Name, PinPointScreen.Build);
+        resources.AddBuilder(SliderScreen.Name, SliderScreen.Build);
+        resources.AddBuilder(CompleteSentenceScreen.Name, CompleteSentenceScreen.Build);
+        resources.AddBuilder(ConnectDotsScreen.Name, ConnectDotsScreen.Build);
+        resources.AddBuilder(ReorderScreen.Name, ReorderScreen.Build);
+        ChallengeCards.Register(resources);
     }
 }

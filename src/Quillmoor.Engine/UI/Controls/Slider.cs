@@ -17,6 +17,7 @@ public class Slider : Selectable, IDragHandler, ILateLayout
     private RectTransform? _fillRect;
     private RectTransform? _handleRect;
     private FloatEvent _onValueChanged = new();
+    private float _keyboardStep;
 
     public float MinValue
     {
@@ -70,6 +71,9 @@ public class Slider : Selectable, IDragHandler, ILateLayout
     public RectTransform? HandleRect { get => _handleRect; set => _handleRect = value; }
 
     public FloatEvent OnValueChanged => _onValueChanged;
+
+    /// <summary>How far one arrow press moves the value; 0 for the default (1 with whole numbers, else a tenth of the range).</summary>
+    public float KeyboardStep { get => _keyboardStep; set => _keyboardStep = Math.Max(0f, value); }
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
@@ -139,7 +143,7 @@ public class Slider : Selectable, IDragHandler, ILateLayout
         }
         if (IsReversed)
             along = -along;
-        var step = _wholeNumbers ? 1f : (_maxValue - _minValue) * 0.1f;
+        var step = _keyboardStep > 0f ? _keyboardStep : _wholeNumbers ? 1f : (_maxValue - _minValue) * 0.1f;
         Value = _value + along * step;
         eventData.Use();
     }

@@ -17,7 +17,7 @@ public class DropCell : Component, IDropHandler
 
     public Hook<DropDescriptor> OnDroppedInDropCell => _onDroppedInDropCell;
 
-    /// <summary>The item in this cell, or none.</summary>
+    /// <summary>The item in this cell, or none (an item being dragged sits on the canvas, so only one just dropped here is still "dragging").</summary>
     public DragItem? Item
     {
         get
@@ -26,7 +26,7 @@ public class DropCell : Component, IDropHandler
             for (var i = 0; i < children.Count; i++)
             {
                 var item = children[i].GameObject.GetComponent<DragItem>();
-                if (item is not null && !item.IsDragging && children[i].GameObject.ActiveSelf)
+                if (item is not null && children[i].GameObject.ActiveSelf)
                     return item;
             }
             return null;
@@ -36,22 +36,33 @@ public class DropCell : Component, IDropHandler
     public void OnDrop(PointerEventData eventData)
     {
         var item = Runtime.GetSystem<EventSystem>()?.DraggedItem;
-        if (item is null || !item.IsAlive || _cellType == DropCellType.DragOnly)
-            return;
-        var source = item.SourceCell;
+        if (item is not null && item.IsAlive && Receive(item))
+            item._placedByDrop = true;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="item"/> as a drop would, from the cell it was dragged from or sits in (a move made
+    /// with the keyboard comes this way): moves it here or swaps it with the item here, and tells both cells.
+    /// False when this cell does not take it.
+    /// </summary>
+    public bool Receive(DragItem item)
+    {
+        if (_cellType == DropCellType.DragOnly)
+            return false;
+        var source = item.IsDragging ? item.SourceCell : item.Cell;
         if (source == this)
-            return;
+            return false;
         var existing = Item;
         if (existing is not null && (_cellType != DropCellType.Swap || source is null || source.CellType == DropCellType.DropOnly))
-            return;
+            return false;
         Put(item);
-        item._placedByDrop = true;
         var swapped = existing is not null;
         if (swapped)
             source!.Put(existing!);
         Announce(new DropDescriptor(item, source, this, swapped));
         if (swapped)
             source!.Announce(new DropDescriptor(existing!, this, source, true));
+        return true;
     }
 
     /// <summary>Puts an item in this cell from code (no drop notice).</summary>

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Quillmoor.Challenges.ReorderableChallenge.UI;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+
+namespace Quillmoor.Content.Scenes.Challenges;
+
+/// <summary>The order template: the shuffled pieces on top, the numbered answer places below.</summary>
+public static class ReorderScreen
+{
+    public const string Name = "ui_reorder";
+    private const int Places = 5;
+
+    public static ReorderableUI Build()
+    {
+        var screen = ChallengeScreenParts.Build<ReorderableUI>("Reorder Screen", "Coloque em ordem", Theme.Coral,
+            "Arraste cada cartão para o seu lugar, do 1 em diante. Com o teclado: Enter pega e Enter solta.");
+        var area = UiFactory.CreateRect(screen.Body, "Cells", new Vector2(1040, 296));
+        var sources = new ReorderableControl[Places];
+        var answers = new ReorderableControl[Places];
+        // The top row first, so Tab walks the pieces and then the places; the arrows move between the rows.
+        for (var i = 0; i < Places; i++)
+            sources[i] = Cell(area, $"Piece {i + 1}", CellType.Drag, new Vector2(X(i), 80), "");
+        for (var i = 0; i < Places; i++)
+            answers[i] = Cell(area, $"Place {i + 1}", CellType.Drop, new Vector2(X(i), -76), $"{i + 1}");
+        screen.Panel._dragCells = sources;
+        screen.Panel._dropCells = answers;
+        screen.Panel._onChallengeFinished.Bind(area.GameObject.AddComponent<DisplayGroup>(), nameof(DisplayGroup.Interactable), false);
+        ChallengeScreenParts.Confirm(screen);
+        return screen.Panel;
+    }
+
+    private static float X(int i) => (i - (Places - 1) / 2f) * 206f;
+
+    private static ReorderableControl Cell(RectTransform area, string name, CellType type, Vector2 at, string number)
+    {
+        var size = new Vector2(194, 122);
+        var cell = UiFactory.CreateImage(area, name, size, type == CellType.Drop ? Color.Lerp(Theme.Coral, Color.White, 0.8f) : Theme.Field)
+            .At(0.5f, 0.5f, size, at);
+        if (number.Length > 0)
+            ThemedUi.Title(cell.Transform, number, 56f, Color.Lerp(Theme.Coral, Color.White, 0.45f)).RectTransform.Stretch();
+        cell.GameObject.AddComponent<DropCell>(c => c.CellType = DropCellType.Swap);
+        var button = cell.GameObject.AddComponent<Button>(b => b.TargetGraphic = cell);
+        button.Colors = button.Colors with { Disabled = Color.White };
+        FocusFrame.AddTo(button);
+        var control = cell.GameObject.AddComponent<ReorderableControl>(r => r._cellType = type);
+        control._onRevealedRight.Bind(cell, nameof(Graphic.Color), Theme.Mint);
+        control._onRevealedWrong.Bind(cell, nameof(Graphic.Color), Theme.Coral);
+        return control;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Data.Common;
+
+namespace Quillmoor.ContestServer.Storage;
+
+/// <summary>Administrator accounts and their groups: signup, login lookup, own record edits.</summary>
+internal sealed class AccountStore(StoreContext store)
+{
+    public async Task<StoreOutcome<UserRow>> CreateAdminAsync(string emailKey, string passwordHash, ProfileChanges profile, int maxPlayers, CancellationToken ct)
+    {
+        var id = Ids.New();
+        var groupId = Ids.New();
+        var written = await WriteCatchingDuplicateAsync(async (connection, transaction) =>
+        {
+            if (await EmailTakenAsync(connection, transaction, emailKey, null, ct))
+                throw new StoreRefusalException(StoreRefusal.EmailInUse);
+            await Sql.ExecuteAsync(connection, transaction, "INSERT INTO groups (id, max_players, created_at) VALUES (@id, @max, @now)", ct,
+                ("id", groupId), ("max", maxPlayers), ("now", store.NowMs));
+            await UserWrites.InsertAsync(connection, transaction, id, UserRow.AdminRole, groupId, emailKey, passwordHash, profile, store.NowMs, ct);
+            return 0;
+        }, ct);
+        return written.Succeeded ? await store.ReadAfterWriteAsync(id, ct) : written.Refusal;
+    }
+
+    /// <summary>Whether an administrator other than <paramref name="exceptId"/> uses the address: checked before any password is hashed.</summary>
+    public Task<bool> EmailTakenAsync(string emailKey, string? exceptId, CancellationToken ct) =>
+        store.ReadAsync(connection => EmailTakenAsync(connection, null, emailKey, exceptId, ct), ct);
+
+    public Task<LoginRow?> FindLoginAsync(string emailKey, CancellationToken ct) =>
+        store.ReadAsync(async connection =>
+        {
+            await using var lease = Sql.Lease(connection, null, "SELECT id, password_hash, email FROM users WHERE email_key = @key AND role = 'admin'", ("key", emailKey));
+            await using var reader = await lease.Command.ExecuteReaderAsync(ct);
+            if (!await reader.ReadAsync(ct) || reader.IsDBNull(1))
+                return null;
+            return new LoginRow(reader.GetString(0), reader.GetString(1), reader.GetString(2));
+        }, ct);
+
+    /// <summary>The user with its score records, or null.</summary>
+    public Task<UserRow?> GetUserAsync(string id, CancellationToken ct) =>
+        store.ReadAsync(connection => RowReader.LoadUserAsync(connection, null, id, ct), ct);
+
+    /// <summary>Edits the caller's own administrator record; a new password ends every other session of the account.</summary>
+    public async Task<StoreOutcome<UserRow>> UpdateAdminAsync(string id, string? emailKey, ProfileChanges changes, string? keepTokenHash, CancellationToken ct)
+    {
+        var written = await WriteCatchingDuplicateAsync(async (connection, transaction) =>
+        {
+            if (emailKey is not null && await EmailTakenAsync(connection, transaction, emailKey, id, ct))
+                throw new StoreRefusalException(StoreRefusal.EmailInUse);
+            await UserWrites.UpdateProfileAsync(connection, transaction, id, emailKey, changes, ct);
+            if (changes.PasswordHash is not null)
+            {
+                await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE user_id = @id AND hash <> @keep", ct,
+                    ("id", id), ("keep", keepTokenHash ?? ""));
+            }
+            return 0;
+        }, ct);
+        return written.Succeeded ? await store.ReadAfterWriteAsync(id, ct) : written.Refusal;
+    }
+
+    // Two writes with one address at the same moment: the unique key refuses the later one alike.
+    private async Task<StoreOutcome<int>> WriteCatchingDuplicateAsync(Func<DbConnection, DbTransaction, Task<int>> work, CancellationToken ct)
+    {
+        try
+        {
+            return await store.WriteAsync(work, ct);
+        }
+        catch (DbException exception) when (store.Gateway.IsUniqueViolation(exception))
+        {
+            return StoreRefusal.EmailInUse;
+        }
+    }
+
+    private static async Task<bool> EmailTakenAsync(DbConnection connection, DbTransaction? transaction, string emailKey, string? exceptId, CancellationToken ct) =>
+        await Sql.ScalarAsync(connection, transaction, "SELECT id FROM users WHERE email_key = @key AND id <> @except", ct,
+            ("key", emailKey), ("except", exceptId ?? "")) is not null;
+}
+
+/// <summary>What a login or a recovery needs of an administrator: the stored address is where mail goes.</summary>
+internal sealed record LoginRow(string UserId, string PasswordHash, string Email);

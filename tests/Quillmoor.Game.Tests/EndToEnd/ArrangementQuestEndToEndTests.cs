@@ -1,0 +1,191 @@
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Quillmoor.Challenges;
+using Quillmoor.Challenges.CompleteSentenceChallenge;
+using Quillmoor.Challenges.CompleteSentenceChallenge.UI;
+using Quillmoor.Challenges.ConnectDotsChallenge;
+using Quillmoor.Challenges.ConnectDotsChallenge.UI;
+using Quillmoor.Challenges.PinPointChallenge;
+using Quillmoor.Challenges.PinPointChallenge.UI;
+using Quillmoor.Challenges.ReorderableChallenge;
+using Quillmoor.Challenges.ReorderableChallenge.UI;
+using Quillmoor.Challenges.SliderIndicatorChallenge;
+using Quillmoor.Challenges.SliderIndicatorChallenge.UI;
+using Quillmoor.Content;
+using Quillmoor.Content.Scenes.Accounts;
+using Quillmoor.Content.Scenes.Contest;
+using Quillmoor.Contest;
+using Quillmoor.Contest.UI;
+using Quillmoor.Engine;
+using Quillmoor.Engine.Testing;
+using Quillmoor.Engine.UI;
+using Quillmoor.Game.Tests.Support;
+using Quillmoor.UserManagement.UI;
+using Piece = Quillmoor.Challenges.ReorderableChallenge.Item;
+
+namespace Quillmoor.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The running season's second track as a child plays its challenges, headless, against the real contest
+/// server: the pin, slider, sentence, pairs and order questions answered through their screens (some right,
+/// some wrong), the choice questions left to run out of time.
+/// </summary>
+public sealed class ArrangementQuestEndToEndTests : GameTest, IClassFixture<ContestServerFixture>
+{
+    private readonly ContestServerFixture _server;
+    private readonly HttpConnection _http;
+    private readonly string _settingsFolder = Directory.CreateTempSubdirectory("quillmoor-settings-").FullName;
+
+    public ArrangementQuestEndToEndTests(ContestServerFixture server)
+        : base((runtime, clock) => GameComposition.Compose(runtime, server.BaseAddress, clock))
+    {
+        _server = server;
+        _http = new HttpConnection(Host.Runtime.MainThread);
+        var settings = new RemoteSettings(_http, server.BaseAddress + "settings", _settingsFolder);
+        Host.Runtime.Services = Host.Runtime.Services with { Http = _http, RemoteSettings = settings };
+        settings.FetchNow();
+        Host.Runtime.Scenes.LoadScene(LoginScene.Name);
+        Host.StepFrames(3);
+    }
+
+    public override void Dispose()
+    {
+        _http.Dispose();
+        base.Dispose();
+        Directory.Delete(_settingsFolder, recursive: true);
+    }
+
+    private void Until(Func<bool> condition, string what)
+        => Assert.True(Host.RunUntil(condition, TimeSpan.FromSeconds(30), 0.25f), $"Timed out waiting for {what}.");
+
+    private static List<T> Shown<T>() where T : Component => EngineObject.FindObjectsByType<T>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+
+    private static Button ButtonNamed(string name) => Shown<Button>().Single(b => b.Name == name);
+
+    private ChallengesController Challenges => Context.Get<ChallengesController>();
+    private GameController Contest => Context.Get<GameController>();
+
+    [Fact]
+    public async Task Each_kind_answered_through_its_screen_is_recorded_once_with_its_time_score_or_zero()
+    {
+        var account = await _server.CreateAccountAsync(players: 1);
+        var fields = Shown<InputField>();
+        Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "E-mail do responsável"));
+        Host.Type(account.Email);
+        Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "Senha"));
+        Host.Type(account.Password);
+        Host.Tap(ButtonNamed("Entrar"));
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<PlayerSelectorUI>().Count >= 1, "the home screen");
+        Host.StepFrames(2);
+        Host.Tap(Shown<PlayerSelectorUI>()[0]);
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == ProfileScene.Name && Shown<Button>().Any(b => b.Name == "Jogar"), "the child's profile");
+        Host.StepFrames(2);
+        Host.Tap(ButtonNamed("Jogar"));
+        Until(() => Shown<SeasonUI>().Count == 6, "the season cards");
+        Host.Tap(Shown<SeasonUI>().Single(s => s._seasonID == "season-02" && s._track == 1));
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == QuestScene.Name, "the quest screen");
+        Host.StepFrames(2);
+
+        var expected = new Dictionary<string, double>();
+        var kinds = new List<string>();
+        Host.Tap(ButtonNamed("Desafios"));
+        var mine = 0;
+        while (true)
+        {
+            Until(() => Challenges.InChallenge && Challenges.CurrentChallenge!.Timer is { IsDone: false } || Contest.CurrentQuest is null, "the next challenge");
+            if (Contest.CurrentQuest is null)
+                break;
+            var challenge = Challenges.CurrentChallenge!;
+            // Some time passes first, so a right answer scores less than the maximum.
+            Host.StepSeconds(challenge.Time * 0.55f, 0.25f);
+            bool right;
+            if (challenge is PinPoint or SliderIndicator or CompleteSentence or ConnectDots or Reorderable)
+            {
+                right = mine++ % 2 == 0;
+                Answer(challenge, right);
+                kinds.Add($"{challenge.GetType().Name} {right}");
+            }
+            else
+            {
+                // Left to run out of time: wrong, and the run goes on by itself.
+                Until(() => challenge.Timer is { IsDone: true }, "the time-out");
+                Assert.False(challenge.IsCorrect);
+                expected[challenge.ID] = 0;
+                if (Shown<Button>().Any(b => b.Name == "Continuar"))
+                    Host.Tap(ButtonNamed("Continuar"));
+                continue;
+            }
+            Assert.False(Challenges.InChallenge);
+            Assert.Equal(right, challenge.IsCorrect);
+            expected[challenge.ID] = right ? challenge.Score : 0;
+            Host.Tap(ButtonNamed("Continuar"));
+        }
+        Until(() => Contest.PendingResults.Count == 0 && Shown<Quillmoor.Challenges.UI.ChallengeUI>().Count == 0, "the last result");
+
+        Assert.Equal(10, kinds.Count);
+        Assert.Equal(["CompleteSentence", "ConnectDots", "PinPoint", "Reorderable", "SliderIndicator"], kinds.Select(k => k.Split(' ')[0]).Distinct().Order());
+        Assert.Contains(expected.Values, v => v is > 0 and < 100);
+        var record = await PlayerRecordAsync(account.PlayerIds[0], account.Token);
+        var scores = record["scores"]!.AsArray();
+        Assert.Equal(expected.OrderBy(e => e.Key), scores.Select(s => KeyValuePair.Create(s!["id"]!.GetValue<string>(), s["score"]!.GetValue<double>())).OrderBy(e => e.Key));
+    }
+
+    /// <summary>Answers through the screen's own controls, rightly or with one part wrong.</summary>
+    private void Answer(Challenge challenge, bool right)
+    {
+        switch (challenge)
+        {
+            case PinPoint pinPoint:
+                var pins = Shown<HUDPinPoint>().Single().Pins;
+                for (var i = 0; i < pins.Count; i++)
+                    if (pinPoint.Alternatives[i].Correct == right)
+                        Host.Tap(pins[i]);
+                break;
+            case SliderIndicator slider:
+                var control = Shown<SliderIndicatorUI>().Single().Slider!;
+                EventSystem.Current!.SetSelectedGameObject(control.GameObject);
+                var target = right ? slider.CorrectValue : slider.CorrectValue + slider.Steps;
+                if (control.Value == target)
+                    Host.PressKey(Key.LeftArrow);
+                while (slider.SelectedValue != target)
+                    Host.PressKey(slider.SelectedValue < target && control.Value < target ? Key.RightArrow : Key.LeftArrow);
+                break;
+            case CompleteSentence sentence:
+                var blanks = Shown<CompleteSentenceUI>().Single().Fields;
+                for (var i = 0; i < sentence.Alternatives.Length; i++)
+                {
+                    Host.Tap(blanks[i]);
+                    Host.Type(right || i == 0 ? sentence.Alternatives[i].Keywords[0].ToUpperInvariant() + " " : "nada");
+                }
+                break;
+            case ConnectDots dots:
+                var ui = Shown<ConnectDotsUI>().Single();
+                var n = dots.Connections.Length;
+                for (var i = 0; i < n; i++)
+                {
+                    var partner = right || i > 1 ? i : 1 - i;
+                    Host.Tap(ui.InitialItems[i]!);
+                    Host.Tap(ui.FinalItems.First(f => f!.ConnectionIndex == partner)!);
+                }
+                break;
+            case Reorderable order:
+                var cells = Shown<ReorderableUI>().Single()._dropCells;
+                for (var i = 0; i < order.Items.Length; i++)
+                {
+                    var place = right || i > 1 ? i : 1 - i;
+                    Host.Drag(Shown<Piece>().Single(p => p.Order == i), cells[place]);
+                }
+                break;
+        }
+        Host.Tap(ButtonNamed("Pronto!"));
+    }
+
+    private async Task<JsonObject> PlayerRecordAsync(string playerId, string token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, _server.BaseAddress + "players/" + playerId);
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        using var response = await _server.Client.SendAsync(request);
+        response.EnsureSuccessStatusCode();
+        return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
+    }
+}
