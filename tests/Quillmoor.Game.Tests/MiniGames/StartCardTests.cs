@@ -9,8 +9,8 @@ using Quillmoor.Utilities;
 
 namespace Quillmoor.Game.Tests.MiniGames;
 
-/// <summary>Every game's start card explains it with a text it can read aloud from its packaged clip.</summary>
-public sealed class StartCardReadAloudTests : IDisposable
+/// <summary>Every game's start card: its how-to read aloud from a packaged clip, and a way back without playing.</summary>
+public sealed class StartCardTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
@@ -27,6 +27,33 @@ public sealed class StartCardReadAloudTests : IDisposable
     [InlineData(PopGameScene.Name)]
     public void The_start_card_has_an_ouvir_reading_its_how_to_with_a_clip(string scene)
     {
+        var runtime = Open(scene);
+        var listen = Assert.Single(EngineObject.FindObjectsByType<ReadAloudUI>(), r => r.IsActiveAndEnabled);
+        Assert.True(listen.Text.Length > 30, $"The how-to of {scene} is \"{listen.Text}\".");
+        Assert.NotNull(runtime.Resources.Load<AudioClip>(ReadAloudTexts.ClipName(listen.Text)));
+    }
+
+    [Theory]
+    [InlineData(ScrambledWordScene.Name, false)]
+    [InlineData(PopGameScene.Name, false)]
+    [InlineData(WordSearchScene.Name, true)]
+    [InlineData(BouncerScene.Name, true)]
+    public void Voltar_or_esc_on_the_start_card_goes_back_to_the_quests_without_starting(string scene, bool escape)
+    {
+        var runtime = Open(scene);
+        var started = false;
+        EngineObject.FindFirstObjectByType<Quillmoor.MiniGames.MiniGameController>()!.OnGameStarted.AddListener(() => started = true);
+        if (escape)
+            _host.PressKey(Key.Escape);
+        else
+            _host.Tap(EngineObject.FindObjectsByType<Button>().Single(b => b.GameObject.Name == "Voltar"));
+
+        Assert.True(_host.RunUntil(() => runtime.Scenes.ActiveScene?.Name == Quillmoor.Content.Scenes.Contest.QuestScene.Name, TimeSpan.FromSeconds(5)));
+        Assert.False(started);
+    }
+
+    private Runtime Open(string scene)
+    {
         var runtime = _host.Runtime;
         GameContext.Create(runtime);
         WorldSystems.AddTo(runtime);
@@ -34,10 +61,7 @@ public sealed class StartCardReadAloudTests : IDisposable
         ContentCatalogue.AddTo(runtime);
         ContentScenes.Register(runtime);
         runtime.Scenes.LoadScene(scene);
-        _host.StepFrames(3);
-
-        var listen = Assert.Single(EngineObject.FindObjectsByType<ReadAloudUI>(), r => r.IsActiveAndEnabled);
-        Assert.True(listen.Text.Length > 30, $"The how-to of {scene} is \"{listen.Text}\".");
-        Assert.NotNull(runtime.Resources.Load<AudioClip>(ReadAloudTexts.ClipName(listen.Text)));
+        _host.StepSeconds(1f, 0.25f);
+        return runtime;
     }
 }

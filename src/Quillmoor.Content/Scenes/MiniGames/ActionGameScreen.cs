@@ -73,7 +73,8 @@ internal static class ActionGameScreen
         icon.RaycastTarget = false;
         ThemedUi.Title(card, title, Theme.TitleSize).At(0.5f, 1f, new Vector2(660, 64), new Vector2(0, -170));
         GameCards.HowTo(card, GameCards.Texts(scene)?.Instruction(0) ?? "", new Vector2(760, 180), -208);
-        var start = ThemedUi.Button(card, "Começar", new Vector2(280, 76), Theme.Mint).At(0.5f, 0f, new Vector2(280, 76), new Vector2(0, 66));
+        GameCards.Back(card, new Vector2(220, 76), new Vector2(-170, 66), Keys(root.GameObject, Key.Escape));
+        var start = ThemedUi.Button(card, "Começar", new Vector2(280, 76), Theme.Mint).At(0.5f, 0f, new Vector2(280, 76), new Vector2(130, 66));
         start.GameObject.AddComponent<SelectOnEnable>();
         start.OnClick.Bind(root.GameObject, nameof(GameObject.SetActive), false);
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));

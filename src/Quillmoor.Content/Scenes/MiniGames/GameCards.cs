@@ -28,6 +28,19 @@ internal static class GameCards
         return label;
     }
 
+    /// <summary>
+    /// The start card's "Voltar": back to the track's quests without playing, for a child who opened the wrong
+    /// game. Esc does the same.
+    /// </summary>
+    public static Button Back(Transform card, Vector2 size, Vector2 offset, Hook escape)
+    {
+        var back = ThemedUi.Button(card, "Voltar", size, Theme.InkSoft).At(0.5f, 0f, size, offset);
+        var loader = back.GameObject.AddComponent<SceneLoader>();
+        back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), Contest.QuestScene.Name);
+        escape.Bind(loader, nameof(SceneLoader.LoadSceneAsync), Contest.QuestScene.Name);
+        return back;
+    }
+
     /// <summary>A display-only countdown bar in the game's colours.</summary>
     public static Slider Countdown(Transform parent, string name, Vector2 size, float anchorY, Vector2 offset)
     {
