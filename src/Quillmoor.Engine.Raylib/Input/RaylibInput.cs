@@ -7,6 +7,12 @@ namespace Quillmoor.Engine.Raylib;
 /// <summary>Copies the window's mouse, touch, keyboard, typed text and clipboard into the engine's input between frames.</summary>
 internal static class RaylibInput
 {
+    /// <summary>Starts hearing the open window's button events, so quick clicks are kept (see <see cref="GlfwMouseButtons"/>).</summary>
+    public static void ConnectButtons(Microsoft.Extensions.Logging.ILogger log) => GlfwMouseButtons.Install(log);
+
+    /// <summary>Call once the window has closed.</summary>
+    public static void DisconnectButtons() => GlfwMouseButtons.Uninstall();
+
     public static void ConnectClipboard(InputState input)
     {
         input.ClipboardReader = static () => RL.Raylib.GetClipboardText_() ?? "";
@@ -26,17 +32,30 @@ internal static class RaylibInput
         // A touch screen's first finger drives the pointer; otherwise the mouse does.
         var touching = RL.Raylib.GetTouchPointCount() > 0;
         var window = touching ? RL.Raylib.GetTouchPosition(0) : RL.Raylib.GetMousePosition();
-        input.SetPointer(letterbox.WindowToReference(window));
 
         var held = touching || RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
-        if (RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Left) || (held && !input.PointerHeld))
-            input.PressPointer();
-        if (RL.Raylib.IsMouseButtonReleased(RL.MouseButton.Left) || (!held && input.PointerHeld))
-            input.ReleasePointer();
+        if (GlfwMouseButtons.Installed)
+        {
+            GlfwMouseButtons.Edges.Feed(input, letterbox, window, held);
+        }
+        else
+        {
+            input.SetPointer(letterbox.WindowToReference(window));
+            FeedPointerLevel(input, held);
+        }
 
         var wheel = RL.Raylib.GetMouseWheelMove();
         if (wheel != 0)
             input.AddScroll(wheel);
+    }
+
+    // Without the button events only the per-frame state is seen: a press released before the frame is lost.
+    private static void FeedPointerLevel(InputState input, bool held)
+    {
+        if (RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Left) || (held && !input.PointerHeld))
+            input.PressPointer();
+        if (RL.Raylib.IsMouseButtonReleased(RL.MouseButton.Left) || (!held && input.PointerHeld))
+            input.ReleasePointer();
     }
 
     // Keys pressed since the last frame by the window's queue: it keeps a tap released before the frame,

@@ -20,7 +20,10 @@ public sealed class RunningApp : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static RunningApp Start(params string[] args)
+    public static RunningApp Start(params string[] args) => StartOn(null, args);
+
+    /// <summary>Starts the app on a given X display (":N"), or on the test's own when none is given.</summary>
+    public static RunningApp StartOn(string? display, params string[] args)
     {
         var data = Directory.CreateTempSubdirectory("quillmoor-app-run-").FullName;
         var start = new ProcessStartInfo("dotnet")
@@ -32,6 +35,8 @@ public sealed class RunningApp : IDisposable
         foreach (var arg in (string[])["exec", AppProcess.AppDll, .. args, "--server-data", Path.Combine(data, "server")])
             start.ArgumentList.Add(arg);
         start.Environment["QUILLMOOR_App__DataFolder"] = Path.Combine(data, "app");
+        if (display is not null)
+            start.Environment["DISPLAY"] = display;
         foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("QUILLMOOR_", StringComparison.Ordinal) && k != "QUILLMOOR_App__DataFolder").ToList())
             start.Environment.Remove(key);
         return new RunningApp(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start."), data);
