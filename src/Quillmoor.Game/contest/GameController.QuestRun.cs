@@ -65,6 +65,7 @@ public partial class GameController
     {
         Context.Get<MiniGamesController>().OnMiniGameFinished.AddListener(FinishQuest);
         Context.Get<MiniGamesController>().OnMiniGameLeft.AddListener(MiniGameLeft);
+        Context.Get<MiniGamesController>().OnMiniGameQuit.AddListener(MiniGameQuit);
         Context.Get<ChallengesController>().OnChallengeFinished.AddListener(FinishQuest);
         Context.Get<HQsController>().OnHQFinished.AddListener(FinishQuest);
         // These two come once the account's players are known (the signup login comes before).
@@ -348,6 +349,20 @@ public partial class GameController
         }
         _leftGame = null;
         NextQuest();
+    }
+
+    /// <summary>
+    /// The player walked out of a mini-game during play: its quest stays open and the games still queued are
+    /// dropped, so the run is over and the same quests can be started again. Results already kept are still sent.
+    /// </summary>
+    private void MiniGameQuit()
+    {
+        if (CurrentQuest is not { Type: Quest.MiniGameType })
+            return;
+        Quests = new Queue<Quest>();
+        CurrentQuest = null;
+        _openedQuest = null;
+        _leftGame = null;
     }
 
     /// <summary>

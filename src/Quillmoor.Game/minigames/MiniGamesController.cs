@@ -24,6 +24,9 @@ public class MiniGamesController : ProcessController<MiniGamesController>
     /// <summary>Raised when the player leaves a game's end card; the contest may start its next quest then.</summary>
     public Hook OnMiniGameLeft { get; } = new();
 
+    /// <summary>Raised when the player walks out of a game during play: no score, and the rest of the run is dropped.</summary>
+    public Hook OnMiniGameQuit { get; } = new();
+
     private int _runs;
 
     public virtual void RunMiniGame(string? miniGameName)
@@ -44,6 +47,9 @@ public class MiniGamesController : ProcessController<MiniGamesController>
         OnMiniGameLeft.Invoke();
         return _runs != runs;
     }
+
+    /// <summary>The player left during play; the game's score is never reported.</summary>
+    public virtual void QuitMiniGame() => OnMiniGameQuit.Invoke();
 
     /// <summary>The finish protocol's first step: the asset keeps the score, then the contest hears of it.</summary>
     public virtual void FinishMiniGame(float score)

@@ -37,7 +37,7 @@ internal static class ActionGameScreen
         bar.RectTransform.SizeDelta = new Vector2(0, 84);
         bar.RaycastTarget = false;
         ThemedUi.Title(bar.Transform, title, Theme.HeadingSize, Theme.Ink, HorizontalAlignment.Left)
-            .At(0f, 0.5f, new Vector2(420, 60), new Vector2(240, 0));
+            .At(0f, 0.5f, new Vector2(380, 60), new Vector2(340, 0));
         ThemedUi.Text(bar.Transform, "Pontos", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Right)
             .At(1f, 0.5f, new Vector2(120, 40), new Vector2(-230, 0));
         var score = ThemedUi.Title(bar.Transform, "0", Theme.TitleSize, Theme.Coral, HorizontalAlignment.Left)
@@ -80,11 +80,13 @@ internal static class ActionGameScreen
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
     }
 
-    /// <summary>The card shown when the game is over: the points won and "Continuar".</summary>
+    /// <summary>The card shown when the game is over: the points won and "Continuar"; the way out during play comes with it.</summary>
     public static TFeedback EndCard<TFeedback, TController>(Transform canvas, TController controller, string picture)
         where TFeedback : MiniGameFeedbackUI<TController>, new()
         where TController : MiniGameController<TController>
     {
+        if (canvas.Find("Barra") is { } bar)
+            GameCards.Quit(canvas, bar, controller, new Vector2(120, 60), new Vector2(82, 0));
         var root = Overlay(canvas, "Fim");
         var card = ThemedUi.Card(root, "Cartão", new Vector2(640, 470)).Transform;
         var icon = UiFactory.CreateImage(card, "Figura", new Vector2(96, 96), Color.White, Picture(picture))

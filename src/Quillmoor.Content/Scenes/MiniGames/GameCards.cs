@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoor.Audio;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using Quillmoor.Games.UI;
 using Quillmoor.MiniGames;
 using Quillmoor.MiniGames.UI;
 using Quillmoor.Utilities;
@@ -78,5 +79,34 @@ internal static class GameCards
         });
         controller._onGameFinished.Bind(feedback, nameof(MiniGameFeedbackUI<TController>.UpdateScore));
         return (feedback, leave);
+    }
+
+    /// <summary>
+    /// "Sair" in the top bar during play (Esc too): the game holds still under the pop-up "Sair do jogo?", whose
+    /// "Continuar jogando" (or Esc) carries on and whose "Sair" goes back to the track's quests without a score.
+    /// Built after the game's own parts so that the pop-up covers them.
+    /// </summary>
+    public static QuitGame Quit(Transform canvas, Transform bar, MiniGameController controller, Vector2 size, Vector2 offset)
+    {
+        var (popup, card) = Popups.Create<Panel>(canvas, "Sair do jogo", new Vector2(660, 320), escapeCloses: false);
+        var quit = new GameObject("Saída do jogo").AddComponent<QuitGame>(q =>
+        {
+            q._popup = popup;
+            q._backScene = Contest.QuestScene.Name;
+        });
+        ThemedUi.Title(card.Transform, "Sair do jogo?", Theme.TitleSize).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -70));
+        var stay = ThemedUi.Button(card.Transform, "Continuar jogando", new Vector2(330, 76), Theme.Mint).At(0.5f, 0f, new Vector2(330, 76), new Vector2(-120, 72));
+        var leave = ThemedUi.Button(card.Transform, "Sair", new Vector2(200, 76), Theme.Coral).At(0.5f, 0f, new Vector2(200, 76), new Vector2(175, 72));
+        stay.OnClick.Bind(quit, nameof(QuitGame.Resume));
+        leave.OnClick.Bind(quit, nameof(QuitGame.Quit));
+        popup.GetComponent<FocusScope>()!.OnCancel.Bind(quit, nameof(QuitGame.Resume));
+        popup.OnOpenFinished.Bind(stay, nameof(Selectable.Select));
+
+        var open = ThemedUi.Button(bar, "Sair", size, Theme.InkSoft, "Sair do jogo").At(0f, 0.5f, size, offset);
+        open.OnClick.Bind(quit, nameof(QuitGame.Pause));
+        controller._onGameStarted.Bind(quit, nameof(QuitGame.Begin));
+        controller._onGameFinished.Bind(quit, nameof(QuitGame.End));
+        ActionGameScreen.DuringPlay(open.GameObject, controller);
+        return quit;
     }
 }

@@ -17,6 +17,7 @@ namespace Quillmoor.Content.Scenes.MiniGames;
 internal sealed class MiniGameScreen
 {
     public required Transform Canvas { get; init; }
+    public required Transform Bar { get; init; }
     public required Label Score { get; init; }
     public required Label Level { get; init; }
     public required Slider Timer { get; init; }
@@ -24,6 +25,9 @@ internal sealed class MiniGameScreen
     public required string Title { get; init; }
     public required string Instructions { get; init; }
     public required string KeyboardHint { get; init; }
+
+    /// <summary>The way out during play, made with the cards.</summary>
+    public QuitGame? Quit { get; private set; }
 
     /// <summary>
     /// Builds the screen around <paramref name="controller"/>; the start card's texts are the scene's
@@ -38,7 +42,7 @@ internal sealed class MiniGameScreen
         ground.RaycastTarget = false;
 
         var bar = ThemedUi.Card(canvas, "Top Bar", new Vector2(1240, 78), 0.5f, 1f, new Vector2(0, -50)).Transform;
-        ThemedUi.Title(bar, title, Theme.HeadingSize, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(420, 60), new Vector2(234, 6));
+        ThemedUi.Title(bar, title, Theme.HeadingSize, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(380, 60), new Vector2(334, 6));
         var levelCaptionLabel = ThemedUi.Text(bar, levelCaption, Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Right)
             .At(0.5f, 0.5f, new Vector2(200, 40), new Vector2(-40, 4));
         levelCaptionLabel.RaycastTarget = false;
@@ -53,7 +57,7 @@ internal sealed class MiniGameScreen
         var texts = GameCards.Texts(scene);
         return new MiniGameScreen
         {
-            Canvas = canvas, Score = score, Level = level, Timer = timer, Controller = controller, Title = title,
+            Canvas = canvas, Bar = bar, Score = score, Level = level, Timer = timer, Controller = controller, Title = title,
             Instructions = texts?.Instruction(0) ?? "", KeyboardHint = texts?.Instruction(1) ?? "",
         };
     }
@@ -74,6 +78,8 @@ internal sealed class MiniGameScreen
         start.OnClick.Bind(intro, nameof(Panel.Close));
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
         intro.OnOpenFinished.Bind(start, nameof(Selectable.Select));
+
+        Quit = GameCards.Quit(canvas, Bar, controller, new Vector2(120, 56), new Vector2(78, 6));
 
         var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 380));
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(endCard.Transform, controller, -60);

@@ -93,6 +93,7 @@ public static class WordSearchScene
             h._messageLabel = message;
         });
         screen.AddPanels<FeedbackUI, WordSearchController>();
+        screen.Quit!._escapeUsers = [grid];
         controller._characterGrid = grid;
         controller._wordList = list;
     }

@@ -19,6 +19,20 @@ public abstract class LoopHandle
     public void Pause() => IsPaused = true;
     public void Resume() => IsPaused = false;
 
+    /// <summary>Running now (not paused or done) and owned by an object of <paramref name="scene"/>.</summary>
+    internal bool RunsIn(Scene scene)
+    {
+        if (IsDone || IsPaused || !_hasOwner || !EngineObject.Alive(_owner))
+            return false;
+        var holder = _owner switch
+        {
+            GameObject g => g,
+            Component c => c.GameObject,
+            _ => null,
+        };
+        return holder is not null && ReferenceEquals(holder.Transform.Root.GameObject._scene, scene);
+    }
+
     private protected void TieTo(EngineObject? owner)
     {
         _owner = owner;

@@ -46,6 +46,22 @@ public sealed class TimerUtility
             t.Pause();
     }
 
+    /// <summary>
+    /// Pauses the timers running now whose owner belongs to <paramref name="scene"/> and returns them, so a
+    /// resume wakes exactly those (not ones paused on purpose before).
+    /// </summary>
+    public List<TimerHandle> PauseIn(Scene scene)
+    {
+        var paused = new List<TimerHandle>();
+        foreach (var t in _timers)
+            if (t.RunsIn(scene))
+            {
+                t.Pause();
+                paused.Add(t);
+            }
+        return paused;
+    }
+
     public void ResumeAll()
     {
         foreach (var t in _timers)

@@ -83,6 +83,22 @@ public sealed class TweenUtility
             t.Pause();
     }
 
+    /// <summary>
+    /// Pauses the tweens running now whose owner belongs to <paramref name="scene"/> and returns them, so a
+    /// resume wakes exactly those (not ones paused on purpose before).
+    /// </summary>
+    public List<TweenHandle> PauseIn(Scene scene)
+    {
+        var paused = new List<TweenHandle>();
+        foreach (var t in _tweens)
+            if (t.RunsIn(scene))
+            {
+                t.Pause();
+                paused.Add(t);
+            }
+        return paused;
+    }
+
     public void ResumeAll()
     {
         foreach (var t in _tweens)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using Quillmoor.MiniGames.UI;
 
 namespace Quillmoor.MiniGames.WordSearch.UI;
 
@@ -9,7 +10,7 @@ namespace Quillmoor.MiniGames.WordSearch.UI;
 /// cells by dragging (or with the arrow keys and Enter). A selection always ends on a row, a column or a
 /// diagonal from its start; on release it goes to the controller, and a found word's cells keep its colour.
 /// </summary>
-public class CharacterGrid : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class CharacterGrid : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IUsesEscape
 {
     internal float _maxCellSize = 64f;
     internal Vector2 _spacing = new(4f, 4f);
@@ -37,6 +38,11 @@ public class CharacterGrid : Component, IPointerDownHandler, IDragHandler, IPoin
     [NonSerialized] private TweenHandle? _fade;
 
     public bool IsSelecting => _isSelecting;
+
+    // Esc first drops a selection being drawn; only the next one asks to leave the game.
+    [NonSerialized] private long _escapeFrame = -1;
+
+    public bool UsesEscape => _isSelecting || _escapeFrame == Runtime.Clock.FrameCount;
     public float CurrentCellSize => _currentCellSize;
     public float CurrentScale => _currentScale;
     public IReadOnlyCollection<CharacterGridItem> FoundCharacters => _highlightedFoundCharacters;
@@ -224,7 +230,10 @@ public class CharacterGrid : Component, IPointerDownHandler, IDragHandler, IPoin
                 EndSelection();
         }
         else if (input.GetKeyDown(Key.Escape) && _isSelecting)
+        {
+            _escapeFrame = Runtime.Clock.FrameCount;
             CancelSelection();
+        }
     }
 
     private void BeginSelection(CharacterGridItem cell)
