@@ -190,6 +190,35 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
     }
 
     [Fact]
+    public async Task Quitting_a_game_during_play_pushes_nothing_ends_the_run_and_the_quests_start_again_later()
+    {
+        Season("mg_a", "mg_b", "mg_c");
+        await LogInAsync();
+        var games = _world.Context.Get<MiniGamesController>();
+        var finished = 0;
+        Contest.OnQuestFinished.AddListener(() => finished++);
+        Contest.StartQuest(Quest.MiniGameType);
+        FinishMiniGame(5);
+        RunUntil(() => finished == 1, "the first game's result");
+        Assert.True(games.LeaveMiniGame());
+        Assert.Equal(_ids["mg_b"], Contest.CurrentQuest!.ID);
+
+        games.QuitMiniGame();
+        Host.StepFrames(10);
+        Assert.Null(Contest.CurrentQuest);
+        Assert.Empty(Contest.Quests);
+        Assert.Single(_gate.Pushes);
+        Assert.Equal([true, false, false], Contest.SelectedSeason!.Quests!.Select(q => q.Completed));
+        Assert.False(games.LeaveMiniGame());
+
+        Contest.StartQuest(Quest.MiniGameType);
+        Assert.Equal(_ids["mg_b"], Contest.CurrentQuest!.ID);
+        FinishMiniGame(2);
+        RunUntil(() => finished == 2, "the second game's result");
+        Assert.Equal(2, _gate.Pushes.Count);
+    }
+
+    [Fact]
     public async Task A_game_left_before_its_result_is_accepted_starts_the_next_at_acceptance_and_the_last_goes_back()
     {
         Season("mg_a", "mg_b");

@@ -46,8 +46,10 @@ public static class ComicScene
 
         var bubble = ThemedUi.Card(canvas, "Caption", new Vector2(1040, 150), 0.5f, 0f, new Vector2(0, 230));
         var speaker = ThemedUi.Text(bubble.Transform, "", Theme.BodySize, Theme.Coral, Theme.BodyBoldFont).At(0f, 1f, new Vector2(980, 36), new Vector2(520, -30));
-        var caption = ThemedUi.Text(bubble.Transform, "", Theme.BodySize + 4, Theme.Ink).At(0.5f, 0.5f, new Vector2(980, 80), new Vector2(0, -18));
+        var caption = ThemedUi.Text(bubble.Transform, "", Theme.BodySize + 4, Theme.Ink).At(0.5f, 0.5f, new Vector2(880, 80), new Vector2(-40, -18));
         caption.Wrap = true;
+        // Reads whatever caption is on show, so it follows the steps.
+        ThemedUi.ListenButton(bubble.Transform, caption).GetComponent<RectTransform>()!.At(1f, 0.5f, new Vector2(64, 64), new Vector2(-58, 8));
 
         var previous = ThemedUi.Button(canvas, "Voltar", new Vector2(200, 66), Theme.InkSoft).At(0f, 0f, new Vector2(200, 66), new Vector2(230, 80));
         var next = ThemedUi.Button(canvas, "Avançar", new Vector2(220, 66), Theme.SkyDeep).At(1f, 0f, new Vector2(220, 66), new Vector2(-240, 80));
