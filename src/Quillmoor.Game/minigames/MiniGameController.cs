@@ -22,6 +22,10 @@ public abstract class MiniGameController : Component
 
     public float Score { get; protected set; }
 
+    /// <summary>Held still while the player decides whether to leave; what counts real seconds itself waits then.</summary>
+    [field: NonSerialized]
+    public bool IsPaused { get; internal set; }
+
     public virtual float Time => _time;
 
     public Hook OnGameStarted => _onGameStarted;

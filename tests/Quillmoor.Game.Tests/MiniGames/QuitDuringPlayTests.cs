@@ -27,14 +27,17 @@ public sealed class QuitDuringPlayTests : IDisposable
         var limit = controller.Time;
         _host.StepSeconds(4f, frame);
         var bar = CountdownBar();
-        var before = bar.Value;
 
         _host.PressKey(Key.Escape);
         var quit = EngineObject.FindFirstObjectByType<QuitGame>()!;
         Assert.True(quit.IsPaused);
+        Assert.InRange(bar.Value, limit - 4f - 3 * frame, limit - 4f + frame);
+        var before = bar.Value;
+        var world = World();
         _host.StepSeconds(limit + 5f, frame);
         Assert.Equal(0, finished());
         Assert.Equal(before, bar.Value, 2);
+        Assert.Equal(world, World());
 
         _host.Tap(ButtonNamed("Continuar jogando"));
         Assert.False(quit.IsPaused);
@@ -58,6 +61,10 @@ public sealed class QuitDuringPlayTests : IDisposable
     {
         Play(scene);
         _host.StepSeconds(1f, 0.25f);
+        // The game's own keys never land on the bar's "Sair".
+        _host.PressKey(Key.DownArrow);
+        _host.PressKey(Key.Tab);
+        Assert.NotEqual("Sair do jogo", Selected());
         _host.PressKey(Key.Escape);
         _host.StepFrames(2);
         var quit = EngineObject.FindFirstObjectByType<QuitGame>()!;
@@ -112,6 +119,10 @@ public sealed class QuitDuringPlayTests : IDisposable
         _host.StepFrames(2);
         return (controller, () => finished);
     }
+
+    /// <summary>Where every shown sprite is: nothing spawns, moves or vanishes while the game holds still.</summary>
+    private static List<string> World()
+        => EngineObject.FindObjectsByType<SpriteRenderer>().Select(s => $"{s.GameObject.Name} {s.Transform.Position}").Order().ToList();
 
     private string? Selected() => EventSystem.Current!.SelectedObject?.Name;
 

@@ -88,21 +88,24 @@ internal static class GameCards
     /// </summary>
     public static QuitGame Quit(Transform canvas, Transform bar, MiniGameController controller, Vector2 size, Vector2 offset)
     {
-        var (popup, card) = Popups.Create<Panel>(canvas, "Sair do jogo", new Vector2(660, 320), escapeCloses: false);
+        var (popup, card) = Popups.Create<Panel>(canvas, "Sair do jogo", new Vector2(660, 280), escapeCloses: false);
         var quit = new GameObject("Saída do jogo").AddComponent<QuitGame>(q =>
         {
             q._popup = popup;
+            q._controller = controller;
             q._backScene = Contest.QuestScene.Name;
         });
-        ThemedUi.Title(card.Transform, "Sair do jogo?", Theme.TitleSize).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -70));
-        var stay = ThemedUi.Button(card.Transform, "Continuar jogando", new Vector2(330, 76), Theme.Mint).At(0.5f, 0f, new Vector2(330, 76), new Vector2(-120, 72));
-        var leave = ThemedUi.Button(card.Transform, "Sair", new Vector2(200, 76), Theme.Coral).At(0.5f, 0f, new Vector2(200, 76), new Vector2(175, 72));
+        ThemedUi.Title(card.Transform, "Sair do jogo?", Theme.TitleSize).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -68));
+        var stay = ThemedUi.Button(card.Transform, "Continuar jogando", new Vector2(330, 76), Theme.Mint).At(0.5f, 0f, new Vector2(330, 76), new Vector2(-120, 66));
+        var leave = ThemedUi.Button(card.Transform, "Sair", new Vector2(200, 76), Theme.Coral).At(0.5f, 0f, new Vector2(200, 76), new Vector2(175, 66));
         stay.OnClick.Bind(quit, nameof(QuitGame.Resume));
         leave.OnClick.Bind(quit, nameof(QuitGame.Quit));
         popup.GetComponent<FocusScope>()!.OnCancel.Bind(quit, nameof(QuitGame.Resume));
         popup.OnOpenFinished.Bind(stay, nameof(Selectable.Select));
 
         var open = ThemedUi.Button(bar, "Sair", size, Theme.InkSoft, "Sair do jogo").At(0f, 0.5f, size, offset);
+        // Esc is its key: Tab and the arrows stay the game's, so Enter never presses it by surprise.
+        open.Navigable = false;
         open.OnClick.Bind(quit, nameof(QuitGame.Pause));
         controller._onGameStarted.Bind(quit, nameof(QuitGame.Begin));
         controller._onGameFinished.Bind(quit, nameof(QuitGame.End));

@@ -270,7 +270,7 @@ public sealed class UiSystem : IEngineSystem
             return;
         var components = t.GameObject._components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Selectable s && s.IsActiveAndEnabled)
+            if (components[i] is Selectable { Navigable: true } s && s.IsActiveAndEnabled)
                 into.Add(s);
         var children = t._children;
         for (var i = 0; i < children.Count; i++)

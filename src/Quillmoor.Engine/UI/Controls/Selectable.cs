@@ -20,6 +20,12 @@ public class Selectable : Component,
 
     public bool Interactable { get => _interactable; set => _interactable = value; }
 
+    /// <summary>
+    /// False for a control Tab and the arrows never land on (one reached by a key of its own, beside a game that
+    /// uses the arrows and Enter itself); the pointer and <see cref="Select"/> still reach it.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The graphic tinted by state; the graphic on the same object when none is set.</summary>
     public Graphic? TargetGraphic { get => _targetGraphic; set => _targetGraphic = value; }
 
@@ -156,7 +162,7 @@ public class Selectable : Component,
         var scope = ui.EventSystem.ActiveScope;
         foreach (var other in ui.Selectables)
         {
-            if (other == this || !other.IsInteractable() || !other.GameObject.ActiveInHierarchy)
+            if (other == this || !other.IsInteractable() || !other.Navigable || !other.GameObject.ActiveInHierarchy)
                 continue;
             if (scope is not null && !scope.Contains(other.GameObject))
                 continue;

@@ -13,6 +13,7 @@ namespace Quillmoor.MiniGames.UI;
 public class QuitGame : Component
 {
     internal Panel? _popup;
+    internal MiniGameController? _controller;
     internal string _backScene = "";
 
     /// <summary>Objects that use Esc themselves at times (a selection being drawn); Esc is theirs then.</summary>
@@ -47,6 +48,7 @@ public class QuitGame : Component
         _changedFrame = Runtime.Clock.FrameCount;
         _timeScale = Runtime.Clock.TimeScale;
         Runtime.Clock.TimeScale = 0f;
+        Hold(true);
         _timers = Runtime.Timers.PauseIn(GameObject.Scene);
         _tweens = Runtime.Tweens.PauseIn(GameObject.Scene);
         _popup?.Open();
@@ -61,6 +63,7 @@ public class QuitGame : Component
         _paused = false;
         _changedFrame = Runtime.Clock.FrameCount;
         Runtime.Clock.TimeScale = _timeScale;
+        Hold(false);
         foreach (var t in _timers)
             t.Resume();
         foreach (var t in _tweens)
@@ -86,6 +89,12 @@ public class QuitGame : Component
         GameContext.Of(Runtime).Get<MiniGamesController>().QuitMiniGame();
         if (!string.IsNullOrEmpty(_backScene))
             Runtime.Scenes.LoadSceneAsync(_backScene);
+    }
+
+    private void Hold(bool paused)
+    {
+        if (Alive(_controller))
+            _controller!.IsPaused = paused;
     }
 
     protected override void Update()

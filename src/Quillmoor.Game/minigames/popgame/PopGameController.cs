@@ -75,7 +75,7 @@ public class PopGameController : MiniGameController<PopGameController>
     // game spawns without allocating.
     protected override void Update()
     {
-        if (_spawnIn < 0f)
+        if (_spawnIn < 0f || IsPaused)
             return;
         _spawnIn -= Runtime.Clock.UnscaledDeltaTime;
         if (_spawnIn <= 0f)
