@@ -11,7 +11,7 @@ namespace Quillmoor.App;
 /// Plays a script of input for reviews: screens are driven the way a person would and photographed.
 /// One command a line: "wait N" (frames), "click X Y" (pixels from the top-left of the 1280×720 screen),
 /// "type TEXT", "key NAME", "answer-check" (types the guardian check's number), "challenge NAME" (runs a
-/// question over the current screen), "shot FILE", "timescale X" (0 stops the world for a still picture),
+/// question over the current screen), "comic NAME" (opens a comic), "shot FILE", "timescale X" (0 stops the world for a still picture),
 /// "quit". Lines starting with "#" are notes.
 /// </summary>
 public sealed class Autopilot : IEngineSystem
@@ -82,6 +82,9 @@ public sealed class Autopilot : IEngineSystem
                 if (EngineObject.FindFirstObjectByType<Quillmoor.UserManagement.UI.GuardianCheckUI>() is { Expected: > 0 } check)
                     foreach (var c in check.Expected.ToString(CultureInfo.InvariantCulture))
                         input.TypeCharacter(c);
+                break;
+            case "comic":
+                GameContext.Of(runtime).Get<Quillmoor.HQs.HQsController>().RunHQ(rest);
                 break;
             case "shot":
                 runtime.Display.ScreenshotRequest = rest;

@@ -42,9 +42,9 @@ internal static class ActionGameScreen
             .At(1f, 0.5f, new Vector2(120, 40), new Vector2(-230, 0));
         var score = ThemedUi.Title(bar.Transform, "0", Theme.TitleSize, Theme.Coral, HorizontalAlignment.Left)
             .At(1f, 0.5f, new Vector2(150, 70), new Vector2(-85, 2));
-        var timer = GameCards.Countdown(bar.Transform, "Tempo", new Vector2(440, 28), 0.5f, new Vector2(40, 0));
+        var timer = GameCards.Countdown(bar.Transform, "Tempo", new Vector2(360, 28), 0.5f, new Vector2(120, 0));
         ThemedUi.Text(bar.Transform, "Tempo", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Right)
-            .At(0.5f, 0.5f, new Vector2(110, 40), new Vector2(-250, 0));
+            .At(0.5f, 0.5f, new Vector2(110, 40), new Vector2(-140, 0));
         var hud = new GameObject("HUD").AddComponent<THud>(h =>
         {
             h._scoreLabels = [score];
