@@ -214,6 +214,13 @@ public sealed class ArrangementChallengeScreenTests : GameTest
         Host.Tap(ui.InitialItems[3]!);
         Host.Tap(Confirm());
         Assert.Equal(["wrong"], _results);
+
+        // The result draws every left item's line to its right partner, the wrong ones included.
+        Assert.All(ui.InitialItems, item =>
+        {
+            var anchor = Partner(ui, item!.ConnectionIndex).LineParent!;
+            Assert.Equal(item.Line!.RectTransform.InverseTransformPoint(anchor.Position), item.Line.Points[1]);
+        });
     }
 
     [Fact]
@@ -258,6 +265,10 @@ public sealed class ArrangementChallengeScreenTests : GameTest
         Assert.Null(reorder.ItemsOrder[3]);
         Host.Tap(Confirm());
         Assert.Equal(["wrong"], _results);
+
+        // The result moves every piece, the one left out too, to its right place, without answering again.
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(PieceWithOrder(i).DragItem, ui._dropCells[i].Cell!.Item));
+        Assert.Null(reorder.ItemsOrder[3]);
     }
 
     [Fact]

@@ -62,10 +62,14 @@ public class ReorderableUI : ChallengeUI
             _dragCells[0].GetComponent<Selectable>()?.Select();
     }
 
-    /// <summary>Pieces stay where they are; each answer cell shows whether it holds its own piece.</summary>
+    /// <summary>
+    /// Each answer cell shows whether it held its own piece; then every piece moves to its right place, so
+    /// after a wrong answer the child sees the right order.
+    /// </summary>
     protected override void RevealAnswer()
     {
         SetPicked(null);
+        var pieces = new List<Item>();
         foreach (var cell in _dragCells)
         {
             if (cell.Item?.DragItem is { } drag)
@@ -80,6 +84,13 @@ public class ReorderableUI : ChallengeUI
             if (i < (_reorderable?.Items.Length ?? 0))
                 _dropCells[i].Reveal(_dropCells[i].Item is { } item && item.Order == i);
         }
+        foreach (var cell in _dragCells.Concat(_dropCells))
+            if (cell.Item is { } piece)
+                pieces.Add(piece);
+        // Moved from code, without placement notices: the answer already judged stays as it was given.
+        foreach (var piece in pieces)
+            if (piece.DragItem is { } drag && piece.Order >= 0 && piece.Order < _dropCells.Length && _dropCells[piece.Order].Cell is { } place)
+                place.Put(drag);
     }
 
     private void Listen(ReorderableControl cell)
