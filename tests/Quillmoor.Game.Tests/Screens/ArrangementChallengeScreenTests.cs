@@ -276,6 +276,12 @@ public sealed class ArrangementChallengeScreenTests : GameTest
     {
         Open<Reorderable>("ch_reorder_historia");
         var ui = Screen<ReorderableUI>();
+        // Four pieces in a five-place template: both rows stand in the middle.
+        foreach (var row in new[] { ui._dragCells, ui._dropCells })
+        {
+            var shown = row.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.RectTransform!.AnchoredPosition.X).ToList();
+            Assert.Equal((4, 0f), (shown.Count, shown.Min() + shown.Max()));
+        }
         void Move(Piece piece, ReorderableControl to)
         {
             EventSystem.Current!.SetSelectedGameObject(piece.DragItem!.Cell!.GameObject);

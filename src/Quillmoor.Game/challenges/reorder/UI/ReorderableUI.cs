@@ -54,12 +54,25 @@ public class ReorderableUI : ChallengeUI
             _dragCells[i].GameObject.SetActive(false);
         for (var i = _items.Length; i < _dropCells.Length; i++)
             _dropCells[i].GameObject.SetActive(false);
+        Centre(_dragCells);
+        Centre(_dropCells);
         foreach (var cell in _dragCells)
             Listen(cell);
         foreach (var cell in _dropCells)
             Listen(cell);
         if (_dragCells.Length > 0)
             _dragCells[0].GetComponent<Selectable>()?.Select();
+    }
+
+    /// <summary>With fewer pieces than places the row left is moved to the middle again.</summary>
+    private static void Centre(ReorderableControl[] row)
+    {
+        var shown = row.Where(c => c.GameObject.ActiveSelf && c.GameObject.RectTransform is not null).Select(c => c.GameObject.RectTransform!).ToList();
+        if (shown.Count == 0 || shown.Count == row.Length)
+            return;
+        var middle = (shown.Min(r => r.AnchoredPosition.X) + shown.Max(r => r.AnchoredPosition.X)) / 2f;
+        foreach (var rect in shown)
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = rect.AnchoredPosition.X - middle };
     }
 
     /// <summary>
