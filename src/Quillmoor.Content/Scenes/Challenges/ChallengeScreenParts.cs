@@ -172,11 +172,11 @@ public static class ChallengeScreenParts
         fill.Pivot = new Vector2(0, 0.5f);
         fill.SizeDelta = new Vector2(0, 0);
         fill.AnchoredPosition = Vector2.Zero;
-        var points = ThemedUi.Text(container, "", Theme.SmallSize - 4, Theme.InkSoft, Theme.BodyBoldFont, name: "Points");
+        var points = ThemedUi.Text(container, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, name: "Points");
         var rect = points.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
         rect.Pivot = new Vector2(0, 0);
-        rect.SizeDelta = new Vector2(80, 22);
+        rect.SizeDelta = new Vector2(80, 28);
         rect.AnchoredPosition = new Vector2(0, 2);
         return container.GameObject.AddComponent<TimeSectionUI>(m =>
         {
