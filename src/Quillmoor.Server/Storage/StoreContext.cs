@@ -21,7 +21,7 @@ internal sealed class StoreContext(IDatabaseGateway gateway, TimeProvider clock)
         {
             // A failed attempt (database not reachable yet) is tried again by the next request.
             if (_ready is null || _ready.IsFaulted || _ready.IsCanceled)
-                _ready = gateway.MigrateAsync(Migrations.Steps, CancellationToken.None);
+                _ready = gateway.MigrateAsync(Migrations.For(gateway.Dialect), CancellationToken.None);
             return _ready;
         }
     }
