@@ -14,6 +14,9 @@ public static class AppConfiguration
         ["--screenshot"] = "Window:ScreenshotPath",
         ["--frames"] = "Window:ScreenshotFrames",
         ["--hide-text"] = "Window:HideText",
+        ["--redraw-every-frame"] = "Window:RedrawEveryFrame",
+        ["--msaa"] = "Window:Multisampling",
+        ["--frame-time"] = "Window:FixedFrameSeconds",
         ["--audio-log"] = "Window:AudioLogPath",
         ["--width"] = "Window:Width",
         ["--height"] = "Window:Height",
@@ -24,7 +27,7 @@ public static class AppConfiguration
     };
 
     /// <summary>Options that mean "true" when given without a value.</summary>
-    private static readonly string[] s_flags = ["--hide-text"];
+    private static readonly string[] s_flags = ["--hide-text", "--redraw-every-frame", "--msaa"];
 
     public static IConfigurationRoot Build(string[] args, string? baseDirectory = null)
         => new ConfigurationBuilder()

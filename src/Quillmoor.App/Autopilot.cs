@@ -11,7 +11,8 @@ namespace Quillmoor.App;
 /// Plays a script of input for reviews: screens are driven the way a person would and photographed.
 /// One command a line: "wait N" (frames), "click X Y" (pixels from the top-left of the 1280×720 screen),
 /// "type TEXT", "key NAME", "answer-check" (types the guardian check's number), "challenge NAME" (runs a
-/// question over the current screen), "shot FILE", "quit". Lines starting with "#" are notes.
+/// question over the current screen), "shot FILE", "timescale X" (0 stops the world for a still picture),
+/// "quit". Lines starting with "#" are notes.
 /// </summary>
 public sealed class Autopilot : IEngineSystem
 {
@@ -84,6 +85,9 @@ public sealed class Autopilot : IEngineSystem
                 break;
             case "shot":
                 runtime.Display.ScreenshotRequest = rest;
+                break;
+            case "timescale":
+                runtime.Clock.TimeScale = float.Parse(rest, CultureInfo.InvariantCulture);
                 break;
             case "quit":
                 runtime.Display.QuitRequested = true;

@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Quillmoor.App;
+using Quillmoor.Content;
+using Quillmoor.Engine;
 using Quillmoor.Engine.Raylib;
 
 var configuration = AppConfiguration.Build(args);
@@ -8,31 +10,26 @@ var options = AppOptions.From(configuration);
 using var logging = LoggerFactory.Create(b => b.AddConfiguration(configuration.GetSection("Logging")).AddSimpleConsole(o => o.SingleLine = true));
 var log = logging.CreateLogger("Quillmoor.App");
 
-// The contest server (an external one from Server:Url, otherwise one inside this process) starts before the
-// window, and this thread waits for it, so the window loop keeps running on the process's main thread.
-var (server, address) = EmbeddedServer.StartUnlessConfiguredAsync(options.Server, log, CancellationToken.None, configuration, logging).GetAwaiter().GetResult();
+// The contest server (an external one from Server:Url, otherwise one inside this process) starts in the
+// background while this thread opens the window; the window loop runs on the process's main thread.
+var server = EmbeddedServer.StartUnlessConfigured(options.Server, log, configuration, logging);
+Task<Runtime>? runtime = null;
+ShutdownSignals? signals = null;
 try
 {
-    var runtime = GameSetup.Create(configuration, address, logging);
-    using var services = runtime.Services;
-    using var signals = new ShutdownSignals(runtime, log);
-    try
+    var host = new RaylibHost(options.Window, logging);
+    host.PrepareFonts(ContentFonts.All);
+    // The game is put together on a worker thread while this one opens the window.
+    runtime = Task.Run(() => GameSetup.Create(configuration, server.Address, logging));
+    return host.Run(runtime, rt =>
     {
-        return new RaylibHost(runtime, options.Window).Run(rt =>
-        {
-            // Scripted input reaches the engine before the interface reads it.
-            if (configuration["App:Autopilot"] is { Length: > 0 } script)
-                rt.AddSystem(Autopilot.FromFile(script, log));
-            EngineSystems.AddTo(rt);
-            FirstScene.Open(rt, options.Scene);
-        });
-    }
-    finally
-    {
-        // Closing by the window, a signal or a fault: a preference write that failed earlier is tried once more.
-        runtime.Services.Preferences.Save();
-        runtime.Services.SecurePreferences.Save();
-    }
+        signals = new ShutdownSignals(rt, log);
+        // Scripted input reaches the engine before the interface reads it.
+        if (configuration["App:Autopilot"] is { Length: > 0 } script)
+            rt.AddSystem(Autopilot.FromFile(script, log));
+        EngineSystems.AddTo(rt);
+        FirstScene.Open(rt, options.Scene);
+    });
 }
 catch (UnknownSceneException e)
 {
@@ -41,7 +38,16 @@ catch (UnknownSceneException e)
 }
 finally
 {
-    if (server is not null)
-        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    signals?.Dispose();
+    // Waited for here, not awaited: everything above must stay on the process's main thread.
+    if (runtime is not null)
+    {
+        var services = runtime.GetAwaiter().GetResult().Services;
+        // Closing by the window, a signal or a fault: a preference write that failed earlier is tried once more.
+        services.Preferences.Save();
+        services.SecurePreferences.Save();
+        services.Dispose();
+    }
+    server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     log.LogInformation("Closed");
 }

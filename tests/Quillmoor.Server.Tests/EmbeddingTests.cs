@@ -31,6 +31,30 @@ public sealed class EmbeddingTests
     }
 
     [Fact]
+    public async Task A_request_sent_to_a_taken_port_before_the_server_starts_is_answered_once_it_does()
+    {
+        if (!LoopbackListener.IsSupported)
+            return;
+        var folder = Directory.CreateTempSubdirectory("quillmoor-embedded-").FullName;
+        using var http = new HttpClient();
+        var listener = LoopbackListener.Open();
+        var address = listener.BaseAddress;
+        Assert.Equal("127.0.0.1", address.Host);
+
+        var early = http.GetAsync(new Uri(address, "health"));
+        await Task.Delay(100);
+        Assert.False(early.IsCompleted);
+        await using (var server = await ContestServerHost.StartAsync(folder, new Dictionary<string, string?>(), listener, CancellationToken.None))
+        {
+            Assert.Equal(address, server.BaseAddress);
+            Assert.Equal(HttpStatusCode.OK, (await early).StatusCode);
+        }
+
+        // The server closed the port it was given.
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(new Uri(address, "health")));
+    }
+
+    [Fact]
     public async Task Kestrel_refuses_a_streamed_body_over_the_limit_with_the_error_body()
     {
         var folder = Directory.CreateTempSubdirectory("quillmoor-embedded-").FullName;

@@ -30,6 +30,7 @@ public static class ContentScenes
         scenes.Register(12, ProfileScene.Name, ProfileScene.Build);
         scenes.Register(13, GuardianEditScene.Name, GuardianEditScene.Build);
         scenes.Register(14, Scenes.Ranking.RankingScene.Name, Scenes.Ranking.RankingScene.Build);
+        scenes.Register(15, ProgressScene.Name, ProgressScene.Build);
         scenes.Register(210, Scenes.MiniGames.WordSearchScene.Name, Scenes.MiniGames.WordSearchScene.Build);
         scenes.Register(211, Scenes.MiniGames.ScrambledWordScene.Name, Scenes.MiniGames.ScrambledWordScene.Build);
         scenes.Register(212, Scenes.MiniGames.ScrambledImageScene.Name, Scenes.MiniGames.ScrambledImageScene.Build);

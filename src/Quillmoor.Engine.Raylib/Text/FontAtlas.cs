@@ -44,15 +44,52 @@ internal sealed unsafe class FontAtlas
     /// <summary>Latin-1 (from the space), Latin Extended-A and B (U+0100 to U+024F: "Ł", "ő", "ș", "ǆ"), and the punctuation above.</summary>
     public static IReadOnlyList<int> Codepoints { get; } = Enumerable.Range(32, 0x250 - 32).Concat(s_extraCodepoints).ToArray();
 
+    /// <summary>Space around each glyph in the atlas, as Raylib leaves it for TrueType fonts.</summary>
+    private const int GlyphPadding = 4;
+
     /// <summary>Loads a TTF; needs the window's graphics context.</summary>
-    public static FontAtlas Load(string path)
+    public static FontAtlas Load(string path) => Upload(Rasterize(path));
+
+    /// <summary>
+    /// The half of loading that needs no graphics context, so it may run on any thread: the glyphs rasterised
+    /// and packed into an atlas picture in memory, the way Raylib's own TrueType loading does it.
+    /// </summary>
+    public static FontPixels Rasterize(string path)
     {
         if (!File.Exists(path))
             throw new FileNotFoundException($"Font file \"{path}\" is missing; the Content project copies fonts/ to the output.", path);
+        var data = File.ReadAllBytes(path);
         var codepoints = Codepoints.ToArray();
-        var font = RL.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+        {
+            var glyphs = RL.Raylib.LoadFontData(file, data.Length, BaseSize, wanted, codepoints.Length, RL.FontType.Default);
+            if (glyphs == null)
+                throw new InvalidOperationException($"Raylib could not load the font \"{path}\".");
+            RL.Rectangle* recs = null;
+            var atlas = RL.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            return new FontPixels(path, glyphs, recs, codepoints.Length, atlas);
+        }
+    }
+
+    /// <summary>Puts a rasterised font on the GPU; needs the window's graphics context. The font takes over the glyph data.</summary>
+    public static FontAtlas Upload(FontPixels pixels)
+    {
+        var font = new RL.Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = pixels.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = RL.Raylib.LoadTextureFromImage(pixels.Atlas),
+            Recs = pixels.Recs,
+            Glyphs = pixels.Glyphs,
+        };
+        pixels.HandOver();
         if (!RL.Raylib.IsFontValid(font) || font.GlyphCount == 0)
-            throw new InvalidOperationException($"Raylib could not load the font \"{path}\".");
+        {
+            RL.Raylib.UnloadFont(font);
+            throw new InvalidOperationException($"Raylib could not load the font \"{pixels.Path}\".");
+        }
         // Mipmaps keep small labels smooth when the 64 px atlas is drawn at 16–30 px.
         RL.Raylib.GenTextureMipmaps(ref font.Texture);
         RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);

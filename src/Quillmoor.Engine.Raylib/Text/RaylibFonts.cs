@@ -10,9 +10,33 @@ public sealed class RaylibFonts : IFontMetrics
 {
     private readonly Display _display;
     private readonly List<(Font Font, FontAtlas Atlas)> _loaded = new();
+    private readonly Dictionary<string, Task<FontPixels>> _rasterising;
     private FontAtlas? _builtIn;
 
-    public RaylibFonts(Display display) => _display = display;
+    public RaylibFonts(Display display)
+        : this(display, new Dictionary<string, Task<FontPixels>>())
+    {
+    }
+
+    /// <param name="rasterising">Fonts already being rasterised on worker threads (<see cref="RasteriseInBackground"/>), by file.</param>
+    internal RaylibFonts(Display display, Dictionary<string, Task<FontPixels>> rasterising)
+    {
+        _display = display;
+        _rasterising = rasterising;
+    }
+
+    /// <summary>
+    /// Starts rasterising fonts on worker threads before the window is up, so their first use only puts them
+    /// on the GPU; the glyphs and the atlas are exactly those loading on first use makes.
+    /// </summary>
+    internal static Dictionary<string, Task<FontPixels>> RasteriseInBackground(IEnumerable<Font> fonts)
+    {
+        var started = new Dictionary<string, Task<FontPixels>>();
+        foreach (var font in fonts)
+            if (font.FilePath is { } path && !started.ContainsKey(path))
+                started[path] = Task.Run(() => FontAtlas.Rasterize(path));
+        return started;
+    }
 
     /// <summary>Distance between baselines, as a multiple of the pixel size.</summary>
     public const float LineSpacing = 1.25f;
@@ -28,10 +52,23 @@ public sealed class RaylibFonts : IFontMetrics
             return _builtIn ??= FontAtlas.BuiltIn();
         if (font.Native is FontAtlas atlas)
             return atlas;
-        atlas = FontAtlas.Load(font.FilePath);
+        atlas = _rasterising.Remove(font.FilePath, out var rasterised)
+            ? FontAtlas.Upload(rasterised.GetAwaiter().GetResult())
+            : FontAtlas.Load(font.FilePath);
         font.Native = atlas;
         _loaded.Add((font, atlas));
         return atlas;
+    }
+
+    /// <summary>
+    /// Frees the fonts rasterised in the background that the screen drawn so far has not used; they load the
+    /// ordinary way if a later screen needs them, and do not sit in memory meanwhile.
+    /// </summary>
+    internal void DropUnusedPrepared()
+    {
+        foreach (var rasterised in _rasterising.Values)
+            DisposeQuietly(rasterised);
+        _rasterising.Clear();
     }
 
     /// <summary>Frees every loaded atlas; the fonts load again if used after this.</summary>
@@ -44,5 +81,18 @@ public sealed class RaylibFonts : IFontMetrics
         }
         _loaded.Clear();
         _builtIn = null;
+        DropUnusedPrepared();
+    }
+
+    private static void DisposeQuietly(Task<FontPixels> rasterised)
+    {
+        try
+        {
+            rasterised.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            // Its first use would have reported the fault; unused, there is nothing to free.
+        }
     }
 }

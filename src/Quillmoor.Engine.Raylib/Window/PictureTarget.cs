@@ -19,9 +19,38 @@ internal sealed class PictureTarget
         if (_loaded && _texture.Texture.Width == width && _texture.Texture.Height == height)
             return;
         Unload();
-        _texture = RL.Raylib.LoadRenderTexture(width, height);
+        _texture = LoadColourOnly(width, height);
         RL.Raylib.SetTextureFilter(_texture.Texture, RL.TextureFilter.Bilinear);
         _loaded = true;
+    }
+
+    /// <summary>
+    /// A render texture without the depth buffer Raylib's own one carries: 2D drawing never tests depth, and a
+    /// depth buffer the size of the window is memory (in system memory with a software renderer) for nothing.
+    /// </summary>
+    private static unsafe RL.RenderTexture2D LoadColourOnly(int width, int height)
+    {
+        var target = new RL.RenderTexture2D { Id = RL.Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+            throw new InvalidOperationException("The graphics driver could not make an off-screen picture (framebuffer objects unsupported).");
+        RL.Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new RL.Texture2D
+        {
+            Id = RL.Rlgl.LoadTexture(null, width, height, RL.PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = RL.PixelFormat.UncompressedR8G8B8A8,
+        };
+        RL.Rlgl.FramebufferAttach(target.Id, target.Texture.Id, RL.FramebufferAttachType.ColorChannel0, RL.FramebufferAttachTextureType.Texture2D, 0);
+        var complete = RL.Rlgl.FramebufferComplete(target.Id);
+        RL.Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            RL.Raylib.UnloadRenderTexture(target);
+            throw new InvalidOperationException("The graphics driver refused the off-screen picture.");
+        }
+        return target;
     }
 
     /// <summary>Draws the picture into the letterbox; render textures are stored bottom-up, hence the negative height.</summary>

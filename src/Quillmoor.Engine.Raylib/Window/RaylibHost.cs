@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using RL = Raylib_cs;
@@ -13,33 +14,56 @@ public sealed class RaylibHost
     /// <summary>Longest frame the engine is told about, so a stall (dragging the window, a breakpoint) is not a leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    private readonly Runtime _runtime;
     private readonly RaylibHostOptions _options;
     private readonly ILogger _log;
+    private Dictionary<string, Task<FontPixels>> _rasterising = new();
+    private Runtime _runtime = null!;
+    private readonly FramePacer _pacer = new();
 
-    public RaylibHost(Runtime runtime, RaylibHostOptions options)
+    public RaylibHost(RaylibHostOptions options, ILoggerFactory logging)
     {
         options.Validate();
-        _runtime = runtime;
         _options = options;
-        _log = runtime.LoggerFactory.CreateLogger("Quillmoor.Window");
+        _log = logging.CreateLogger("Quillmoor.Window");
     }
 
+    /// <summary>Starts rasterising the fonts the first screens use on worker threads, while the window opens.</summary>
+    public void PrepareFonts(IEnumerable<Font> fonts) => _rasterising = RaylibFonts.RasteriseInBackground(fonts);
+
+    /// <inheritdoc cref="Run(Task{Runtime}, Action{Runtime})"/>
+    public int Run(Runtime runtime, Action<Runtime> start) => Run(Task.FromResult(runtime), start);
+
     /// <summary>
-    /// Opens the window, calls <paramref name="start"/> once its fonts and graphics are ready (load the first
-    /// scene there), and runs until the window closes or the screenshot is taken. Returns the exit code.
+    /// Opens the window while <paramref name="runtime"/> is still being built elsewhere, calls
+    /// <paramref name="start"/> once both are ready (load the first scene there), and runs until the window
+    /// closes or the screenshot is taken. Returns the exit code.
     /// </summary>
-    public int Run(Action<Runtime> start)
+    public int Run(Task<Runtime> runtime, Action<Runtime> start)
     {
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.Msaa4xHint | RL.ConfigFlags.VSyncHint);
+        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.VSyncHint;
+        if (_options.Multisampling)
+            flags |= RL.ConfigFlags.Msaa4xHint;
+        RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.Raylib.IsWindowReady())
         {
             _log.LogError("The window could not open (is there a display? Under CI, run inside xvfb-run)");
             return 1;
         }
-        var fonts = new RaylibFonts(_runtime.Display);
+        RaylibFonts fonts;
+        try
+        {
+            _runtime = runtime.GetAwaiter().GetResult();
+            // Built on another thread: the static entry points of this one must reach it too.
+            _runtime.MakeCurrent();
+            fonts = new RaylibFonts(_runtime.Display, _rasterising);
+        }
+        catch
+        {
+            RL.Raylib.CloseWindow();
+            throw;
+        }
         var textures = new RaylibTextures();
         var wipe = WipeShader.TryLoad();
         if (wipe is null)
@@ -51,6 +75,7 @@ public sealed class RaylibHost
         {
             RL.Raylib.SetWindowMinSize(320, 180);
             // The option is the first rate; the game may ask for another through the application facts.
+            // The loop paces itself (FramePacer): frames that paint nothing do not reach Raylib's frame wait.
             _runtime.Services.Application.TargetFrameRate = _options.TargetFrameRate;
             ApplyFrameRate();
             // Escape belongs to the game (closing dialogs), not to closing the window.
@@ -59,7 +84,7 @@ public sealed class RaylibHost
             RaylibInput.ConnectClipboard(_runtime.Input);
             RaylibInput.ConnectButtons(_log);
             start(_runtime);
-            return Loop(renderer, target);
+            return Loop(renderer, target, fonts);
         }
         finally
         {
@@ -91,55 +116,112 @@ public sealed class RaylibHost
         return device as RaylibAudioDevice;
     }
 
-    private int _appliedFrameRate = -1;
-
     /// <summary>Follows the rate the game asked for last (0 or less: as fast as the machine allows).</summary>
-    private void ApplyFrameRate()
+    private void ApplyFrameRate() => _pacer.SetRate(Math.Max(0, _runtime.Services.Application.TargetFrameRate));
+
+    /// <summary>
+    /// An unchanged picture is still shown again this often: a desktop without a compositor loses the window's
+    /// pixels when another window passes over it, and Raylib does not pass that news on. The picture itself is
+    /// kept, so showing it again is one copy, not a repaint of the screen.
+    /// </summary>
+    private const float ShowAgainEverySeconds = 0.1f;
+
+    /// <summary>What besides the draw list decides the pixels: the window's sizes and whether it is shown.</summary>
+    private readonly record struct WindowState(Vector2 Screen, Vector2 Render, bool Focused, bool Minimised);
+
+    private int Loop(DrawListRenderer renderer, PictureTarget target, RaylibFonts fonts)
     {
-        var wanted = Math.Max(0, _runtime.Services.Application.TargetFrameRate);
-        if (wanted == _appliedFrameRate)
-            return;
-        _appliedFrameRate = wanted;
-        RL.Raylib.SetTargetFPS(wanted);
+        var display = _runtime.Display;
+        var pacer = _pacer;
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        var drawn = 0;
+        var shownAgain = 0;
+        var sinceShown = 0f;
+        WindowState? shown = null;
+        try
+        {
+            while (!RL.Raylib.WindowShouldClose())
+            {
+                var real = pacer.BeginFrame();
+                var window = new WindowState(
+                    new Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()),
+                    new Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight()),
+                    RL.Raylib.IsWindowFocused(), RL.Raylib.IsWindowMinimized());
+                var reference = display.ReferenceResolution;
+                var onScreen = Letterbox.Fit(window.Screen, reference);
+                var inPixels = Letterbox.Fit(window.Render, reference);
+
+                // Update: input, then one engine frame that fills the draw list.
+                RaylibInput.Feed(_runtime.Input, onScreen);
+                display.DrawList.Clear();
+                var step = _options.FixedFrameSeconds > 0 ? _options.FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
+                _runtime.Step(step);
+
+                // Paint only what differs from the picture on screen; a window that changed is painted anew.
+                sinceShown += real;
+                if (window != shown)
+                    display.ForgetShown();
+                var screenshotDue = _options.ScreenshotPath is not null && frames + 1 >= _options.ScreenshotFrames;
+                if (_options.RedrawEveryFrame || display.ChangedSinceShown)
+                {
+                    Paint(renderer, target, onScreen, inPixels);
+                    display.MarkShown();
+                    shown = window;
+                    sinceShown = 0f;
+                    if (drawn++ == 0)
+                        fonts.DropUnusedPrepared();
+                }
+                else if (sinceShown >= ShowAgainEverySeconds && !window.Minimised)
+                {
+                    Show(target, onScreen);
+                    sinceShown = 0f;
+                    shownAgain++;
+                }
+                else
+                {
+                    // Showing a frame would have read the window's events.
+                    RL.Raylib.PollInputEvents();
+                }
+
+                frames++;
+                ApplyFrameRate();
+                if (screenshotDue)
+                    return target.Save(_options.ScreenshotPath!, _log) ? 0 : 1;
+                if (display.ScreenshotRequest is { } requested)
+                {
+                    display.ScreenshotRequest = null;
+                    target.Save(requested, _log);
+                }
+                if (display.QuitRequested)
+                    return 0;
+                pacer.WaitForNextFrame();
+            }
+            return 0;
+        }
+        finally
+        {
+            _log.LogInformation("Window closed after {Frames} frames in {Seconds:F3} s, {Drawn} drawn, {ShownAgain} shown again unchanged",
+                frames, clock.Elapsed.TotalSeconds, drawn, shownAgain);
+        }
     }
 
-    private int Loop(DrawListRenderer renderer, PictureTarget target)
+    /// <summary>The draw list into the picture, the picture into the window between black bars.</summary>
+    private void Paint(DrawListRenderer renderer, PictureTarget target, Letterbox onScreen, Letterbox inPixels)
     {
-        var frames = 0;
-        while (!RL.Raylib.WindowShouldClose())
-        {
-            var reference = _runtime.Display.ReferenceResolution;
-            var onScreen = Letterbox.Fit(new Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()), reference);
-            var inPixels = Letterbox.Fit(new Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight()), reference);
+        target.Resize(inPixels.Size);
+        RL.Raylib.BeginTextureMode(target.Texture);
+        renderer.Render(_runtime.Display, inPixels.Scale);
+        RL.Raylib.EndTextureMode();
+        Show(target, onScreen);
+    }
 
-            // Update: input, then one engine frame that fills the draw list.
-            RaylibInput.Feed(_runtime.Input, onScreen);
-            _runtime.Display.DrawList.Clear();
-            _runtime.Step(Math.Clamp(RL.Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
-
-            // Draw: the list into the picture, the picture into the window.
-            target.Resize(inPixels.Size);
-            RL.Raylib.BeginTextureMode(target.Texture);
-            renderer.Render(_runtime.Display, inPixels.Scale);
-            RL.Raylib.EndTextureMode();
-
-            RL.Raylib.BeginDrawing();
-            RL.Raylib.ClearBackground(RL.Color.Black);
-            target.Present(onScreen);
-            RL.Raylib.EndDrawing();
-
-            frames++;
-            ApplyFrameRate();
-            if (_options.ScreenshotPath is { } path && frames >= _options.ScreenshotFrames)
-                return target.Save(path, _log) ? 0 : 1;
-            if (_runtime.Display.ScreenshotRequest is { } requested)
-            {
-                _runtime.Display.ScreenshotRequest = null;
-                target.Save(requested, _log);
-            }
-            if (_runtime.Display.QuitRequested)
-                return 0;
-        }
-        return 0;
+    /// <summary>The picture into the window between black bars.</summary>
+    private static void Show(PictureTarget target, Letterbox onScreen)
+    {
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        target.Present(onScreen);
+        RL.Raylib.EndDrawing();
     }
 }

@@ -18,12 +18,23 @@ public sealed class RaylibHostOptions
     /// <summary>Draws no text (a screenshot without labels shows what the labels added).</summary>
     public bool HideText { get; set; }
 
+    /// <summary>Paints every frame even when it shows the same picture as the one on screen (for comparing, and for a desktop that loses the window's pixels).</summary>
+    public bool RedrawEveryFrame { get; set; }
+
+    /// <summary>Asks for a 4× multisampled window. The game paints into an off-screen picture, so this only costs time and memory.</summary>
+    public bool Multisampling { get; set; }
+
+    /// <summary>When above 0, every frame steps the engine by exactly this many seconds (repeatable runs for tests); 0 uses the clock.</summary>
+    public float FixedFrameSeconds { get; set; }
+
     public void Validate()
     {
         if (Width < 160 || Height < 90)
             throw new ArgumentOutOfRangeException(nameof(Width), $"The window must be at least 160×90 pixels, not {Width}×{Height}.");
         if (TargetFrameRate is < 1 or > 1000)
             throw new ArgumentOutOfRangeException(nameof(TargetFrameRate), $"The target frame rate must be 1 to 1000, not {TargetFrameRate}.");
+        if (FixedFrameSeconds is < 0 or > RaylibHost.MaxFrameSeconds || !float.IsFinite(FixedFrameSeconds))
+            throw new ArgumentOutOfRangeException(nameof(FixedFrameSeconds), $"A fixed frame time must be 0 (off) to {RaylibHost.MaxFrameSeconds} s, not {FixedFrameSeconds}.");
         if (ScreenshotPath is not null && ScreenshotFrames < 1)
             throw new ArgumentOutOfRangeException(nameof(ScreenshotFrames), "A screenshot needs at least one frame before it.");
     }

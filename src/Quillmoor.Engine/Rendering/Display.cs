@@ -43,4 +43,27 @@ public sealed class Display
 
     /// <summary>Fill colour behind everything (the letterbox bars use black).</summary>
     public Color Background { get; set; } = new(0.95f, 0.95f, 0.98f);
+
+    private Color? _shownBackground;
+
+    /// <summary>
+    /// Whether this frame paints anything the picture on screen does not show. The window host asks after each
+    /// step and, when nothing differs, keeps the shown picture instead of painting the same pixels again;
+    /// whatever moves or changes (animation, hover, caret, a new scene) changes the draw list, so it is drawn.
+    /// </summary>
+    public bool ChangedSinceShown => _shownBackground != Background || !DrawList.RepeatsShown();
+
+    /// <summary>Records this frame as the one on screen (call after painting it).</summary>
+    public void MarkShown()
+    {
+        DrawList.MarkShown();
+        _shownBackground = Background;
+    }
+
+    /// <summary>The picture on screen is no longer known (the window was resized or uncovered): draw the next frame.</summary>
+    public void ForgetShown()
+    {
+        DrawList.ForgetShown();
+        _shownBackground = null;
+    }
 }

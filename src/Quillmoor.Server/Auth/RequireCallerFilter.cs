@@ -30,8 +30,16 @@ internal sealed class RequireCallerFilter(SessionStore sessions, TimeProvider cl
 
 internal static class CallerRoutes
 {
-    /// <summary>The route needs a bearer token; without a valid one it answers 401.</summary>
+    /// <summary>
+    /// The route needs a bearer token; without a valid one it answers 401. The one filter comes from the
+    /// services rather than through AddEndpointFilter&lt;T&gt;, which first tries (and fails, with an exception
+    /// caught inside) to build the filter from the endpoint's context, once per route at every start.
+    /// </summary>
     public static TBuilder RequireCaller<TBuilder>(this TBuilder route) where TBuilder : IEndpointConventionBuilder =>
-        route.AddEndpointFilter<TBuilder, RequireCallerFilter>()
+        route.AddEndpointFilterFactory((context, next) =>
+            {
+                var filter = context.ApplicationServices.GetRequiredService<RequireCallerFilter>();
+                return invocation => filter.InvokeAsync(invocation, next);
+            })
             .WithMetadata(new ProducesResponseTypeMetadata(StatusCodes.Status401Unauthorized, typeof(ErrorBody), ["application/json"]));
 }

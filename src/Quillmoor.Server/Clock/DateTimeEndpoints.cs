@@ -8,7 +8,8 @@ internal static class DateTimeEndpoints
     /// <summary>The contest clock's format: whole seconds, UTC, "Z".</summary>
     public const string Format = "yyyy-MM-dd'T'HH:mm:ss'Z'";
 
-    private sealed record DateTimeShape(string dateTime);
+    // Not private: the route handlers generated at build time name it.
+    internal sealed record DateTimeShape(string dateTime);
 
     public static void Map(RouteGroupBuilder api)
     {

@@ -5,7 +5,8 @@ namespace Quillmoor.ContestServer.Health;
 
 internal static class HealthEndpoints
 {
-    private sealed record HealthShape(string status, string storage);
+    // Not private: the route handlers generated at build time name it.
+    internal sealed record HealthShape(string status, string storage);
 
     public static void Map(RouteGroupBuilder api)
     {

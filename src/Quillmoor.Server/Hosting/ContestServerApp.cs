@@ -7,6 +7,7 @@ using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Accounts;
 using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Clock;
+using Quillmoor.ContestServer.Exports;
 using Quillmoor.ContestServer.Health;
 using Quillmoor.ContestServer.Http;
 using Quillmoor.ContestServer.Rankings;
@@ -25,9 +26,14 @@ public static class ContestServerApp
         ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
     };
 
-    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null, string? contentRoot = null)
+    /// <param name="embedded">
+    /// Inside the app, answering only the game on loopback: the slim host (no HTTPS, HTTP/3 or IIS support to
+    /// load and set up) and no API document.
+    /// </param>
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null, string? contentRoot = null, bool embedded = false)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = contentRoot });
+        var options = new WebApplicationOptions { Args = args, ContentRootPath = contentRoot };
+        var builder = embedded ? WebApplication.CreateSlimBuilder(options) : WebApplication.CreateBuilder(options);
         // The logging defaults live here as the first (weakest) configuration source, not only in
         // appsettings.json, which a published or embedded server does not have: the framework's
         // per-request lines stay off unless the operator's settings ask for them.
@@ -35,14 +41,14 @@ public static class ContestServerApp
         // Request lines carry query strings (a reset link's token among them): never logged, whatever the settings say.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
-        AddServices(builder.Services, builder.Configuration);
+        AddServices(builder.Services, builder.Configuration, apiDocument: !embedded);
         configure?.Invoke(builder);
         var app = builder.Build();
-        MapApi(app);
+        MapApi(app, apiDocument: !embedded);
         return app;
     }
 
-    private static void AddServices(IServiceCollection services, IConfiguration configuration)
+    private static void AddServices(IServiceCollection services, IConfiguration configuration, bool apiDocument)
     {
         services.Configure<ServerOptions>(configuration.GetSection(ServerOptions.Section));
         services.Configure<SmtpOptions>(configuration.GetSection(SmtpOptions.Section));
@@ -62,6 +68,7 @@ public static class ContestServerApp
         services.AddSingleton<ScoreStore>();
         services.AddSingleton<TeamStore>();
         services.AddSingleton<RankingStore>();
+        services.AddSingleton<ResultsExportStore>();
         services.AddSingleton<RankingCache>();
         services.AddSingleton<IPasswordHasher, PasswordHasher>();
         services.AddSingleton<LoginThrottle>();
@@ -93,7 +100,8 @@ public static class ContestServerApp
             limiter.AddPolicy(UserEndpoints.SignupPolicy, context => PerClientPerMinute(context, options => options.SignupPermitsPerMinute));
             limiter.AddPolicy(AuthEndpoints.RecoveryPolicy, context => PerClientPerMinute(context, options => options.RecoveryPermitsPerMinute));
         });
-        services.AddOpenApi();
+        if (apiDocument)
+            services.AddOpenApi();
     }
 
     private static RateLimitPartition<string> PerClientPerMinute(HttpContext context, Func<ServerOptions, int> permits)
@@ -108,7 +116,7 @@ public static class ContestServerApp
         });
     }
 
-    private static void MapApi(WebApplication app)
+    private static void MapApi(WebApplication app, bool apiDocument)
     {
         app.UseMiddleware<ErrorBodyMiddleware>();
         app.UseRateLimiter();
@@ -118,11 +126,13 @@ public static class ContestServerApp
         UserEndpoints.Map(api);
         PlayerEndpoints.Map(api);
         GroupEndpoints.Map(api);
+        ResultsExportEndpoints.Map(api);
         TeamEndpoints.Map(api);
         DateTimeEndpoints.Map(api);
         RankingEndpoints.Map(api);
         SettingsEndpoints.Map(api);
         HealthEndpoints.Map(api);
-        app.MapOpenApi("/api/openapi/{documentName}.json");
+        if (apiDocument)
+            app.MapOpenApi("/api/openapi/{documentName}.json");
     }
 }

@@ -4,11 +4,13 @@ namespace Quillmoor.ContestServer.Hosting;
 public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly IDisposable? _listener;
 
-    internal RunningServer(WebApplication app, Uri baseAddress)
+    internal RunningServer(WebApplication app, Uri baseAddress, IDisposable? listener = null)
     {
         _app = app;
         BaseAddress = baseAddress;
+        _listener = listener;
     }
 
     /// <summary>The address the game's server configuration takes, ending with "/api/".</summary>
@@ -20,5 +22,7 @@ public sealed class RunningServer : IAsyncDisposable
     {
         await _app.StopAsync();
         await _app.DisposeAsync();
+        // Kestrel accepts on a socket it was handed but leaves closing it to its owner.
+        _listener?.Dispose();
     }
 }

@@ -16,13 +16,13 @@ public sealed class EmbeddedServerLoggingTests : IDisposable
         var configuration = new ConfigurationBuilder().AddInMemoryCollection(logging).Build();
         var lines = new ConcurrentQueue<(string, LogLevel)>();
         using var factory = LoggerFactory.Create(b => b.AddConfiguration(configuration.GetSection("Logging")).AddProvider(new Capture(lines)));
-        var (server, address) = await EmbeddedServer.StartUnlessConfiguredAsync(new ServerConnectionOptions { DataDirectory = _data },
-            factory.CreateLogger("Quillmoor.App"), CancellationToken.None, configuration, factory);
+        var server = EmbeddedServer.StartUnlessConfigured(new ServerConnectionOptions { DataDirectory = _data },
+            factory.CreateLogger("Quillmoor.App"), configuration, factory);
         await using (server)
         {
             using var http = new HttpClient();
             for (var i = 0; i < 20; i++)
-                (await http.GetAsync(new Uri(address, "health"))).EnsureSuccessStatusCode();
+                (await http.GetAsync(new Uri(server.Address, "health"))).EnsureSuccessStatusCode();
         }
         return [.. lines];
     }

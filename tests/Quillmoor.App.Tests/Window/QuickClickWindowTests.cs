@@ -7,15 +7,6 @@ public sealed class QuickClickWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    public sealed class InputFactAttribute : FactAttribute
-    {
-        public InputFactAttribute()
-        {
-            if (PrivateDisplay.Missing is { } missing)
-                Skip = missing + ": the window input tests need both";
-        }
-    }
-
     [InputFact]
     public void An_instant_click_presses_the_button_under_it()
     {

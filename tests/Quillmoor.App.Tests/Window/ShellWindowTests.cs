@@ -17,35 +17,42 @@ public sealed class ShellWindowTests : IDisposable
         return path;
     }
 
-    private static void Run(string program, params string[] args)
+    private static void Run(string? display, string program, params string[] args)
     {
-        using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        var start = new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (display is not null)
+            start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
         process.WaitForExit();
         Assert.True(process.ExitCode == 0, $"{program} failed: {output}");
     }
 
-    private static string WindowId()
+    private static string WindowId(string display)
     {
-        using var search = Process.Start(new ProcessStartInfo("xdotool", ["search", "--name", "^Quillmoor$"]) { RedirectStandardOutput = true })!;
+        var start = new ProcessStartInfo("xdotool", ["search", "--name", "^Quillmoor$"]) { RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = display;
+        using var search = Process.Start(start)!;
         var ids = search.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         search.WaitForExit();
         return Assert.Single(ids);
     }
 
-    [DisplayFact]
+    [InputFact]
     public void The_window_shows_the_same_opaque_picture_as_the_apps_screenshot()
     {
         var own = Path.Combine(_folder, "own.png");
         var captured = Path.Combine(_folder, "window.png");
+        // A display of its own, so no other test's window can lie over the one photographed.
+        using var display = PrivateDisplay.Start();
         // The login screen at rest: its wipe is over and nothing on it moves.
-        using var app = RunningApp.Start("--scene", "login", "--autopilot", Script("wait 120", "shot " + own, "wait 100000"));
+        using var app = RunningApp.StartOn(display.Name, "--scene", "login", "--autopilot", Script("wait 120", "shot " + own, "wait 100000"));
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!File.Exists(own) && DateTime.UtcNow < deadline)
             Thread.Sleep(100);
         Assert.True(File.Exists(own), "The app wrote no screenshot:\n" + app.Output);
         Thread.Sleep(500);
-        Run("import", "-window", WindowId(), captured);
+        Run(display.Name, "import", "-window", WindowId(display.Name), captured);
         app.Signal("TERM");
         Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)));
 

@@ -20,7 +20,16 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
 {
     private readonly string _resultsFolder = Directory.CreateTempSubdirectory("quillmoor-results-").FullName;
     private readonly Dictionary<string, string> _ids = new();
-    private readonly string _run = Guid.NewGuid().ToString("N");
+    // The embedded server takes results only for quests of its running demo season, by their identifiers.
+    private static readonly Dictionary<string, string> s_demoIds = new()
+    {
+        ["mg_a"] = "6f1c2a10-mg-wordsearch-animais",
+        ["mg_b"] = "6f1c2a11-mg-scrambledword-frutas",
+        ["mg_c"] = "6f1c2a12-mg-scrambledimage-paisagem",
+        ["ch_a"] = "9b2001a-ch-s2-ceu-planeta",
+        ["ch_b"] = "9b2002a-ch-s2-ceu-dia",
+        ["hq_b"] = "9b2090h-hq-s2-boasvindas",
+    };
     private World _world = new(server);
 
     /// <summary>One run of the app: its own host and game, a real connection to the shared server with a gate for refusals.</summary>
@@ -79,14 +88,14 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
 
     private GameController Contest => _world.Context.Get<GameController>();
 
-    /// <summary>A track "s1" (running) whose quests are the given items; each item is packaged under its name.</summary>
+    /// <summary>A track of the running demo season whose quests are the given items; each item is packaged under its name.</summary>
     private void Season(params string[] items)
     {
         var database = new ScriptableUniqueIDDatabase();
         var quests = new JsonArray();
         foreach (var name in items)
         {
-            var id = $"{_run}-{name}";
+            var id = s_demoIds[name];
             _ids[name] = id;
             database._scriptablesID[name] = id;
             quests.Add(new JsonObject { ["id"] = name, ["type"] = name[..2] });
@@ -99,8 +108,8 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
             item.Name = name;
             Host.Runtime.Resources.Add(name, item);
         }
-        Host.Doubles.RemoteSettings.Set("seasons", """[{"_id":"s1","season":1,"startAt":"2026-12-01T00:00:00.000Z","endAt":"2027-01-01T00:00:00.000Z"}]""");
-        Host.Doubles.RemoteSettings.Set("s1", new JsonObject { ["free"] = new JsonObject { ["quests"] = quests } }.ToJsonString());
+        Host.Doubles.RemoteSettings.Set("seasons", """[{"_id":"season-02","season":2,"startAt":"2026-12-01T00:00:00.000Z","endAt":"2027-01-01T00:00:00.000Z"}]""");
+        Host.Doubles.RemoteSettings.Set("season-02", new JsonObject { ["free"] = new JsonObject { ["quests"] = quests } }.ToJsonString());
         Contest.UsePendingResults(PendingResults.InFolder(_resultsFolder));
         Contest.Initialize(new GameConfig { _scriptableUniqueIDDatabase = database });
     }
@@ -126,7 +135,7 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
         RunUntil(() => Accounts.Account?.Players.Length == 1, "the login");
         Contest.FetchSeasons();
         Accounts.Account!.SelectPlayer(Accounts.Account.Players[0]);
-        Contest.SelectSeason("s1");
+        Contest.SelectSeason("season-02");
     }
 
     private async Task<JsonArray> ServerScoresAsync(string playerId, string token)
@@ -192,7 +201,7 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
         var scores = await ServerScoresAsync(player.ID, token);
         Assert.Equal([0d, 0d], scores.Select(s => s!["score"]!.GetValue<double>()));
         Assert.Equal("Complete ch_a", scores[0]!["description"]!.GetValue<string>());
-        Assert.Equal("""{"season":"s1","type":"Free"}""", scores[1]!["info"]!.ToJsonString());
+        Assert.Equal("""{"season":"season-02","type":"Free"}""", scores[1]!["info"]!.ToJsonString());
         Assert.Equal(TrackStatusCompleted, Contest.SelectedSeason!.Status);
     }
 

@@ -137,7 +137,7 @@ public sealed class AccountJourneyTests : GameTest, IClassFixture<ContestServerF
         var other = await _server.CreateAccountAsync(players: 1, state: "31", city: "3106200");
         using (var push = new HttpRequestMessage(HttpMethod.Patch, _server.BaseAddress + "players/" + other.PlayerIds[0])
         {
-            Content = JsonContent.Create(JsonNode.Parse("""{"$push":{"scores":{"id":"q1","score":50,"description":"Complete q1","info":{"season":"season-02","type":"Free"}}}}""")),
+            Content = JsonContent.Create(JsonNode.Parse("""{"$push":{"scores":{"id":"9b2001a-ch-s2-ceu-planeta","score":50,"description":"Complete ch_s2_ceu_planeta","info":{"season":"season-02","type":"Free"}}}}""")),
         })
         {
             push.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", other.Token);
@@ -199,7 +199,7 @@ public sealed class AccountJourneyTests : GameTest, IClassFixture<ContestServerF
         var account = AccountController.Instance.Account!;
         var beatriz = account.Players.Single();
         var pushed = false;
-        beatriz.AddScore("mg_wordsearch_animais", 10, "Complete mg_wordsearch_animais",
+        beatriz.AddScore("6f1c2a10-mg-wordsearch-animais", 10, "Complete mg_wordsearch_animais",
             new JsonObject { ["season"] = "season-02", ["type"] = "Free" }, _ => pushed = true);
         Assert.True(Host.RunUntil(() => pushed, TimeSpan.FromSeconds(20)));
 

@@ -58,6 +58,10 @@ public static class HomeScene
         check.Action("add").OnPassed.Bind(users, nameof(UserManager.SelectPlayer));
         check.Action("add").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), PlayerFormScene.Name);
         check.Action("account").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), GuardianEditScene.Name);
+        // The children's progress and the results export are the guardian's too.
+        var progress = ThemedUi.Button(screen, "Progresso", new Vector2(230, 60), Theme.Violet).At(0f, 0f, new Vector2(230, 60), new Vector2(400, 60));
+        progress.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "progress");
+        check.Action("progress").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ProgressScene.Name);
         check.Action("logout").OnPassed.Bind(users, nameof(UserManager.Logout));
 
         // A deleted or earlier child is no longer current here; the cards show the account as it is now.

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Quillmoor.Content.Scenes.Contest;
+using Quillmoor.Contest.UI;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.Games.UI;
+using Quillmoor.UI;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Content.Scenes.Accounts;
+
+/// <summary>
+/// The guardian's progress screen: a tab per child, that child's seasons with a bar each, and the chosen
+/// season's quests per track, done with their points or still open; "Exportar resultados" saves them all
+/// as a spreadsheet file and says where.
+/// </summary>
+public static class ProgressScene
+{
+    public const string Name = "progress";
+    public const int ChildTabs = 3;
+    private const float BarWidth = 300f;
+
+    public static void Build(Scene scene)
+    {
+        var (loader, _) = ContestSceneServices.AddTo(scene);
+        var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.92f);
+        ThemedUi.Title(screen, "Progresso das crianças", Theme.HeadingSize, Theme.TextOnSky).At(0.5f, 1f, new Vector2(700, 60), new Vector2(0, -46));
+        var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, new Vector2(170, 60), new Vector2(110, -46));
+        back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
+
+        var tabs = new Button[ChildTabs];
+        for (var i = 0; i < ChildTabs; i++)
+        {
+            tabs[i] = ThemedUi.Button(screen, "", new Vector2(290, 56), Theme.SkyDeep, "Child " + (i + 1))
+                .At(0f, 1f, new Vector2(290, 56), new Vector2(185 + i * 305, -118));
+            tabs[i].GetComponentInChildren<Label>()!.FontSize = Theme.SmallSize;
+        }
+        var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(280, 56), Theme.Mint).At(1f, 1f, new Vector2(280, 56), new Vector2(-180, -118));
+
+        var card = ThemedUi.Card(screen, "Progress Card", new Vector2(1220, 530), 0.5f, 0f, new Vector2(0, 305)).Transform;
+        var total = ThemedUi.Title(card, "", Theme.HeadingSize - 8, Theme.Ink, HorizontalAlignment.Left).At(0f, 1f, new Vector2(440, 48), new Vector2(250, -40));
+        var note = ThemedUi.Text(card, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left, "Note")
+            .At(0f, 0f, new Vector2(440, 60), new Vector2(250, 44));
+        note.Wrap = true;
+        var seasons = UiFactory.CreateRect(card, "Seasons", new Vector2(440, 380)).At(0f, 1f, new Vector2(440, 380), new Vector2(250, -265));
+        seasons.GameObject.AddComponent<VerticalLayoutGroup>(v =>
+        {
+            v.Spacing = 10;
+            v.ChildControlHeight = false;
+            v.ChildForceExpandHeight = false;
+        });
+        var seasonRow = SeasonRow(seasons);
+
+        var detail = ThemedUi.Title(card, "", Theme.BodySize, Theme.Ink, HorizontalAlignment.Left).At(0f, 1f, new Vector2(700, 44), new Vector2(845, -40));
+        var trackTitles = new Label[2];
+        var trackLists = new Transform[2];
+        for (var t = 0; t < 2; t++)
+        {
+            var x = 665 + t * 360;
+            trackTitles[t] = ThemedUi.Text(card, "", Theme.SmallSize - 2, Theme.SkyDeep, Theme.BodyBoldFont, HorizontalAlignment.Left, "Track " + t)
+                .At(0f, 1f, new Vector2(345, 34), new Vector2(x, -88));
+            var scroll = UiFactory.CreateScrollView(card, new Vector2(345, 400), "Track Quests " + t);
+            scroll.At(0f, 1f, new Vector2(345, 400), new Vector2(x, -315));
+            scroll.GetComponent<Image>()!.Color = Color.Clear;
+            scroll.Content!.GetComponent<VerticalLayoutGroup>()!.Spacing = 4;
+            scroll.GameObject.AddComponent<ScrollKeysUI>(k => k._step = 60);
+            trackLists[t] = scroll.Content!;
+        }
+        var questRow = QuestRow(card);
+
+        var progress = card.GameObject.AddComponent<GuardianProgressUI>(p =>
+        {
+            p._childButtons = tabs;
+            p._childTotal = total;
+            p._note = note;
+            p._seasonContainer = seasons;
+            p._seasonTemplate = seasonRow;
+            p._detailTitle = detail;
+            p._trackTitles = trackTitles;
+            p._trackContainers = trackLists;
+            p._questTemplate = questRow;
+            p._selectedColor = Theme.Coral;
+            p._idleColor = Theme.SkyDeep;
+            p._rowColor = Theme.Field;
+            p._miniGameNames = new Dictionary<string, string>(StringComparer.Ordinal)
+            {
+                [MiniGames.WordSearchScene.Name] = "Caça-palavras",
+                [MiniGames.ScrambledWordScene.Name] = "Palavra embaralhada",
+                [MiniGames.ScrambledImageScene.Name] = "Figura embaralhada",
+                [MiniGames.ColorPathScene.Name] = "Caminho das Cores",
+                [MiniGames.DownTheHillScene.Name] = "Descendo o Morro",
+                [MiniGames.FindObjectScene.Name] = "Caça-Objetos",
+                [MiniGames.PopGameScene.Name] = "Estoura-Balões",
+                [MiniGames.BouncerScene.Name] = "Pula-Pintinho",
+            };
+        });
+        for (var i = 0; i < ChildTabs; i++)
+        {
+            tabs[i].OnClick.Bind(progress, nameof(GuardianProgressUI.SelectChild), i);
+            tabs[i].GameObject.SetActive(false);
+        }
+
+        var exporter = ExportPopups(canvas, behind, progress);
+        export.OnClick.Bind(exporter.Ask, nameof(Panel.Open));
+        OfflineBanner.AddTo(canvas);
+        ErrorPopup.AddTo(canvas, behind);
+        ScreenShell.AddTo(canvas);
+    }
+
+    private static ProgressSeasonRowUI SeasonRow(Transform parent)
+    {
+        var row = UiFactory.CreateImage(parent, "Season Row", new Vector2(440, 112), Theme.Field);
+        row.GameObject.AddComponent<LayoutElement>(l => l.PreferredHeight = 112);
+        row.GameObject.AddComponent<Button>(b => b.TargetGraphic = row);
+        var title = ThemedUi.Text(row.Transform, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Left)
+            .At(0f, 1f, new Vector2(410, 32), new Vector2(220, -24));
+        var bar = UiFactory.CreateImage(row.Transform, "Bar", new Vector2(BarWidth, 18), Color.FromHex("#D5DAE6"))
+            .At(0f, 0.5f, new Vector2(BarWidth, 18), new Vector2(15 + BarWidth / 2, -2));
+        bar.RaycastTarget = false;
+        var fill = UiFactory.CreateImage(bar.Transform, "Fill", new Vector2(0, 18), Theme.Mint);
+        fill.RaycastTarget = false;
+        var rt = fill.RectTransform;
+        rt.AnchorMin = new Vector2(0, 0.5f);
+        rt.AnchorMax = new Vector2(0, 0.5f);
+        rt.Pivot = new Vector2(0, 0.5f);
+        rt.AnchoredPosition = Vector2.Zero;
+        var figures = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Left)
+            .At(0f, 0f, new Vector2(410, 30), new Vector2(220, 22));
+        var ui = row.GameObject.AddComponent<ProgressSeasonRowUI>(r =>
+        {
+            r._title = title;
+            r._figures = figures;
+            r._barFill = rt;
+            r._barWidth = BarWidth;
+        });
+        row.GameObject.SetActive(false);
+        return ui;
+    }
+
+    private static ProgressQuestRowUI QuestRow(Transform parent)
+    {
+        var row = UiFactory.CreateImage(parent, "Quest Row", new Vector2(335, 52), Theme.Field);
+        row.RaycastTarget = false;
+        row.GameObject.AddComponent<LayoutElement>(l => l.PreferredHeight = 52);
+        var mark = UiFactory.CreateImage(row.Transform, "Mark", new Vector2(16, 16), Theme.Mint, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(16, 16), new Vector2(16, 0));
+        mark.RaycastTarget = false;
+        var title = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.Ink, align: HorizontalAlignment.Left).At(0f, 1f, new Vector2(300, 26), new Vector2(184, -15));
+        var points = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left).At(0f, 0f, new Vector2(300, 24), new Vector2(184, 14));
+        var ui = row.GameObject.AddComponent<ProgressQuestRowUI>(r =>
+        {
+            r._title = title;
+            r._points = points;
+            r._mark = mark;
+            r._doneColor = Theme.Mint;
+            r._openColor = Color.FromHex("#C9CEDC");
+        });
+        row.GameObject.SetActive(false);
+        return ui;
+    }
+
+    private static (Panel Ask, ResultsExportUI Export) ExportPopups(Transform canvas, DisplayGroup behind, GuardianProgressUI progress)
+    {
+        var (done, doneCard) = Popups.Create<Panel>(canvas, "Export Done", new Vector2(760, 380));
+        ThemedUi.Title(doneCard.Transform, "Pronto!", Theme.HeadingSize, Theme.Mint).At(0.5f, 1f, new Vector2(680, 56), new Vector2(0, -44));
+        var where = ThemedUi.Text(doneCard.Transform, "", Theme.BodySize - 2, Theme.Ink, align: HorizontalAlignment.Center, name: "Where")
+            .At(0.5f, 0.5f, new Vector2(700, 170), new Vector2(0, 10));
+        where.Wrap = true;
+        var ok = ThemedUi.Button(doneCard.Transform, "OK", new Vector2(200, 64), Theme.SkyDeep).At(0.5f, 0f, new Vector2(200, 64), new Vector2(0, 56));
+        ok.OnClick.Bind(done, nameof(Panel.Close));
+        done.GameObject.AddComponent<PopupKeysUI>(k =>
+        {
+            k._panel = done;
+            k._behind = behind;
+            k._first = ok;
+        });
+
+        var (ask, askCard) = Popups.Create<Panel>(canvas, "Export", new Vector2(820, 470));
+        var card = askCard.Transform;
+        ThemedUi.Title(card, "Exportar resultados").At(0.5f, 1f, new Vector2(760, 56), new Vector2(0, -44));
+        var about = ThemedUi.Text(card, "Uma planilha com cada resultado das crianças: criança, temporada, trilha, missão, tipo, pontos e data.",
+            Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(740, 64), new Vector2(0, -110));
+        about.Wrap = true;
+        var folder = ThemedUi.Field(card, "Salvar na pasta (em branco: Documentos)", ResultsExportUI.DocumentsFolder(), new Vector2(740, 96));
+        folder.Group().At(0.5f, 1f, new Vector2(740, 96), new Vector2(0, -210));
+        var message = ThemedForms.Feedback(card, new Vector2(740, 60)).At(0.5f, 0f, new Vector2(740, 60), new Vector2(0, 130));
+        message.Wrap = true;
+        var cancel = ThemedUi.Button(card, "Cancelar", new Vector2(220, 64), Theme.InkSoft).At(0.5f, 0f, new Vector2(220, 64), new Vector2(-125, 56));
+        var save = ThemedUi.Button(card, "Salvar", new Vector2(220, 64), Theme.Mint).At(0.5f, 0f, new Vector2(220, 64), new Vector2(125, 56));
+        var exporter = ask.GameObject.AddComponent<ResultsExportUI>(e =>
+        {
+            e._progress = progress;
+            e._folderField = folder;
+            e._message = message;
+            e._confirmPanel = done;
+            e._confirmText = where;
+        });
+        exporter._onExported.Bind(ask, nameof(Panel.Close));
+        cancel.OnClick.Bind(ask, nameof(Panel.Close));
+        save.OnClick.Bind(exporter, nameof(ResultsExportUI.Export));
+        folder.GameObject.AddComponent<InputFieldSubmit>(s =>
+        {
+            s._submitKeys = [Key.Return, Key.KeypadEnter];
+            s._enterSubmit.Bind(exporter, nameof(ResultsExportUI.Export));
+        });
+        ask.GameObject.AddComponent<PopupKeysUI>(k =>
+        {
+            k._panel = ask;
+            k._behind = behind;
+            k._first = folder;
+        });
+        return (ask, exporter);
+    }
+}

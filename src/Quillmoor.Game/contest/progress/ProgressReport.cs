@@ -1,0 +1,78 @@
+using System.Text.Json.Nodes;
+using Quillmoor.Engine;
+using Quillmoor.Engine.Json;
+using Quillmoor.Seasons;
+using Quillmoor.UserManagement;
+
+namespace Quillmoor.Contest;
+
+/// <summary>One quest of a child's track: done or still open, and its points.</summary>
+public sealed record QuestProgress(string Path, string Type, bool Done, float Points);
+
+/// <summary>One track of one season for one child.</summary>
+public sealed record TrackProgress(int Track, IReadOnlyList<QuestProgress> Quests)
+{
+    public int Done => Quests.Count(q => q.Done);
+
+    public float Points => Quests.Sum(q => q.Points);
+
+    public IEnumerable<QuestProgress> Open => Quests.Where(q => !q.Done);
+}
+
+/// <summary>A season for one child: both tracks, how much is done (for the bar) and the points.</summary>
+public sealed record SeasonProgress(Season Season, IReadOnlyList<TrackProgress> Tracks)
+{
+    public int Done => Tracks.Sum(t => t.Done);
+
+    public int Total => Tracks.Sum(t => t.Quests.Count);
+
+    public float Points => Tracks.Sum(t => t.Points);
+
+    /// <summary>Share of the season's quests done, 0 to 1; a season without quests reads 0.</summary>
+    public float Share => Total == 0 ? 0f : (float)Done / Total;
+}
+
+public sealed record ChildProgress(string Name, IReadOnlyList<SeasonProgress> Seasons)
+{
+    public float Points => Seasons.Sum(s => s.Points);
+}
+
+/// <summary>
+/// A child's progress read from the player's score records, with the rule the contest uses: a quest is done
+/// when a record carries its identifier, and the first such record gives its points.
+/// </summary>
+public static class ProgressReport
+{
+    public static ChildProgress For(Player player, IEnumerable<SeasonControl> tracks)
+    {
+        var firstScores = new Dictionary<string, float>(StringComparer.Ordinal);
+        foreach (var record in Records(player))
+            firstScores.TryAdd(record.GetText("id"), record.GetFloat("score"));
+        var seasons = tracks
+            .GroupBy(t => t.Season)
+            .Select(season => new SeasonProgress(season.Key, [.. season.OrderBy(t => t.Type).Select(t => new TrackProgress(t.Type,
+                [.. (t.Quests ?? []).Select(q => new QuestProgress(q.Path, q.Type, firstScores.ContainsKey(q.ID), firstScores.GetValueOrDefault(q.ID)))]))]))
+            .ToList();
+        return new ChildProgress(player.FullName, seasons);
+    }
+
+    /// <summary>One export row per score record, named as the season screen names seasons and tracks.</summary>
+    internal static IEnumerable<ResultsRow> Rows(Player player, IReadOnlyList<SeasonControl> tracks)
+    {
+        foreach (var record in Records(player))
+        {
+            var id = record.GetText("id");
+            var seasonId = record.GetObject("info").GetText("season");
+            var quest = tracks.Where(t => t.Season.ID == seasonId).SelectMany(t => t.Quests ?? []).FirstOrDefault(q => q.ID == id);
+            var number = tracks.FirstOrDefault(t => t.Season.ID == seasonId)?.Season.SeasonNumber ?? 0;
+            yield return new ResultsRow(player.FullName, ResultsCsv.SeasonName(number, seasonId),
+                ResultsCsv.TrackName(record.GetObject("info").GetText("type")), quest?.Path ?? id,
+                ResultsCsv.KindName(quest?.Type ?? ""), record.GetDouble("score"), null);
+        }
+    }
+
+    private static IEnumerable<JsonObject> Records(Player player) =>
+        player.Info.TryGetValue("scores", out var text) && JsonText.TryParse(text, out var node) && node is JsonArray records
+            ? records.OfType<JsonObject>()
+            : [];
+}

@@ -1,0 +1,33 @@
+using Quillmoor.ContestServer.Storage;
+
+namespace Quillmoor.ContestServer.Exports;
+
+/// <summary>One score record of a group's player, with the player's name and when it was stored.</summary>
+internal sealed record ExportedScore(string PlayerName, string QuestId, double Score, string Season, string InfoJson, DateTimeOffset StoredAt);
+
+/// <summary>Reads every score record of one group's players, in signup order and then push order.</summary>
+internal sealed class ResultsExportStore(StoreContext store)
+{
+    private const string Query = """
+        SELECT u.first_name, u.last_name, u.full_name, s.quest_id, s.score, s.season, s.info, s.created_at
+        FROM users u JOIN scores s ON s.player_id = u.id
+        WHERE u.group_id = @g AND u.role = 'player'
+        ORDER BY u.position, u.id, s.seq
+        """;
+
+    public Task<List<ExportedScore>> GroupScoresAsync(string groupId, CancellationToken ct) =>
+        store.ReadAsync(async connection =>
+        {
+            var scores = new List<ExportedScore>();
+            await using var lease = Sql.Lease(connection, null, Query, ("g", groupId));
+            await using var reader = await lease.Command.ExecuteReaderAsync(ct);
+            while (await reader.ReadAsync(ct))
+            {
+                var full = reader.GetString(2).Trim();
+                var name = full.Length > 0 ? full : $"{reader.GetString(0)} {reader.GetString(1)}".Trim();
+                scores.Add(new ExportedScore(name, reader.GetString(3), reader.GetDouble(4), reader.GetString(5), reader.GetString(6),
+                    DateTimeOffset.FromUnixTimeMilliseconds(Convert.ToInt64(reader.GetValue(7)))));
+            }
+            return scores;
+        }, ct);
+}
