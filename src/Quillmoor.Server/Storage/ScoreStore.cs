@@ -37,9 +37,9 @@ internal sealed class ScoreStore(StoreContext store)
     /// <returns>The player record after the push; NotFound or Forbidden when the player is not one of the caller's group.</returns>
     public async Task<StoreOutcome<UserRow>> PushScoreAsync(string id, string callerGroup, ScoreRow score, CancellationToken ct)
     {
-        var written = await store.WriteAsync((connection, transaction) => store.Dialect == SqlDialect.Postgres
-            ? PushInOneRoundTripAsync(connection, transaction, id, callerGroup, score, ct)
-            : PushInOneStatementAsync(connection, transaction, id, callerGroup, score, ct), ct);
+        var written = store.Dialect == SqlDialect.Postgres
+            ? await store.WriteOneCommandAsync(connection => PushInOneRoundTripAsync(connection, id, callerGroup, score, ct), ct)
+            : await store.WriteAsync((connection, transaction) => PushInOneStatementAsync(connection, transaction, id, callerGroup, score, ct), ct);
         if (!written.Succeeded)
             return written.Refusal;
         var (inserted, player) = written.Value;
@@ -62,11 +62,12 @@ internal sealed class ScoreStore(StoreContext store)
         return (inserted, null);
     }
 
-    // PostgreSQL: the push and the player as it stands after it travel in one round trip; the
-    // second statement sees the first's writes, and the row lock keeps other pushes out between.
-    private async Task<(int, UserRow?)> PushInOneRoundTripAsync(DbConnection connection, DbTransaction transaction, string id, string callerGroup, ScoreRow score, CancellationToken ct)
+    // PostgreSQL: the push and the player as it stands after it travel in one command, which is
+    // one transaction committed in the same round trip; the second statement sees the first's
+    // writes, and the row lock keeps other pushes out between.
+    private async Task<(int, UserRow?)> PushInOneRoundTripAsync(DbConnection connection, string id, string callerGroup, ScoreRow score, CancellationToken ct)
     {
-        await using var command = Sql.Command(connection, transaction, PushStatement + ";\n" + RowReader.UserWithScoresSql,
+        await using var command = Sql.Command(connection, null, PushStatement + ";\n" + RowReader.UserWithScoresSql,
             ("p", id), ("g", callerGroup), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", store.NowMs), ("id", id));
         await using var reader = await command.ExecuteReaderAsync(ct);
         var found = await reader.ReadAsync(ct);
@@ -74,6 +75,8 @@ internal sealed class ScoreStore(StoreContext store)
         var inserted = Convert.ToInt32(reader.GetValue(2));
         await reader.NextResultAsync(ct);
         var player = (await RowReader.UsersWithScoresAsync(reader, RowReader.UserColumnCount, ct)).SingleOrDefault();
+        // Closing reads up to the end of the command, where the commit is; a failed commit throws here.
+        await reader.CloseAsync();
         return (inserted, player);
     }
 }

@@ -46,6 +46,20 @@ internal sealed class StoreContext(IDatabaseGateway gateway, TimeProvider clock)
         }
     }
 
+    /// <summary>A write of one command (see <see cref="IDatabaseGateway.WriteOneCommandAsync"/>), refusals as outcomes.</summary>
+    public async Task<StoreOutcome<T>> WriteOneCommandAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        try
+        {
+            return await gateway.WriteOneCommandAsync(work, ct);
+        }
+        catch (StoreRefusalException refusal)
+        {
+            return refusal.Refusal;
+        }
+    }
+
     /// <summary>The user as stored after a commit, read off the writer so writes stay short; one deleted in between reads as not found.</summary>
     public async Task<StoreOutcome<UserRow>> ReadAfterWriteAsync(string id, CancellationToken ct) =>
         await gateway.ReadAsync(connection => RowReader.LoadUserAsync(connection, null, id, ct), ct) is { } user ? user : StoreRefusal.NotFound;
