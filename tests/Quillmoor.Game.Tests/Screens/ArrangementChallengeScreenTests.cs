@@ -50,6 +50,23 @@ public sealed class ArrangementChallengeScreenTests : GameTest
 
     private static GameObject Selected => EventSystem.Current!.SelectedObject!;
 
+    [Theory]
+    [InlineData("ch_s1_bichos_casco")]
+    [InlineData("ch_s1_bichos_agua")]
+    [InlineData("ch_s1_bichos_pinguim")]
+    [InlineData("ch_pinpoint_mapa")]
+    [InlineData("ch_slider_temperatura")]
+    [InlineData("ch_completesentence_frase")]
+    [InlineData("ch_connectdots_numeros")]
+    [InlineData("ch_reorder_historia")]
+    public void Every_kind_has_an_Ouvir_control_reading_its_question_and_the_keys_start_on_the_answers(string name)
+    {
+        var challenge = Open<Challenge>(name);
+        var listen = Screen<Quillmoor.Audio.UI.ReadAloudUI>();
+        Assert.Equal(challenge.MainText, listen.Text);
+        Assert.NotEqual(listen.GameObject, Selected);
+    }
+
     [Fact]
     public void Pins_choose_and_unchoose_with_taps_and_keys_and_only_the_exact_set_is_right()
     {
