@@ -8,7 +8,8 @@ namespace Quillmoor.Content;
 /// <summary>A pop-up: a shade over the screen that catches taps, and a card in its middle, opened as a panel.</summary>
 public static class Popups
 {
-    public static (TPanel Panel, Image Card) Create<TPanel>(Transform canvas, string name, Vector2 size, Action<TPanel>? configure = null)
+    /// <param name="escapeCloses">False for a card that must not simply vanish (its own controls decide what Esc does).</param>
+    public static (TPanel Panel, Image Card) Create<TPanel>(Transform canvas, string name, Vector2 size, Action<TPanel>? configure = null, bool escapeCloses = true)
         where TPanel : Panel, new()
     {
         var root = GameObject.CreateUI(name, canvas);
@@ -22,7 +23,9 @@ public static class Popups
             configure?.Invoke(p);
         });
         // The keyboard stays inside the pop-up and Esc closes it.
-        root.AddComponent<FocusScope>().OnCancel.Bind(panel, nameof(Panel.Close));
+        var scope = root.AddComponent<FocusScope>();
+        if (escapeCloses)
+            scope.OnCancel.Bind(panel, nameof(Panel.Close));
         return (panel, card);
     }
 }

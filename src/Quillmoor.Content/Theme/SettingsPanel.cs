@@ -20,6 +20,13 @@ public static class SettingsPanel
         EngineObject.Destroy(gear.GetComponentInChildren<Label>()!.GameObject);
         UiFactory.CreateImage(gear.Transform, "Gear", new Vector2(44, 44), Color.White, Icons.Gear).RaycastTarget = false;
         gear.GameObject.AddComponent<Quillmoor.Audio.ButtonClickAudio>();
+        // Under the screen's pop-ups: an open pop-up's shade covers the gear, so neither a tap nor the keyboard reaches it.
+        foreach (var child in canvas.Children)
+            if (child != gear.Transform && child.GameObject.GetComponent<FocusScope>() is not null)
+            {
+                gear.Transform.SetSiblingIndex(child.GetSiblingIndex());
+                break;
+            }
 
         var (panel, cardImage) = Popups.Create<Panel>(canvas, "Settings Popup", new Vector2(640, 560));
         panel.GameObject.AddComponent<CloseOnEscape>();

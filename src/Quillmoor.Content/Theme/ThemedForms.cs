@@ -73,8 +73,13 @@ public static class ThemedForms
     public static Toggle Checkbox(Transform parent, string text, Vector2 size, float textSize = Theme.SmallSize)
     {
         var toggle = UiFactory.CreateToggle(parent, text, size);
-        toggle.TargetGraphic!.Color = Theme.Field;
+        // A blue rim around a pale inside, so the empty box reads as a box on the card.
+        var box = toggle.TargetGraphic!;
+        box.Color = Theme.SkyDeep;
+        var inside = UiFactory.CreateImage(box.Transform, "Inside", new Vector2(size.Y - 8f, size.Y - 8f), Theme.Field);
+        inside.RaycastTarget = false;
         toggle.Graphic!.Color = Theme.Mint;
+        toggle.Graphic.Transform.SetAsLastSibling();
         var label = toggle.GetComponentInChildren<Label>()!;
         label.Font = Theme.BodyFont;
         label.FontSize = textSize;

@@ -36,6 +36,7 @@ public partial class GameController
     private string? _deferredQuestType;
     private readonly Dictionary<ChallengeUI, Action> _closeWatches = new(ReferenceEqualityComparer.Instance);
     private Challenge? _closedChallenge;
+    private Quest? _leftGame;
 
     public Queue<Quest> Quests { get; private set; } = new();
 
@@ -63,6 +64,7 @@ public partial class GameController
     partial void ConnectQuestRun()
     {
         Context.Get<MiniGamesController>().OnMiniGameFinished.AddListener(FinishQuest);
+        Context.Get<MiniGamesController>().OnMiniGameLeft.AddListener(MiniGameLeft);
         Context.Get<ChallengesController>().OnChallengeFinished.AddListener(FinishQuest);
         Context.Get<HQsController>().OnHQFinished.AddListener(FinishQuest);
         // These two come once the account's players are known (the signup login comes before).
@@ -92,6 +94,7 @@ public partial class GameController
         _deferredQuestType = null;
         Quests = new Queue<Quest>();
         CurrentQuest = null;
+        _leftGame = null;
     }
 
     private void StopSending()
@@ -318,11 +321,32 @@ public partial class GameController
         Context.Get<ExceptionsController>().Parse(body);
     }
 
-    /// <summary>The server accepted the current quest's result.</summary>
+    /// <summary>
+    /// The server accepted the current quest's result. A mini-game followed by another waits for the player
+    /// to leave its end card, so the points won are seen before the next game replaces the screen.
+    /// </summary>
     protected virtual void CompleteQuest(float score)
     {
-        CurrentQuest?.Complete(score);
+        var quest = CurrentQuest;
+        quest?.Complete(score);
         OnQuestFinished.Invoke();
+        if (quest is { Type: Quest.MiniGameType } && Quests.Count > 0 && !ReferenceEquals(_leftGame, quest))
+            return;
+        _leftGame = null;
+        NextQuest();
+    }
+
+    /// <summary>The player left a mini-game's end card: the next game starts now if the result was accepted, else on acceptance.</summary>
+    private void MiniGameLeft()
+    {
+        if (CurrentQuest is not { Type: Quest.MiniGameType } quest)
+            return;
+        if (!quest.Completed)
+        {
+            _leftGame = quest;
+            return;
+        }
+        _leftGame = null;
         NextQuest();
     }
 

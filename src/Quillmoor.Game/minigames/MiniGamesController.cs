@@ -21,12 +21,28 @@ public class MiniGamesController : ProcessController<MiniGamesController>
 
     public Hook OnMiniGameFinished { get; } = new();
 
+    /// <summary>Raised when the player leaves a game's end card; the contest may start its next quest then.</summary>
+    public Hook OnMiniGameLeft { get; } = new();
+
+    private int _runs;
+
     public virtual void RunMiniGame(string? miniGameName)
     {
         if (string.IsNullOrEmpty(miniGameName))
             return;
         MiniGame = Resources.Load<MiniGame>(miniGameName);
-        MiniGame?.Run();
+        if (MiniGame is null)
+            return;
+        _runs++;
+        MiniGame.Run();
+    }
+
+    /// <summary>The player left the end card. True when another game was started in its place.</summary>
+    public virtual bool LeaveMiniGame()
+    {
+        var runs = _runs;
+        OnMiniGameLeft.Invoke();
+        return _runs != runs;
     }
 
     /// <summary>The finish protocol's first step: the asset keeps the score, then the contest hears of it.</summary>

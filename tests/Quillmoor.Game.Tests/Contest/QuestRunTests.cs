@@ -174,6 +174,9 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
 
         Connectivity.Set(true);
         RunUntil(() => finished == 1, "the accepted result");
+        Host.StepFrames(5);
+        Assert.Equal(_ids["mg_a"], Contest.CurrentQuest!.ID);
+        Assert.True(_world.Context.Get<MiniGamesController>().LeaveMiniGame());
         Assert.Equal(_ids["mg_b"], Contest.CurrentQuest!.ID);
 
         Connectivity.Set(false);
@@ -184,6 +187,30 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
         Assert.Equal(_ids["mg_a"], Assert.Single(scores)!["id"]!.GetValue<string>());
         Assert.Equal(7f, player.Score);
         Assert.Equal(0, Connectivity.ChangeListenerCount);
+    }
+
+    [Fact]
+    public async Task A_game_left_before_its_result_is_accepted_starts_the_next_at_acceptance_and_the_last_goes_back()
+    {
+        Season("mg_a", "mg_b");
+        await LogInAsync();
+        var games = _world.Context.Get<MiniGamesController>();
+        var finished = 0;
+        Contest.OnQuestFinished.AddListener(() => finished++);
+        Contest.StartQuest(Quest.MiniGameType);
+
+        Connectivity.Set(false);
+        FinishMiniGame(3);
+        Assert.False(games.LeaveMiniGame());
+        Assert.Equal(_ids["mg_a"], Contest.CurrentQuest!.ID);
+        Connectivity.Set(true);
+        RunUntil(() => finished == 1, "the accepted result");
+        Assert.Equal(_ids["mg_b"], Contest.CurrentQuest!.ID);
+
+        FinishMiniGame(4);
+        RunUntil(() => finished == 2, "the last result");
+        Assert.Null(Contest.CurrentQuest);
+        Assert.False(games.LeaveMiniGame());
     }
 
     [Fact]

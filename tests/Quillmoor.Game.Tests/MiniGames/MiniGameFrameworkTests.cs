@@ -79,6 +79,21 @@ public sealed class MiniGameFrameworkTests : GameTest
         Assert.Equal(hooks, string.Join(' ', fired));
     }
 
+    [Theory]
+    [InlineData(0, "", "Quase!", "Tente de novo na próxima.")]
+    [InlineData(1, "Você ganhou", "+1", "pontos")]
+    [InlineData(3, "Você ganhou", "+3", "pontos")]
+    public void The_end_card_cheers_a_game_without_points_instead_of_showing_plus_zero(int taps, string caption, string score, string unit)
+    {
+        RunSample();
+        Game.StartGame();
+        for (var i = 0; i < taps; i++)
+            Game.Tap();
+        Host.StepSeconds(2.5f, 0.25f);
+
+        Assert.Equal([caption, score, unit], [LabelText("Caption"), LabelText("Final"), LabelText("Unit")]);
+    }
+
     [Fact]
     public void Hud_follows_the_score_and_a_destroyed_hud_no_longer_listens()
     {

@@ -39,7 +39,14 @@ public static class SampleGameScene
         });
         controller._onGameStarted.Bind(hud, nameof(SampleGameUI.InitializeTimer));
         var final = UiFactory.CreateLabel(canvas, "", 20, "Final");
-        var feedback = new GameObject("Feedback").AddComponent<SampleFeedbackUI>(f => f._scoreLabels = [final]);
+        var caption = UiFactory.CreateLabel(canvas, "", 20, "Caption");
+        var unit = UiFactory.CreateLabel(canvas, "", 20, "Unit");
+        var feedback = new GameObject("Feedback").AddComponent<SampleFeedbackUI>(f =>
+        {
+            f._scoreLabels = [final];
+            f._captionLabels = [caption];
+            f._unitLabels = [unit];
+        });
         controller._onGameFinished.Bind(feedback, nameof(SampleFeedbackUI.UpdateScore));
     }
 }

@@ -45,6 +45,30 @@ public sealed class LoginScreenTests : GameTest, IClassFixture<ContestServerFixt
     }
 
     [Fact]
+    public void An_open_pop_up_keeps_the_settings_gear_out_of_reach_of_tab_and_taps()
+    {
+        var gear = ButtonNamed(SettingsPanel.GearName);
+        var settings = EngineObject.FindObjectsByType<Quillmoor.Games.UI.Panel>(includeInactive: true).Single(p => p.GameObject.Name == "Settings Popup");
+        Host.Tap(ButtonNamed("Esqueci minha senha"));
+        Host.StepSeconds(1f, 0.25f);
+
+        for (var i = 0; i < 6; i++)
+        {
+            Host.PressKey(Key.Tab);
+            Assert.NotSame(gear.GameObject, EventSystem.Current!.SelectedObject);
+        }
+        Host.Tap(gear);
+        Host.StepSeconds(1f, 0.25f);
+        Assert.False(settings.OnScreen);
+
+        Host.PressKey(Key.Escape);
+        Host.StepSeconds(1f, 0.25f);
+        Host.Tap(gear);
+        Host.StepSeconds(1f, 0.25f);
+        Assert.True(settings.OnScreen);
+    }
+
+    [Fact]
     public async Task Wrong_password_shows_the_error_pop_up_in_portuguese_and_clears_the_password()
     {
         var account = await _server.CreateAccountAsync(players: 0);

@@ -60,11 +60,15 @@ public sealed class PuzzleQuestJourneyTests : GameTest, IClassFixture<ContestSer
 
     private static Button ButtonNamed(string name) => EngineObject.FindObjectsByType<Button>().First(b => b.GameObject.Name == name && b.IsInteractable());
 
-    /// <summary>Waits for the end card's "+N" and reads it before the next quest's screen replaces it.</summary>
+    /// <summary>Reads the end card's "+N", which stays until the child leaves it with "Continuar".</summary>
     private string FinalScore(string game)
     {
         string? shown = null;
         WaitFor(() => (shown = EngineObject.FindObjectsByType<Label>().FirstOrDefault(l => l.Text.StartsWith('+'))?.Text) is not null, $"the {game}'s end card");
+        var scene = ActiveScene;
+        Host.StepSeconds(1f, 0.25f);
+        Assert.Equal(scene, ActiveScene);
+        Host.Tap(ButtonNamed("Continuar"));
         return shown!;
     }
 

@@ -116,8 +116,8 @@ public static class ChallengeScreenParts
         var badge = UiFactory.CreateImage(card, "Score", new Vector2(220, 56), Theme.Field).At(1f, 1f, new Vector2(220, 56), new Vector2(-150, -46));
         UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, Resources.Load<Sprite>("art_star"))
             .At(0f, 0.5f, new Vector2(44, 44), new Vector2(34, 0)).RaycastTarget = false;
-        var value = ThemedUi.Title(badge.Transform, "", Theme.BodySize + 2, Theme.Ink, HorizontalAlignment.Right).At(0f, 0.5f, new Vector2(70, 44), new Vector2(100, 2));
-        ThemedUi.Text(badge.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(80, 40), new Vector2(166, 0));
+        var value = ThemedUi.Title(badge.Transform, "", Theme.BodySize + 2, Theme.Ink, HorizontalAlignment.Right).At(0f, 0.5f, new Vector2(70, 44), new Vector2(94, 2));
+        ThemedUi.Text(badge.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(76, 40), new Vector2(178, 0));
         return value;
     }
 

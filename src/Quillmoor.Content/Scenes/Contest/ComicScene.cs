@@ -72,5 +72,6 @@ public static class ComicScene
         finish.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), QuestScene.Name);
         ContestSceneServices.AddOfflineBanner(canvas);
         ErrorPopup.AddTo(canvas);
+        ScreenShell.AddTo(canvas, ScreenShell.CalmMusic);
     }
 }

@@ -45,13 +45,14 @@ public static class QuestScene
         Quest(row, Quillmoor.Contest.Quest.MiniGameType, "Jogos", "Brinque e ganhe pontos", "art_rocket", Theme.Coral, soon);
 
         var done = UiFactory.CreateImage(canvas, "Track Done", new Vector2(620, 64), Color.Lerp(Theme.Mint, Color.White, 0.5f))
-            .At(0.5f, 0f, new Vector2(620, 64), new Vector2(0, 110));
+            .At(0.5f, 0f, new Vector2(620, 64), new Vector2(0, 60));
         done.RaycastTarget = false;
         ThemedUi.Title(done.Transform, "Trilha completa! Volte às temporadas.", Theme.BodySize, Theme.Ink).RectTransform.Stretch();
         done.GameObject.SetActive(false);
         contest._onSeasonCompleted.Bind(done.GameObject, nameof(GameObject.SetActive), true);
         ContestSceneServices.AddOfflineBanner(canvas);
         ErrorPopup.AddTo(canvas);
+        ScreenShell.AddTo(canvas);
     }
 
     /// <summary>Said when the quests of a kind cannot be played yet in this version of the game.</summary>

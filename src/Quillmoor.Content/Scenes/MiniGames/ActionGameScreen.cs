@@ -14,9 +14,6 @@ namespace Quillmoor.Content.Scenes.MiniGames;
 /// </summary>
 internal static class ActionGameScreen
 {
-    /// <summary>Where "Continuar" goes when the game is over: back to the track's quests (a next queued game replaces the scene by itself).</summary>
-    public const string LeaveScene = Contest.QuestScene.Name;
-
     public static Camera Camera(float halfHeight, Color background, Vector2? position = null)
     {
         var camera = new GameObject("Câmera") { Tag = Engine.Camera.MainCameraTag }.AddComponent<Camera>();
@@ -45,13 +42,7 @@ internal static class ActionGameScreen
             .At(1f, 0.5f, new Vector2(120, 40), new Vector2(-230, 0));
         var score = ThemedUi.Title(bar.Transform, "0", Theme.TitleSize, Theme.Coral, HorizontalAlignment.Left)
             .At(1f, 0.5f, new Vector2(150, 70), new Vector2(-85, 2));
-        var timer = UiFactory.CreateSlider(bar.Transform, new Vector2(440, 28), name: "Tempo").At(0.5f, 0.5f, new Vector2(440, 28), new Vector2(40, 0));
-        timer.Interactable = false;
-        timer.GetComponent<Image>()!.Color = Theme.Field;
-        if (timer.FillRect?.GetComponent<Image>() is { } fill)
-            fill.Color = Theme.Mint;
-        if (timer.HandleRect?.GetComponent<Image>() is { } handle)
-            handle.Color = Color.Clear;
+        var timer = GameCards.Countdown(bar.Transform, "Tempo", new Vector2(440, 28), 0.5f, new Vector2(40, 0));
         ThemedUi.Text(bar.Transform, "Tempo", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Right)
             .At(0.5f, 0.5f, new Vector2(110, 40), new Vector2(-250, 0));
         var hud = new GameObject("HUD").AddComponent<THud>(h =>
@@ -69,19 +60,21 @@ internal static class ActionGameScreen
         where TController : MiniGameController<TController>
         => controller._onGameStarted.Bind(hud, nameof(MiniGameUI<TController>.InitializeTimer));
 
-    /// <summary>The card that explains the game; "Começar" (or Enter) hides it and starts the game.</summary>
-    public static void StartCard(Transform canvas, MiniGameController controller, string title, string picture, params string[] howTo)
+    /// <summary>
+    /// The card that explains the game with the scene's <c>&lt;scene&gt;_texts</c> how-to and its "Ouvir";
+    /// "Começar" (or Enter) hides it and starts the game.
+    /// </summary>
+    public static void StartCard(Transform canvas, MiniGameController controller, string title, string picture, string scene)
     {
         var root = Overlay(canvas, "Início");
         var card = ThemedUi.Card(root, "Cartão", new Vector2(820, 510)).Transform;
         var icon = UiFactory.CreateImage(card, "Figura", new Vector2(110, 110), Color.White, Picture(picture))
             .At(0.5f, 1f, new Vector2(110, 110), new Vector2(0, -78));
         icon.RaycastTarget = false;
-        ThemedUi.Title(card, title, Theme.TitleSize).At(0.5f, 1f, new Vector2(760, 64), new Vector2(0, -170));
-        for (var i = 0; i < howTo.Length; i++)
-            ThemedUi.Text(card, howTo[i], Theme.BodySize, i == howTo.Length - 1 ? Theme.InkSoft : Theme.Ink, align: HorizontalAlignment.Center)
-                .At(0.5f, 1f, new Vector2(760, 40), new Vector2(0, -230 - 42 * i));
-        var start = ThemedUi.Button(card, "Começar", new Vector2(280, 76), Theme.Mint).At(0.5f, 0f, new Vector2(280, 76), new Vector2(0, 66));
+        ThemedUi.Title(card, title, Theme.TitleSize).At(0.5f, 1f, new Vector2(660, 64), new Vector2(0, -170));
+        GameCards.HowTo(card, GameCards.Texts(scene)?.Instruction(0) ?? "", new Vector2(760, 180), -208);
+        GameCards.Back(card, new Vector2(220, 76), new Vector2(-170, 66), Keys(root.GameObject, Key.Escape));
+        var start = ThemedUi.Button(card, "Começar", new Vector2(280, 76), Theme.Mint).At(0.5f, 0f, new Vector2(280, 76), new Vector2(130, 66));
         start.GameObject.AddComponent<SelectOnEnable>();
         start.OnClick.Bind(root.GameObject, nameof(GameObject.SetActive), false);
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
@@ -97,20 +90,10 @@ internal static class ActionGameScreen
         var icon = UiFactory.CreateImage(card, "Figura", new Vector2(96, 96), Color.White, Picture(picture))
             .At(0.5f, 1f, new Vector2(96, 96), new Vector2(0, -70));
         icon.RaycastTarget = false;
-        ThemedUi.Title(card, "Fim de jogo!", Theme.HeadingSize).At(0.5f, 1f, new Vector2(600, 50), new Vector2(0, -150));
-        ThemedUi.Text(card, "Você ganhou", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center)
-            .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, -196));
-        var points = ThemedUi.Title(card, "+0", Theme.TitleSize * 1.6f, Theme.Coral).At(0.5f, 1f, new Vector2(600, 100), new Vector2(0, -262));
-        ThemedUi.Text(card, "pontos", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center)
-            .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, -322));
-        var leave = ThemedUi.Button(card, "Continuar", new Vector2(280, 72), Theme.SkyDeep).At(0.5f, 0f, new Vector2(280, 72), new Vector2(0, 62));
+        var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(card, controller, -150);
         leave.GameObject.AddComponent<SelectOnEnable>();
-        var loader = root.GameObject.AddComponent<SceneLoader>();
-        leave.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LeaveScene);
-        var feedback = root.GameObject.AddComponent<TFeedback>(f => f._scoreLabels = [points]);
         root.GameObject.SetActive(false);
         controller._onGameFinished.Bind(root.GameObject, nameof(GameObject.SetActive), true);
-        controller._onGameFinished.Bind(feedback, nameof(MiniGameFeedbackUI<TController>.UpdateScore));
         return feedback;
     }
 

@@ -79,11 +79,7 @@ public static class BouncerScene
 
         var hud = Hud<BouncerUI, BouncerController>(canvas, controller, "Pula-Pintinho");
         CountdownFromStart(hud, controller);
-        StartCard(canvas, controller, "Pula-Pintinho", "emoji_chick",
-            "Ajude o pintinho a voar e a pegar as frutas que caem!",
-            "Cada fruta vale pontos. As bombas tiram pontos.",
-            "Cuidado para não cair nos cactos!",
-            "Toque na tela, ou aperte Espaço, para pular.");
+        StartCard(canvas, controller, "Pula-Pintinho", "emoji_chick", Name);
         EndCard<FeedbackUI, BouncerController>(canvas, controller, "emoji_chick");
 
         player._onJump.Play(Sound("sfx_hop"));

@@ -79,11 +79,7 @@ public static class ColorPathScene
         Keys(controls, Key.RightArrow, Key.D).Bind(player, nameof(Player.Right));
         DuringPlay(controls, controller);
 
-        StartCard(canvas, controller, "Caminho das Cores", "emoji_frog",
-            "Pule sempre para a próxima plaquinha do caminho.",
-            "Plaquinha roxa: pule para a esquerda.",
-            "Plaquinha laranja: pule para a direita.",
-            "No teclado, use as setas para os lados. Ou toque nos botões.");
+        StartCard(canvas, controller, "Caminho das Cores", "emoji_frog", Name);
         EndCard<FeedbackUI, ColorPathController>(canvas, controller, "emoji_frog");
 
         player.OnMoveStarted.Play(Sound("sfx_hop"));

@@ -100,11 +100,7 @@ public static class DownTheHillScene
         Keys(controls, Key.RightArrow, Key.D).Bind(player, nameof(Player.JumpRight));
         DuringPlay(controls, controller);
 
-        StartCard(canvas, controller, "Descendo o Morro", "emoji_penguin",
-            "Desça o morro pulando para a esquerda ou para a direita.",
-            "Bloco com flor: ganha pontos. Bloco com cacto: perde pontos.",
-            "Cuidado com os buracos nas pontas!",
-            "No teclado, use as setas para os lados. Ou toque nos botões.");
+        StartCard(canvas, controller, "Descendo o Morro", "emoji_penguin", Name);
         EndCard<FeedbackUI, DownTheHillController>(canvas, controller, "emoji_penguin");
 
         player._onJumpLeft.Play(Sound("sfx_hop"));

@@ -96,11 +96,7 @@ public static class FindObjectScene
         });
         DuringPlay(cursor, controller);
 
-        StartCard(canvas, controller, "Caça-Objetos", "emoji_teddy",
-            "Olhe com atenção: alguns objetos estão escondidos.",
-            "Encontre todos os que o quadro de cima pedir!",
-            "Cada um que você achar vale pontos.",
-            "Toque neles, ou mova o círculo com as setas e aperte Enter.");
+        StartCard(canvas, controller, "Caça-Objetos", "emoji_teddy", Name);
         EndCard<FeedbackUI, FindObjectController>(canvas, controller, "emoji_teddy");
 
         controller._onScoreWin.Play(Sound("sfx_good"));

@@ -4,6 +4,7 @@ using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.Games.UI;
 using Quillmoor.MiniGames;
+using Quillmoor.MiniGames.UI;
 using Quillmoor.Utilities;
 
 namespace Quillmoor.Content.Scenes.MiniGames;
@@ -24,8 +25,11 @@ internal sealed class MiniGameScreen
     public required string Instructions { get; init; }
     public required string KeyboardHint { get; init; }
 
-    /// <summary>Builds the screen around <paramref name="controller"/> and binds start, end and leaving.</summary>
-    public static MiniGameScreen Build(MiniGameController controller, string title, string instructions, string keyboardHint, string levelCaption)
+    /// <summary>
+    /// Builds the screen around <paramref name="controller"/>; the start card's texts are the scene's
+    /// <c>&lt;scene&gt;_texts</c> asset (the how-to, then the keyboard hint).
+    /// </summary>
+    public static MiniGameScreen Build(MiniGameController controller, string title, string scene, string levelCaption)
     {
         var canvas = UiFactory.CreateCanvas().Transform;
         ThemedUi.Fill(canvas, "Sky", Theme.Sky).RaycastTarget = false;
@@ -44,45 +48,37 @@ internal sealed class MiniGameScreen
             .At(1f, 0.5f, new Vector2(120, 40), new Vector2(-190, 6));
         var score = ThemedUi.Text(bar, "0", Theme.HeadingSize, Theme.Coral, Theme.TitleFont, HorizontalAlignment.Left)
             .At(1f, 0.5f, new Vector2(140, 48), new Vector2(-50, 6));
+        var timer = GameCards.Countdown(bar, "Countdown", new Vector2(1200, 12), 0f, new Vector2(0, 12));
 
-        var timer = UiFactory.CreateSlider(bar, new Vector2(1200, 12), name: "Countdown").At(0.5f, 0f, new Vector2(1200, 12), new Vector2(0, 12));
-        timer.Interactable = false;
-        timer.GetComponent<Image>()!.Color = Theme.Field;
-        timer.FillRect!.GetComponent<Image>()!.Color = Theme.Mint;
-        timer.HandleRect!.GameObject.SetActive(false);
-
-        return new MiniGameScreen { Canvas = canvas, Score = score, Level = level, Timer = timer, Controller = controller, Title = title, Instructions = instructions, KeyboardHint = keyboardHint };
+        var texts = GameCards.Texts(scene);
+        return new MiniGameScreen
+        {
+            Canvas = canvas, Score = score, Level = level, Timer = timer, Controller = controller, Title = title,
+            Instructions = texts?.Instruction(0) ?? "", KeyboardHint = texts?.Instruction(1) ?? "",
+        };
     }
 
     /// <summary>The intro and end cards, added after the game's own parts so that they cover them.</summary>
-    public Label AddPanels()
+    public TFeedback AddPanels<TFeedback, TController>()
+        where TFeedback : MiniGameFeedbackUI<TController>, new()
+        where TController : MiniGameController<TController>
     {
         var canvas = Canvas;
-        var controller = Controller;
-        var title = Title;
-        var instructions = Instructions;
-        var keyboardHint = KeyboardHint;
-        var (intro, introCard) = Popups.Create<Panel>(canvas, "Intro", new Vector2(760, 420), p => p._autoOpen = Panel.Mode.Normal);
-        ThemedUi.Title(introCard.Transform, title, Theme.TitleSize).At(0.5f, 1f, new Vector2(700, 70), new Vector2(0, -60));
-        var text = ThemedUi.Text(introCard.Transform, instructions, Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(660, 150), new Vector2(0, 30));
-        text.Wrap = true;
-        ThemedUi.Text(introCard.Transform, keyboardHint, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0f, new Vector2(660, 36), new Vector2(0, 130));
-        var start = ThemedUi.Button(introCard.Transform, "Começar", new Vector2(260, 70), Theme.Mint).At(0.5f, 0f, new Vector2(260, 70), new Vector2(0, 62));
+        var controller = (TController)Controller;
+        var (intro, introCard) = Popups.Create<Panel>(canvas, "Intro", new Vector2(760, 440), p => p._autoOpen = Panel.Mode.Normal, escapeCloses: false);
+        ThemedUi.Title(introCard.Transform, Title, Theme.TitleSize).At(0.5f, 1f, new Vector2(560, 70), new Vector2(0, -60));
+        GameCards.HowTo(introCard.Transform, Instructions, new Vector2(660, 170), -104);
+        ThemedUi.Text(introCard.Transform, KeyboardHint, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0f, new Vector2(660, 36), new Vector2(0, 130));
+        GameCards.Back(introCard.Transform, new Vector2(200, 70), new Vector2(-150, 62), intro.GetComponent<FocusScope>()!.OnCancel);
+        var start = ThemedUi.Button(introCard.Transform, "Começar", new Vector2(260, 70), Theme.Mint).At(0.5f, 0f, new Vector2(260, 70), new Vector2(120, 62));
         start.OnClick.Bind(intro, nameof(Panel.Close));
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
         intro.OnOpenFinished.Bind(start, nameof(Selectable.Select));
 
-        var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 400));
-        ThemedUi.Title(endCard.Transform, "Fim de jogo!", Theme.TitleSize).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -60));
-        ThemedUi.Text(endCard.Transform, "Você ganhou", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(500, 40), new Vector2(0, 60));
-        var final = ThemedUi.Title(endCard.Transform, "", 84, Theme.Coral).At(0.5f, 0.5f, new Vector2(500, 100), new Vector2(0, -10));
-        ThemedUi.Text(endCard.Transform, "pontos", Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(500, 40), new Vector2(0, -74));
-        var leave = ThemedUi.Button(endCard.Transform, "Continuar", new Vector2(260, 70), Theme.SkyDeep).At(0.5f, 0f, new Vector2(260, 70), new Vector2(0, 60));
-        var loader = leave.GameObject.AddComponent<SceneLoader>();
-        leave.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), QuestScene.Name);
+        var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 380));
+        var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(endCard.Transform, controller, -60);
         controller._onGameFinished.Bind(end, nameof(Panel.Open));
         end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));
-
-        return final;
+        return feedback;
     }
 }

@@ -54,11 +54,7 @@ public static class PopGameScene
         var canvas = Canvas();
         var hud = Hud<PopGameUI, PopGameController>(canvas, controller, "Estoura-Balões");
         CountdownFromStart(hud, controller);
-        StartCard(canvas, controller, "Estoura-Balões", "emoji_balloon",
-            "Estoure os balões e as estrelas antes que eles subam!",
-            "Balão: +10 pontos. Estrela: +20 pontos.",
-            "Não toque nas bombas: elas tiram 10 pontos!",
-            "Toque neles, ou escolha com as setas e aperte Enter.");
+        StartCard(canvas, controller, "Estoura-Balões", "emoji_balloon", Name);
         EndCard<FeedbackUI, PopGameController>(canvas, controller, "emoji_balloon");
         controller._onScoreWin.Play(Sound("sfx_pop"));
         controller._onScoreLose.Play(Sound("sfx_bad"));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Extensions.Logging;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.MiniGames.ScrambledImage;
@@ -14,13 +13,12 @@ public static class ScrambledImageScene
     public const string PicturesResource = "scrambledimage_pictures";
 
     public static void Build(Scene scene)
-    {
-        var controller = new GameObject("Scrambled Image").AddComponent<ScrambledImageController>(c => Author(c, Pictures()));
-        var screen = MiniGameScreen.Build(controller, "Figura embaralhada",
-            "A figura foi cortada e misturada! Toque em duas peças para trocá-las de lugar, até a figura ficar inteira de novo.",
-            "Teclado: as setas escolhem a peça, Enter troca.", "Figura");
-        var canvas = screen.Canvas;
+        => ScrambledScene.Build<ScrambledImageController, ScrambledImageUI, FeedbackUI, ScrambledImagePictures>(
+            Name, "Figura embaralhada", "Figura", PicturesResource, p => p.Images.Count > 0, Author, Board);
 
+    private static void Board(ScrambledImageController controller, MiniGameScreen screen)
+    {
+        var canvas = screen.Canvas;
         var frameCard = ThemedUi.Card(canvas, "Picture Card", new Vector2(700, 540), 0f, 0f, new Vector2(400, 300)).Transform;
         var grid = UiFactory.CreateRect(frameCard, "Pieces", new Vector2(640, 480)).At(0.5f, 0.5f, new Vector2(640, 480));
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
@@ -49,39 +47,10 @@ public static class ScrambledImageScene
 
         controller._imageObject = piece;
         controller._gridObject = grid;
-        controller._cursor = ScrambledTiles.Cursor(canvas);
-
-        new GameObject("HUD").AddComponent<ScrambledImageUI>(h =>
-        {
-            h._scoreLabels = [screen.Score];
-            h._timer = screen.Timer;
-            h._levelLabels = [screen.Level];
-        });
-        var final = screen.AddPanels();
-        var feedback = new GameObject("Feedback").AddComponent<FeedbackUI>(f => f._scoreLabels = [final]);
-        controller._onGameFinished.Bind(feedback, nameof(FeedbackUI.UpdateScore));
     }
 
-    private static ScrambledImagePictures? Pictures()
+    private static void Author(ScrambledImageController controller, ScrambledImagePictures pictures)
     {
-        try
-        {
-            return Runtime.Current.Resources.Load<ScrambledImagePictures>(PicturesResource);
-        }
-        catch (InvalidOperationException e)
-        {
-            Runtime.Current.Log.LogError("Scrambled image pictures \"{Resource}\" cannot be read: {Reason}", PicturesResource, e.Message);
-            return null;
-        }
-    }
-
-    private static void Author(ScrambledImageController controller, ScrambledImagePictures? pictures)
-    {
-        if (pictures is null || pictures.Images.Count == 0)
-        {
-            Runtime.Current.Log.LogError("Scrambled image pictures \"{Resource}\" are missing or empty: no level can start", PicturesResource);
-            return;
-        }
         controller._images = [.. pictures.Images];
         controller._bonusPerLevel = pictures.BonusPerLevel;
         controller._time = pictures.Time;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Extensions.Logging;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.MiniGames.ScrambledWord;
@@ -14,14 +13,12 @@ public static class ScrambledWordScene
     public const string EntriesResource = "scrambledword_entries";
 
     public static void Build(Scene scene)
-    {
-        var controller = new GameObject("Scrambled Word").AddComponent<ScrambledWordController>(c => Author(c, Entries()));
-        var screen = MiniGameScreen.Build(controller, "Palavra embaralhada",
-            "As letras se misturaram! Toque em duas letras para trocá-las de lugar, até formar a palavra certa.",
-            "Teclado: as setas escolhem a letra, Enter troca.", "Nível");
-        var canvas = screen.Canvas;
+        => ScrambledScene.Build<ScrambledWordController, ScrambledWordUI, FeedbackUI, ScrambledWordEntries>(
+            Name, "Palavra embaralhada", "Nível", EntriesResource, e => e.Words.Count > 0, Author, Board);
 
-        var card = ThemedUi.Card(canvas, "Word Card", new Vector2(1180, 360), 0.5f, 0.5f, new Vector2(0, -60)).Transform;
+    private static void Board(ScrambledWordController controller, MiniGameScreen screen)
+    {
+        var card = ThemedUi.Card(screen.Canvas, "Word Card", new Vector2(1180, 360), 0.5f, 0.5f, new Vector2(0, -60)).Transform;
         ThemedUi.Text(card, "Coloque na ordem certa!", Theme.BodySize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center)
             .At(0.5f, 1f, new Vector2(800, 40), new Vector2(0, -40));
         var grid = UiFactory.CreateRect(card, "Letters", new Vector2(1120, 130)).At(0.5f, 0.5f, new Vector2(1120, 130), new Vector2(0, -10));
@@ -45,39 +42,10 @@ public static class ScrambledWordScene
 
         controller._lettersGrid = grid;
         controller._letterDefault = letter.RectTransform;
-        controller._cursor = ScrambledTiles.Cursor(canvas);
-
-        new GameObject("HUD").AddComponent<ScrambledWordUI>(h =>
-        {
-            h._scoreLabels = [screen.Score];
-            h._timer = screen.Timer;
-            h._levelLabels = [screen.Level];
-        });
-        var final = screen.AddPanels();
-        var feedback = new GameObject("Feedback").AddComponent<FeedbackUI>(f => f._scoreLabels = [final]);
-        controller._onGameFinished.Bind(feedback, nameof(FeedbackUI.UpdateScore));
     }
 
-    private static ScrambledWordEntries? Entries()
+    private static void Author(ScrambledWordController controller, ScrambledWordEntries entries)
     {
-        try
-        {
-            return Runtime.Current.Resources.Load<ScrambledWordEntries>(EntriesResource);
-        }
-        catch (InvalidOperationException e)
-        {
-            Runtime.Current.Log.LogError("Scrambled word entries \"{Resource}\" cannot be read: {Reason}", EntriesResource, e.Message);
-            return null;
-        }
-    }
-
-    private static void Author(ScrambledWordController controller, ScrambledWordEntries? entries)
-    {
-        if (entries is null || entries.Words.Count == 0)
-        {
-            Runtime.Current.Log.LogError("Scrambled word entries \"{Resource}\" are missing or empty: no level can start", EntriesResource);
-            return;
-        }
         controller._words = [.. entries.Words];
         controller._mixWholeSentences = entries.MixWholeSentences;
         controller._wordsPerLevel = entries.WordsPerLevel;

@@ -24,9 +24,7 @@ public static class WordSearchScene
     public static void Build(Scene scene)
     {
         var controller = new GameObject("Word Search").AddComponent<WordSearchController>(c => Author(c, Words()));
-        var screen = MiniGameScreen.Build(controller, "Caça-palavras",
-            "Encontre as palavras escondidas! Arraste sobre as letras, em linha reta, para marcar cada uma. Elas podem estar na diagonal ou de trás para frente.",
-            "Teclado: as setas andam pela grade, Enter marca o começo e o fim.", "");
+        var screen = MiniGameScreen.Build(controller, "Caça-palavras", Name, "");
         var canvas = screen.Canvas;
 
         var gridCard = ThemedUi.Card(canvas, "Grid Card", new Vector2(600, 600), 0f, 0f, new Vector2(340, 322)).Transform;
@@ -94,25 +92,12 @@ public static class WordSearchScene
             h._difficultyLabels = [screen.Level, difficulty];
             h._messageLabel = message;
         });
-        var final = screen.AddPanels();
-        var feedback = new GameObject("Feedback").AddComponent<FeedbackUI>(f => f._scoreLabels = [final]);
-        controller._onGameFinished.Bind(feedback, nameof(FeedbackUI.UpdateScore));
+        screen.AddPanels<FeedbackUI, WordSearchController>();
         controller._characterGrid = grid;
         controller._wordList = list;
     }
 
-    private static WordSearchWords? Words()
-    {
-        try
-        {
-            return Runtime.Current.Resources.Load<WordSearchWords>(WordsResource);
-        }
-        catch (InvalidOperationException e)
-        {
-            Runtime.Current.Log.LogError("Word search lists \"{Resource}\" cannot be read: {Reason}", WordsResource, e.Message);
-            return null;
-        }
-    }
+    private static WordSearchWords? Words() => GameData.Load<WordSearchWords>(WordsResource);
 
     private static void Author(WordSearchController controller, WordSearchWords? words)
     {

@@ -109,14 +109,22 @@ public sealed class ActionGamesQuestTests(ContestServerFixture server) : IClassF
                 $"The games did not all end: shown {string.Join(", ", shown.Keys)}; scene {Runtime.Scenes.ActiveScene?.Name}, quest {contest.CurrentQuest?.Path}.");
             _host.Step(Frame);
             Play();
-            if (EndCardScore() is { } score && context.Get<MiniGamesController>().MiniGame is { } game)
-                shown.TryAdd(game.ID, score);
+            if (EndCardScore() is not { } score || context.Get<MiniGamesController>().MiniGame is not { } game)
+                continue;
+            if (shown.TryAdd(game.ID, score))
+            {
+                // The end card stays until the child leaves it, even once the server has the score.
+                Assert.True(_host.RunUntil(() => contest.CurrentQuest is not { Completed: false }, TimeSpan.FromSeconds(10)), "the score accepted");
+                _host.StepFrames(5);
+                Assert.Same(game, context.Get<MiniGamesController>().MiniGame);
+                Assert.Equal(score, EndCardScore());
+            }
+            // "Continuar" has the focus: Enter opens the next game, or goes back to the track's quests after the last.
+            Runtime.Input.PressKey(Engine.Key.Return);
+            _host.Step(Frame);
+            Runtime.Input.ReleaseKey(Engine.Key.Return);
         }
 
-        // The last end card's "Continuar" has the focus: Enter goes back to the track's quests.
-        Runtime.Input.PressKey(Engine.Key.Return);
-        _host.Step(Frame);
-        Runtime.Input.ReleaseKey(Engine.Key.Return);
         Assert.True(_host.RunUntil(() => Runtime.Scenes.ActiveScene?.Name == Quillmoor.Content.Scenes.Contest.QuestScene.Name, TimeSpan.FromSeconds(10)), "back to the quests");
 
         var player = accounts.Account.Players[0];

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Quillmoor.Audio;
+using Quillmoor.Engine;
+using Quillmoor.Engine.UI;
+using Quillmoor.MiniGames;
+using Quillmoor.MiniGames.UI;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Content.Scenes.MiniGames;
+
+/// <summary>
+/// The parts every mini-game's cards share, puzzle or action: the how-to text authored as data with its
+/// "Ouvir", the countdown bar's looks, and the end card's points and "Continuar".
+/// </summary>
+internal static class GameCards
+{
+    /// <summary>The game's start-card texts: the how-to first, then (for some) the keyboard hint.</summary>
+    public static ScreenTexts? Texts(string scene) => Resources.Load<ScreenTexts>(scene + "_texts");
+
+    /// <summary>The how-to text, wrapped, with the "Ouvir" control in the card's top-right corner reading it.</summary>
+    public static Label HowTo(Transform card, string text, Vector2 size, float top)
+    {
+        var label = ThemedUi.Text(card, text, Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center)
+            .At(0.5f, 1f, size, new Vector2(0, top - size.Y / 2));
+        label.Wrap = true;
+        label.RaycastTarget = false;
+        ThemedUi.ListenButton(card, label).GetComponent<RectTransform>()!.At(1f, 1f, new Vector2(64, 64), new Vector2(-62, -58));
+        return label;
+    }
+
+    /// <summary>
+    /// The start card's "Voltar": back to the track's quests without playing, for a child who opened the wrong
+    /// game. Esc does the same.
+    /// </summary>
+    public static Button Back(Transform card, Vector2 size, Vector2 offset, Hook escape)
+    {
+        var back = ThemedUi.Button(card, "Voltar", size, Theme.InkSoft).At(0.5f, 0f, size, offset);
+        var loader = back.GameObject.AddComponent<SceneLoader>();
+        back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), Contest.QuestScene.Name);
+        escape.Bind(loader, nameof(SceneLoader.LoadSceneAsync), Contest.QuestScene.Name);
+        return back;
+    }
+
+    /// <summary>A display-only countdown bar in the game's colours.</summary>
+    public static Slider Countdown(Transform parent, string name, Vector2 size, float anchorY, Vector2 offset)
+    {
+        var timer = UiFactory.CreateSlider(parent, size, name: name).At(0.5f, anchorY, size, offset);
+        timer.Interactable = false;
+        timer.GetComponent<Image>()!.Color = Theme.Field;
+        if (timer.FillRect?.GetComponent<Image>() is { } fill)
+            fill.Color = Theme.Mint;
+        timer.HandleRect?.GameObject.SetActive(false);
+        return timer;
+    }
+
+    /// <summary>
+    /// "Fim de jogo!", the points won (or a word of encouragement) below <paramref name="top"/>, and
+    /// "Continuar", which opens the next queued game or goes back to the track's quests.
+    /// </summary>
+    public static (TFeedback Feedback, Button Leave) EndContents<TFeedback, TController>(Transform card, TController controller, float top)
+        where TFeedback : MiniGameFeedbackUI<TController>, new()
+        where TController : MiniGameController<TController>
+    {
+        ThemedUi.Title(card, "Fim de jogo!", Theme.HeadingSize).At(0.5f, 1f, new Vector2(600, 50), new Vector2(0, top));
+        var caption = ThemedUi.Text(card, MiniGameFeedbackUI<TController>.GainCaption, Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center)
+            .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, top - 46));
+        var points = ThemedUi.Title(card, "+0", Theme.TitleSize * 1.6f, Theme.Coral).At(0.5f, 1f, new Vector2(600, 100), new Vector2(0, top - 112));
+        var unit = ThemedUi.Text(card, MiniGameFeedbackUI<TController>.GainUnit, Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center)
+            .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, top - 172));
+        var leave = ThemedUi.Button(card, "Continuar", new Vector2(280, 72), Theme.SkyDeep).At(0.5f, 0f, new Vector2(280, 72), new Vector2(0, 62));
+        var leaving = leave.GameObject.AddComponent<LeaveGame>(l => l._backScene = Contest.QuestScene.Name);
+        leave.OnClick.Bind(leaving, nameof(LeaveGame.Leave));
+        var feedback = card.GameObject.AddComponent<TFeedback>(f =>
+        {
+            f._scoreLabels = [points];
+            f._captionLabels = [caption];
+            f._unitLabels = [unit];
+        });
+        controller._onGameFinished.Bind(feedback, nameof(MiniGameFeedbackUI<TController>.UpdateScore));
+        return (feedback, leave);
+    }
+}
