@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Quillmoor.ContestServer.Bench;
 
-internal sealed record BenchArguments(string Storage, int Players, int PushClients, int RankingClients, TimeSpan Warmup, TimeSpan Duration, string Only, int Rate, string Synchronous, string Mode, int Clients)
+internal sealed record BenchArguments(string Storage, int Players, int PushClients, int RankingClients, TimeSpan Warmup, TimeSpan Duration, string Only, int Rate, string Synchronous, string Mode, int Clients, int WalLimitMiB)
 {
     public static BenchArguments Parse(string[] args)
     {
@@ -20,6 +20,6 @@ internal sealed record BenchArguments(string Storage, int Players, int PushClien
             throw new ArgumentException("--storage is sqlite or postgres");
         return new BenchArguments(storage, Number("players", 10_000), Number("push-clients", 200), Number("ranking-clients", 200),
             TimeSpan.FromSeconds(Number("warmup", 3)), TimeSpan.FromSeconds(Number("seconds", 10)), Value("only", "both"),
-            Number("rate", 0), Value("sync", "FULL"), Value("mode", "wrk"), Number("clients", 2000));
+            Number("rate", 0), Value("sync", "FULL"), Value("mode", "wrk"), Number("clients", 2000), Number("wal-limit-mib", 16));
     }
 }

@@ -12,6 +12,7 @@ using Quillmoor.ContestServer.Hosting;
 //   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --storage postgres --players 10000             (needs QUILLMOOR_TEST_POSTGRES)
 //   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --mode dotnet --rate 1000                      (in-process clients, steady rate)
 //   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --mode wal --rate 100 --seconds 240           (write-ahead log size)
+//   ... --wal-limit-mib 16                                                                                        (SQLite log size limit; 0: no limit)
 var options = BenchArguments.Parse(args);
 // In-process clients share this process's thread pool with the server; a high floor keeps
 // their waiting tasks from delaying the server's work while the pool grows. wrk is a process
@@ -28,6 +29,7 @@ var settings = new Dictionary<string, string?>
 {
     ["Server:PostgresConnectionString"] = postgres,
     ["Server:SqliteSynchronous"] = options.Synchronous,
+    ["Server:SqliteWalLimitBytes"] = (options.WalLimitMiB * 1024L * 1024).ToString(CultureInfo.InvariantCulture),
     ["Logging:LogLevel:Default"] = "Warning",
 };
 // A season running now whose tracks hold the quests the load pushes (bench-q-0000 to bench-q-0999).

@@ -150,15 +150,14 @@ internal static class Seeder
         using var score = Command(connection, transaction,
             "INSERT INTO scores (player_id, quest_id, season, score, description, info, created_at) VALUES (@p, @q, @s, @score, 'Complete', '{\"season\":\"season-02\",\"type\":\"Free\"}', 0)",
             "p", "q", "s", "score");
-        using var seasonTotal = Command(connection, transaction, "INSERT INTO season_totals (player_id, season, total) VALUES (@p, @s, @total)", "p", "s", "total");
 
+        // The schema's trigger raises the player's total and season total for every record, as a push does.
         foreach (var player in Players(count))
         {
             Run(group, player.Group);
-            Run(user, player.Id, player.Group, player.State, player.City, player.Team, player.Total);
+            Run(user, player.Id, player.Group, player.State, player.City, player.Team, 0.0);
             for (var r = 0; r < player.Scores.Length; r++)
                 Run(score, player.Id, "quest-" + r, Season, player.Scores[r]);
-            Run(seasonTotal, player.Id, Season, player.Total);
         }
         transaction.Commit();
     }

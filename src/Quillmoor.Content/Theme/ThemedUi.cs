@@ -83,7 +83,7 @@ public static class ThemedUi
         var image = button.GetComponent<Image>()!;
         image.Sprite = BuiltInSprites.Circle;
         image.Color = Theme.SkyDeep;
-        EngineObject.Destroy(button.GetComponentInChildren<Label>()!.GameObject);
+        EngineObject.Destroy(button.GetComponentInChildren<Label>(includeInactive: true)!.GameObject);
         var icon = UiFactory.CreateImage(button.Transform, "Speaker", new Vector2(size * 0.62f, size * 0.62f), Color.White, Icons.Speaker);
         icon.RaycastTarget = false;
         var caption = Text(button.Transform, "Ouvir", Theme.SmallSize - 4, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Caption")

@@ -76,9 +76,8 @@ internal sealed class PictureTarget
         var image = RL.Raylib.LoadImageFromTexture(_texture.Texture);
         try
         {
-            RL.Raylib.ImageFlipVertical(ref image);
             // What the window shows is opaque; the file holds the same colours and no alpha to blend elsewhere.
-            RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8);
+            FlipToOpaqueInPlace(ref image);
             if (RL.Raylib.ExportImage(image, path))
                 return true;
             log.LogError("The screenshot could not be written to {Path}", path);
@@ -88,6 +87,48 @@ internal sealed class PictureTarget
         {
             RL.Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Turns the texture's bottom-up RGBA rows into top-down RGB in the same buffer. Raylib's own flip and format
+    /// change each make whole copies (the format change two), which at a large window size is tens of MiB held at
+    /// once only to write a file.
+    /// </summary>
+    internal static unsafe void FlipToOpaqueInPlace(ref RL.Image image)
+    {
+        if (image.Format != RL.PixelFormat.UncompressedR8G8B8A8 || image.Data is null)
+        {
+            RL.Raylib.ImageFlipVertical(ref image);
+            RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8);
+            return;
+        }
+        var width = image.Width;
+        var height = image.Height;
+        var pixels = (byte*)image.Data;
+        var rowBytes = width * 4;
+        var spare = new byte[rowBytes];
+        fixed (byte* swap = spare)
+        {
+            for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+            {
+                var a = pixels + (long)top * rowBytes;
+                var b = pixels + (long)bottom * rowBytes;
+                Buffer.MemoryCopy(a, swap, rowBytes, rowBytes);
+                Buffer.MemoryCopy(b, a, rowBytes, rowBytes);
+                Buffer.MemoryCopy(swap, b, rowBytes, rowBytes);
+            }
+        }
+        // Packing forwards never overwrites a pixel not yet read: pixel i moves from 4i to 3i.
+        long count = (long)width * height;
+        for (long i = 0; i < count; i++)
+        {
+            var from = pixels + i * 4;
+            var to = pixels + i * 3;
+            to[0] = from[0];
+            to[1] = from[1];
+            to[2] = from[2];
+        }
+        image.Format = RL.PixelFormat.UncompressedR8G8B8;
     }
 
     public void Unload()

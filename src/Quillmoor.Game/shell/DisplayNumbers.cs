@@ -12,4 +12,7 @@ public static class DisplayNumbers
 
     /// <summary>A score gained: a plus sign followed directly by the number ("+35").</summary>
     public static string Gain(float value) => "+" + Format(value);
+
+    /// <summary>A score with its word: "1 ponto", "100 pontos" (singular below two, as Portuguese counts; "0 pontos").</summary>
+    public static string Points(float value) => Format(value) + (value != 0 && MathF.Abs(value) < 2 ? " ponto" : " pontos");
 }

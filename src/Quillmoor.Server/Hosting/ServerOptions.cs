@@ -42,7 +42,7 @@ public sealed class ServerOptions
     public TimeSpan SeasonGrace { get; set; } = TimeSpan.FromHours(48);
 
     /// <summary>SQLite: the write-ahead log is brought back to empty once it grows past this size.</summary>
-    public long SqliteWalLimitBytes { get; set; } = 64L * 1024 * 1024;
+    public long SqliteWalLimitBytes { get; set; } = 16L * 1024 * 1024;
 
     /// <summary>How long a ranking answer is served from memory at most; a stored score clears it sooner (see README).</summary>
     public TimeSpan RankingCacheLifetime { get; set; } = TimeSpan.FromSeconds(5);

@@ -12,6 +12,13 @@ internal interface IDatabaseGateway : IAsyncDisposable
     /// <summary>Runs <paramref name="work"/> in a transaction; the task completes only after the commit is durable.</summary>
     Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct);
 
+    /// <summary>
+    /// Runs <paramref name="work"/>, which sends one command (several statements at most), as one
+    /// transaction: on PostgreSQL the command's own implicit transaction, committed with the
+    /// command's answer, which saves the round trips of BEGIN and COMMIT. Completes after the commit is durable.
+    /// </summary>
+    Task<T> WriteOneCommandAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct);
+
     /// <summary>Applies the schema steps not yet applied; true when the database was empty.</summary>
     Task<bool> MigrateAsync(IReadOnlyList<string> steps, CancellationToken ct);
 

@@ -2,11 +2,12 @@ namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>
 /// The schema, one numbered step at a time. Steps are only ever appended: a database
-/// records the last step it applied and runs the rest at start.
+/// records the last step it applied and runs the rest at start. A step is one text for both
+/// databases, or a text for each where they differ.
 /// </summary>
 internal static class Migrations
 {
-    public static readonly IReadOnlyList<string> Steps =
+    private static readonly IReadOnlyList<MigrationStep> Steps =
     [
         """
         CREATE TABLE groups (
@@ -78,5 +79,49 @@ internal static class Migrations
             code TEXT NOT NULL UNIQUE
         );
         """,
+
+        // Score pushes are the write that runs most, and on SQLite one writer does them all:
+        // each index a push touches costs it time. A player's records are found through the
+        // (player, quest, season) key and sorted by push order, so scores_player goes. On SQLite
+        // the sequence needs no AUTOINCREMENT (a new rowid is always past the largest, which
+        // keeps push order), and raising both totals moves into a trigger, so a push is one
+        // statement; that means rebuilding the table. PostgreSQL's push is already one statement.
+        new MigrationStep(
+            Sqlite: """
+            CREATE TABLE scores_next (
+                seq INTEGER PRIMARY KEY,
+                player_id TEXT NOT NULL,
+                quest_id TEXT NOT NULL,
+                season TEXT NOT NULL,
+                score REAL NOT NULL,
+                description TEXT NOT NULL,
+                info TEXT NOT NULL,
+                created_at INTEGER NOT NULL,
+                UNIQUE (player_id, quest_id, season)
+            );
+            INSERT INTO scores_next (seq, player_id, quest_id, season, score, description, info, created_at)
+                SELECT seq, player_id, quest_id, season, score, description, info, created_at FROM scores ORDER BY seq;
+            DROP TABLE scores;
+            ALTER TABLE scores_next RENAME TO scores;
+            DELETE FROM sqlite_sequence WHERE name = 'scores';
+            CREATE TRIGGER scores_raise_totals AFTER INSERT ON scores
+            BEGIN
+                UPDATE users SET total = total + NEW.score WHERE id = NEW.player_id;
+                INSERT INTO season_totals (player_id, season, total) VALUES (NEW.player_id, NEW.season, NEW.score)
+                    ON CONFLICT (player_id, season) DO UPDATE SET total = season_totals.total + excluded.total;
+            END;
+            """,
+            Postgres: "DROP INDEX IF EXISTS scores_player;"),
     ];
+
+    /// <summary>The steps in the SQL of <paramref name="dialect"/>.</summary>
+    public static IReadOnlyList<string> For(SqlDialect dialect) => [.. Steps.Select(step => dialect.Expand(dialect == SqlDialect.Postgres ? step.Postgres : step.Sqlite))];
+
+    /// <summary>The steps up to <paramref name="count"/>: a database as an older server left it.</summary>
+    public static IReadOnlyList<string> For(SqlDialect dialect, int count) => [.. For(dialect).Take(count)];
+
+    private sealed record MigrationStep(string Sqlite, string Postgres)
+    {
+        public static implicit operator MigrationStep(string both) => new(both, both);
+    }
 }

@@ -46,6 +46,22 @@ internal sealed class PostgresGateway(string connectionString) : IDatabaseGatewa
         }
     }
 
+    public async Task<T> WriteOneCommandAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            await using var connection = await _dataSource.OpenConnectionAsync(ct);
+            try
+            {
+                // The work reads its command's results to the end, so the commit has happened when it returns.
+                return await work(connection);
+            }
+            catch (PostgresException exception) when (attempt < 5 && exception.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected)
+            {
+            }
+        }
+    }
+
     public Task<bool> MigrateAsync(IReadOnlyList<string> steps, CancellationToken ct) =>
         WriteAsync(async (connection, transaction) =>
         {

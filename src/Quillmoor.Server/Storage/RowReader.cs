@@ -10,11 +10,13 @@ internal static class RowReader
     public const string TeamColumns = "id, company, code";
     public const int UserColumnCount = 15;
 
+    /// <summary>One user (parameter @id) with all their records, in push order.</summary>
+    public const string UserWithScoresSql = $"SELECT {UserColumns}, {ScoreColumns} FROM users u LEFT JOIN scores s ON s.player_id = u.id WHERE u.id = @id ORDER BY s.seq";
+
     /// <summary>One statement, so the total and the records come from the same snapshot.</summary>
     public static async Task<UserRow?> LoadUserAsync(DbConnection connection, DbTransaction? transaction, string id, CancellationToken ct)
     {
-        await using var lease = Sql.Lease(connection, transaction,
-            $"SELECT {UserColumns}, {ScoreColumns} FROM users u LEFT JOIN scores s ON s.player_id = u.id WHERE u.id = @id ORDER BY s.seq", ("id", id));
+        await using var lease = Sql.Lease(connection, transaction, UserWithScoresSql, ("id", id));
         return (await UsersWithScoresAsync(lease.Command, UserColumnCount, ct)).SingleOrDefault();
     }
 
@@ -25,8 +27,14 @@ internal static class RowReader
     /// </summary>
     public static async Task<List<UserRow>> UsersWithScoresAsync(DbCommand command, int scoreAt, CancellationToken ct, bool rankTotal = false)
     {
-        var users = new List<UserRow>();
         await using var reader = await command.ExecuteReaderAsync(ct);
+        return await UsersWithScoresAsync(reader, scoreAt, ct, rankTotal);
+    }
+
+    /// <summary>The same, from the current result of a reader already open.</summary>
+    public static async Task<List<UserRow>> UsersWithScoresAsync(DbDataReader reader, int scoreAt, CancellationToken ct, bool rankTotal = false)
+    {
+        var users = new List<UserRow>();
         while (await reader.ReadAsync(ct))
         {
             if (users.Count == 0 || users[^1].Id != reader.GetString(0))

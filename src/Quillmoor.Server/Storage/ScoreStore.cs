@@ -37,40 +37,46 @@ internal sealed class ScoreStore(StoreContext store)
     /// <returns>The player record after the push; NotFound or Forbidden when the player is not one of the caller's group.</returns>
     public async Task<StoreOutcome<UserRow>> PushScoreAsync(string id, string callerGroup, ScoreRow score, CancellationToken ct)
     {
-        var written = await store.WriteAsync((connection, transaction) => store.Dialect == SqlDialect.Postgres
-            ? PushInOneStatementAsync(connection, transaction, id, callerGroup, score, ct)
-            : PushStatementByStatementAsync(connection, transaction, id, callerGroup, score, ct), ct);
+        var written = store.Dialect == SqlDialect.Postgres
+            ? await store.WriteOneCommandAsync(connection => PushInOneRoundTripAsync(connection, id, callerGroup, score, ct), ct)
+            : await store.WriteAsync((connection, transaction) => PushInOneStatementAsync(connection, transaction, id, callerGroup, score, ct), ct);
         if (!written.Succeeded)
             return written.Refusal;
-        if (written.Value > 0)
+        var (inserted, player) = written.Value;
+        if (inserted > 0)
             Stored?.Invoke();
-        return await store.ReadAfterWriteAsync(id, ct);
+        return player ?? await store.ReadAfterWriteAsync(id, ct);
     }
 
-    // SQLite: the writer runs these prepared statements one after another, alone.
-    private async Task<int> PushStatementByStatementAsync(DbConnection connection, DbTransaction transaction, string id, string callerGroup, ScoreRow score, CancellationToken ct)
+    // SQLite: the record goes in only for a player of the caller's group, and the scores table's
+    // trigger raises both totals in the same statement. The single writer runs nothing else, so
+    // the player is read afterwards on a read connection; only a push that stored nothing asks
+    // why (not found, another group, or a record already there).
+    private async Task<(int, UserRow?)> PushInOneStatementAsync(DbConnection connection, DbTransaction transaction, string id, string callerGroup, ScoreRow score, CancellationToken ct)
     {
-        await UserWrites.LockOwnPlayerAsync(connection, transaction, store.Dialect, id, callerGroup, ct);
         var inserted = await Sql.ExecuteAsync(connection, transaction,
-            "INSERT INTO scores (player_id, quest_id, season, score, description, info, created_at) VALUES (@p, @q, @s, @score, @d, @info, @now) ON CONFLICT (player_id, quest_id, season) DO NOTHING", ct,
-            ("p", id), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", store.NowMs));
-        if (inserted == 1)
-        {
-            await Sql.ExecuteAsync(connection, transaction, "UPDATE users SET total = total + @score WHERE id = @p", ct, ("score", score.Score), ("p", id));
-            await Sql.ExecuteAsync(connection, transaction,
-                "INSERT INTO season_totals (player_id, season, total) VALUES (@p, @s, @score) ON CONFLICT (player_id, season) DO UPDATE SET total = season_totals.total + excluded.total", ct,
-                ("p", id), ("s", score.Season), ("score", score.Score));
-        }
-        return inserted;
+            "INSERT INTO scores (player_id, quest_id, season, score, description, info, created_at) SELECT @p, @q, @s, @score, @d, @info, @now FROM users WHERE id = @p AND group_id = @g AND role = 'player' ON CONFLICT (player_id, quest_id, season) DO NOTHING", ct,
+            ("p", id), ("g", callerGroup), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", store.NowMs));
+        if (inserted == 0)
+            await UserWrites.LockOwnPlayerAsync(connection, transaction, store.Dialect, id, callerGroup, ct);
+        return (inserted, null);
     }
 
-    private async Task<int> PushInOneStatementAsync(DbConnection connection, DbTransaction transaction, string id, string callerGroup, ScoreRow score, CancellationToken ct)
+    // PostgreSQL: the push and the player as it stands after it travel in one command, which is
+    // one transaction committed in the same round trip; the second statement sees the first's
+    // writes, and the row lock keeps other pushes out between.
+    private async Task<(int, UserRow?)> PushInOneRoundTripAsync(DbConnection connection, string id, string callerGroup, ScoreRow score, CancellationToken ct)
     {
-        await using var command = Sql.Command(connection, transaction, PushStatement,
-            ("p", id), ("g", callerGroup), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", store.NowMs));
+        await using var command = Sql.Command(connection, null, PushStatement + ";\n" + RowReader.UserWithScoresSql,
+            ("p", id), ("g", callerGroup), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", store.NowMs), ("id", id));
         await using var reader = await command.ExecuteReaderAsync(ct);
         var found = await reader.ReadAsync(ct);
         UserWrites.CheckOwnPlayer(found ? (reader.GetString(0), reader.GetString(1)) : null, callerGroup);
-        return Convert.ToInt32(reader.GetValue(2));
+        var inserted = Convert.ToInt32(reader.GetValue(2));
+        await reader.NextResultAsync(ct);
+        var player = (await RowReader.UsersWithScoresAsync(reader, RowReader.UserColumnCount, ct)).SingleOrDefault();
+        // Closing reads up to the end of the command, where the commit is; a failed commit throws here.
+        await reader.CloseAsync();
+        return (inserted, player);
     }
 }

@@ -65,7 +65,7 @@ internal sealed class SqliteGateway : IDatabaseGateway
 
     /// <param name="synchronous">"FULL" (default: a commit survives power loss) or "NORMAL" (survives a crash of the process, not of the machine).</param>
     /// <param name="walLimitBytes">Size past which the write-ahead log is emptied; 0 leaves it to the PASSIVE checkpoints alone.</param>
-    public SqliteGateway(string databasePath, string synchronous = "FULL", long walLimitBytes = 64L * 1024 * 1024)
+    public SqliteGateway(string databasePath, string synchronous = "FULL", long walLimitBytes = 16L * 1024 * 1024)
     {
         if (synchronous is not ("FULL" or "NORMAL"))
             throw new ArgumentException("Server:SqliteSynchronous must be FULL or NORMAL.", nameof(synchronous));
@@ -144,6 +144,10 @@ internal sealed class SqliteGateway : IDatabaseGateway
             throw new ObjectDisposedException(nameof(SqliteGateway));
         return pending.Task;
     }
+
+    // The writer's batches are transactions already.
+    public Task<T> WriteOneCommandAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct) =>
+        WriteAsync((connection, _) => work(connection), ct);
 
     public async Task<bool> MigrateAsync(IReadOnlyList<string> steps, CancellationToken ct) =>
         await WriteAsync((connection, transaction) => SchemaMigrator.ApplyAsync(connection, transaction, Dialect, steps, ct), ct);

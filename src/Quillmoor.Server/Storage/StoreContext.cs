@@ -21,7 +21,7 @@ internal sealed class StoreContext(IDatabaseGateway gateway, TimeProvider clock)
         {
             // A failed attempt (database not reachable yet) is tried again by the next request.
             if (_ready is null || _ready.IsFaulted || _ready.IsCanceled)
-                _ready = gateway.MigrateAsync(Migrations.Steps, CancellationToken.None);
+                _ready = gateway.MigrateAsync(Migrations.For(gateway.Dialect), CancellationToken.None);
             return _ready;
         }
     }
@@ -39,6 +39,20 @@ internal sealed class StoreContext(IDatabaseGateway gateway, TimeProvider clock)
         try
         {
             return await gateway.WriteAsync(work, ct);
+        }
+        catch (StoreRefusalException refusal)
+        {
+            return refusal.Refusal;
+        }
+    }
+
+    /// <summary>A write of one command (see <see cref="IDatabaseGateway.WriteOneCommandAsync"/>), refusals as outcomes.</summary>
+    public async Task<StoreOutcome<T>> WriteOneCommandAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    {
+        await EnsureReadyAsync();
+        try
+        {
+            return await gateway.WriteOneCommandAsync(work, ct);
         }
         catch (StoreRefusalException refusal)
         {

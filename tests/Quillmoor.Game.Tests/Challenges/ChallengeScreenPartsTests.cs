@@ -147,5 +147,17 @@ public sealed class ChallengeScreenPartsTests : GameTest
         var feedback = go.AddComponent<ChallengeFeedbackUI>(f => f._labelScore = [label]);
         feedback.Open();
         Assert.Equal("80", label.Text);
+        feedback._gainWithUnit = true;
+        feedback.UpdateScore();
+        Assert.Equal("+80 pontos", label.Text);
     }
+
+    [Theory]
+    [InlineData(100f, "100 pontos")]
+    [InlineData(1f, "1 ponto")]
+    [InlineData(1.5f, "1,5 ponto")]
+    [InlineData(2f, "2 pontos")]
+    [InlineData(0f, "0 pontos")]
+    public void A_score_reads_with_its_word_in_singular_below_two(float score, string text)
+        => Assert.Equal(text, Quillmoor.Utilities.DisplayNumbers.Points(score));
 }

@@ -50,6 +50,23 @@ public sealed class ArrangementChallengeScreenTests : GameTest
 
     private static GameObject Selected => EventSystem.Current!.SelectedObject!;
 
+    [Theory]
+    [InlineData("ch_s1_bichos_casco")]
+    [InlineData("ch_s1_bichos_agua")]
+    [InlineData("ch_s1_bichos_pinguim")]
+    [InlineData("ch_pinpoint_mapa")]
+    [InlineData("ch_slider_temperatura")]
+    [InlineData("ch_completesentence_frase")]
+    [InlineData("ch_connectdots_numeros")]
+    [InlineData("ch_reorder_historia")]
+    public void Every_kind_has_an_Ouvir_control_reading_its_question_and_the_keys_start_on_the_answers(string name)
+    {
+        var challenge = Open<Challenge>(name);
+        var listen = Screen<Quillmoor.Audio.UI.ReadAloudUI>();
+        Assert.Equal(challenge.MainText, listen.Text);
+        Assert.NotEqual(listen.GameObject, Selected);
+    }
+
     [Fact]
     public void Pins_choose_and_unchoose_with_taps_and_keys_and_only_the_exact_set_is_right()
     {
@@ -214,6 +231,13 @@ public sealed class ArrangementChallengeScreenTests : GameTest
         Host.Tap(ui.InitialItems[3]!);
         Host.Tap(Confirm());
         Assert.Equal(["wrong"], _results);
+
+        // The result draws every left item's line to its right partner, the wrong ones included.
+        Assert.All(ui.InitialItems, item =>
+        {
+            var anchor = Partner(ui, item!.ConnectionIndex).LineParent!;
+            Assert.Equal(item.Line!.RectTransform.InverseTransformPoint(anchor.Position), item.Line.Points[1]);
+        });
     }
 
     [Fact]
@@ -258,6 +282,10 @@ public sealed class ArrangementChallengeScreenTests : GameTest
         Assert.Null(reorder.ItemsOrder[3]);
         Host.Tap(Confirm());
         Assert.Equal(["wrong"], _results);
+
+        // The result moves every piece, the one left out too, to its right place, without answering again.
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(PieceWithOrder(i).DragItem, ui._dropCells[i].Cell!.Item));
+        Assert.Null(reorder.ItemsOrder[3]);
     }
 
     [Fact]
@@ -265,6 +293,12 @@ public sealed class ArrangementChallengeScreenTests : GameTest
     {
         Open<Reorderable>("ch_reorder_historia");
         var ui = Screen<ReorderableUI>();
+        // Four pieces in a five-place template: both rows stand in the middle.
+        foreach (var row in new[] { ui._dragCells, ui._dropCells })
+        {
+            var shown = row.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.RectTransform!.AnchoredPosition.X).ToList();
+            Assert.Equal((4, 0f), (shown.Count, shown.Min() + shown.Max()));
+        }
         void Move(Piece piece, ReorderableControl to)
         {
             EventSystem.Current!.SetSelectedGameObject(piece.DragItem!.Cell!.GameObject);

@@ -117,6 +117,8 @@ public static class ChallengeCards
         item._onRevealedWrong.Bind(face, nameof(Graphic.Color), Color.Lerp(Theme.Coral, Color.White, 0.6f));
         item._onRevealedWrong.Bind(dot, nameof(Graphic.Color), Theme.Coral);
         item._onRevealedWrong.Bind(line, nameof(Graphic.Color), Theme.Coral);
+        item._onRightPartnerShown.Bind(line, nameof(Graphic.Color), Theme.Mint);
+        item._onRightPartnerShown.Bind(dot, nameof(Graphic.Color), Theme.Mint);
         return item;
     }
 

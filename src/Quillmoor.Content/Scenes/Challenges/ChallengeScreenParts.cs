@@ -47,10 +47,13 @@ public static class ChallengeScreenParts
         var score = ScoreBadge(card);
         var (timer, remaining) = TimerBar(card);
 
-        var question = ThemedUi.Title(card, "", 34f, Theme.Ink).At(0.5f, 1f, new Vector2(1060, 96), new Vector2(0, -178));
+        var question = ThemedUi.Title(card, "", 34f, Theme.Ink).At(0.5f, 1f, new Vector2(960, 96), new Vector2(20, -178));
         question.Wrap = true;
-        ThemedUi.Text(card, hint, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center, name: "Hint")
-            .At(0.5f, 1f, new Vector2(1000, 30), new Vector2(0, -236));
+        // Every question can be heard, for children who cannot read it yet.
+        var listen = ThemedUi.ListenButton(card, question, size: 56f);
+        listen.GameObject.RectTransform!.At(0f, 1f, new Vector2(56, 56), new Vector2(72, -170));
+        ThemedUi.Text(card, hint, Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center, name: "Hint")
+            .At(0.5f, 1f, new Vector2(1000, 36), new Vector2(20, -236));
 
         var body = UiFactory.CreateRect(card, "Body", new Vector2(1100, 300)).At(0.5f, 1f, new Vector2(1100, 300), new Vector2(0, -410));
         body.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
@@ -70,6 +73,8 @@ public static class ChallengeScreenParts
         var gained = Gained(right.Transform);
         var next = ThemedUi.Button(footer, "Continuar", new Vector2(240, 70), Theme.SkyDeep).At(1f, 0.5f, new Vector2(240, 70), new Vector2(-120, 0));
         next.GameObject.AddComponent<FocusOnShow>();
+        // Last in the Tab order: the keys start on the answers, the O key reads at any time.
+        listen.Transform.SetAsLastSibling();
         next.GameObject.SetActive(false);
         right.GameObject.SetActive(false);
         wrong.GameObject.SetActive(false);
@@ -79,6 +84,7 @@ public static class ChallengeScreenParts
             s._autoOpen = Panel.Mode.None;
             s._labelsMainText = [question];
             s._labelsScore = [score];
+            s._scoreWithUnit = true;
             configure?.Invoke(s);
         });
         var animation = root.AddComponent<PanelAnimation>(a =>
@@ -116,9 +122,7 @@ public static class ChallengeScreenParts
         var badge = UiFactory.CreateImage(card, "Score", new Vector2(220, 56), Theme.Field).At(1f, 1f, new Vector2(220, 56), new Vector2(-150, -46));
         UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, Resources.Load<Sprite>("art_star"))
             .At(0f, 0.5f, new Vector2(44, 44), new Vector2(34, 0)).RaycastTarget = false;
-        var value = ThemedUi.Title(badge.Transform, "", Theme.BodySize + 2, Theme.Ink, HorizontalAlignment.Right).At(0f, 0.5f, new Vector2(70, 44), new Vector2(94, 2));
-        ThemedUi.Text(badge.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(76, 40), new Vector2(178, 0));
-        return value;
+        return ThemedUi.Title(badge.Transform, "", Theme.BodySize + 2, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(156, 44), new Vector2(142, 2));
     }
 
     /// <summary>The countdown: coloured stretches for the full score and each time section, the moving knob, the clock.</summary>
@@ -168,11 +172,11 @@ public static class ChallengeScreenParts
         fill.Pivot = new Vector2(0, 0.5f);
         fill.SizeDelta = new Vector2(0, 0);
         fill.AnchoredPosition = Vector2.Zero;
-        var points = ThemedUi.Text(container, "", Theme.SmallSize - 4, Theme.InkSoft, Theme.BodyBoldFont, name: "Points");
+        var points = ThemedUi.Text(container, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, name: "Points");
         var rect = points.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
         rect.Pivot = new Vector2(0, 0);
-        rect.SizeDelta = new Vector2(80, 22);
+        rect.SizeDelta = new Vector2(80, 28);
         rect.AnchoredPosition = new Vector2(0, 2);
         return container.GameObject.AddComponent<TimeSectionUI>(m =>
         {
@@ -216,13 +220,12 @@ public static class ChallengeScreenParts
         var area = GameObject.CreateUI("Gained", banner);
         area.RectTransform!.At(0f, 0.5f, new Vector2(300, 60), new Vector2(430, 0));
         area.AddComponent<DisplayGroup>(g => g.BlocksTaps = false);
-        ThemedUi.Title(area.Transform, "+", Theme.BodySize + 4, Theme.SkyDeep, HorizontalAlignment.Right).At(0f, 0.5f, new Vector2(30, 50), new Vector2(15, 0));
-        var value = ThemedUi.Title(area.Transform, "", Theme.BodySize + 4, Theme.SkyDeep, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(90, 50), new Vector2(78, 0));
-        ThemedUi.Text(area.Transform, "pontos", Theme.BodySize, Theme.SkyDeep, Theme.BodyBoldFont).At(0f, 0.5f, new Vector2(120, 50), new Vector2(180, 0));
+        var value = ThemedUi.Title(area.Transform, "", Theme.BodySize + 4, Theme.SkyDeep, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(300, 50), new Vector2(150, 0));
         return area.AddComponent<ChallengeFeedbackUI>(f =>
         {
             f._autoOpen = Panel.Mode.None;
             f._labelScore = [value];
+            f._gainWithUnit = true;
         });
     }
 }

@@ -14,7 +14,7 @@ public static class CompleteSentenceScreen
     public static CompleteSentenceUI Build()
     {
         var screen = ChallengeScreenParts.Build<CompleteSentenceUI>("Complete Sentence Screen", "Complete a frase", Theme.Grass,
-            "Escreva as palavras que faltam nos espaços ___ e toque em Pronto.");
+            "Escreva as palavras que faltam e toque em Pronto.");
         var column = UiFactory.CreateRect(screen.Body, "Blanks", new Vector2(560, 290));
         column.GameObject.AddComponent<VerticalLayoutGroup>(v =>
         {

@@ -14,7 +14,7 @@ public static class ConnectDotsScreen
     public static ConnectDotsUI Build()
     {
         var screen = ChallengeScreenParts.Build<ConnectDotsUI>("Connect Dots Screen", "Ligue os pares", Theme.SkyDeep,
-            "Toque em um cartão da esquerda e no seu par da direita. Depois toque em Pronto.");
+            "Toque num cartão da esquerda e no seu par da direita.");
         var area = UiFactory.CreateRect(screen.Body, "Columns", new Vector2(860, 296));
         screen.Panel._initialCells = Column(area, "Left", 0f, 150f);
         screen.Panel._finalCells = Column(area, "Right", 1f, -150f);

@@ -14,7 +14,7 @@ public static class ReorderScreen
     public static ReorderableUI Build()
     {
         var screen = ChallengeScreenParts.Build<ReorderableUI>("Reorder Screen", "Coloque em ordem", Theme.Coral,
-            "Arraste cada cartão para o seu lugar, do 1 em diante. Com o teclado: Enter pega e Enter solta.");
+            "Arraste cada cartão para o seu lugar. Enter pega, Enter solta.");
         var area = UiFactory.CreateRect(screen.Body, "Cells", new Vector2(1040, 296));
         var sources = new ReorderableControl[Places];
         var answers = new ReorderableControl[Places];

@@ -18,7 +18,7 @@ public static class QuestScene
         var (loader, contest) = ContestSceneServices.AddTo(scene);
         var canvas = UiFactory.CreateCanvas().Transform;
         Backdrop.AddTo(canvas, sunX: 0.08f);
-        var title = ThemedUi.Title(canvas, "", Theme.HeadingSize + 4, Theme.Paper, HorizontalAlignment.Left).At(0f, 1f, new Vector2(700, 70), new Vector2(560, -50));
+        var title = ThemedUi.Title(canvas, "", Theme.HeadingSize + 4, Theme.Ink, HorizontalAlignment.Left).At(0f, 1f, new Vector2(700, 70), new Vector2(560, -50));
         var points = ThemedUi.Text(canvas, "", Theme.BodySize, Theme.Ink, Theme.BodyBoldFont).At(0f, 1f, new Vector2(700, 40), new Vector2(560, -100));
         new GameObject("Heading").AddComponent<SelectedTrackUI>(t =>
         {

@@ -18,7 +18,7 @@ public static class SeasonScene
         var (loader, _) = ContestSceneServices.AddTo(scene);
         var canvas = UiFactory.CreateCanvas().Transform;
         Backdrop.AddTo(canvas, sunX: 0.5f);
-        ThemedUi.Title(canvas, "Temporadas", Theme.TitleSize, Theme.Paper, HorizontalAlignment.Left).At(0f, 1f, new Vector2(600, 80), new Vector2(340, -52));
+        ThemedUi.Title(canvas, "Temporadas", Theme.TitleSize, Theme.Ink, HorizontalAlignment.Left).At(0f, 1f, new Vector2(600, 80), new Vector2(340, -52));
         ThemedUi.Text(canvas, "Escolha uma trilha para jogar.", Theme.BodySize, Theme.Ink).At(0f, 1f, new Vector2(600, 40), new Vector2(340, -106));
         var home = ThemedUi.Button(canvas, "Jogadores", new Vector2(190, 60), Theme.InkSoft).At(1f, 1f, new Vector2(190, 60), new Vector2(-520, -48));
         home.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);

@@ -11,6 +11,8 @@ namespace Quillmoor.Challenges.UI;
 public class ChallengeFeedbackUI : Panel
 {
     internal Label[] _labelScore = [];
+    /// <summary>The labels read "+80 pontos" rather than the bare number.</summary>
+    internal bool _gainWithUnit;
     [NonSerialized] internal Challenge? _challenge;
 
     protected override void ProccessOpen()
@@ -24,7 +26,7 @@ public class ChallengeFeedbackUI : Panel
     {
         if (_challenge is null)
             return;
-        var text = DisplayNumbers.Format(_challenge.Score);
+        var text = _gainWithUnit ? "+" + DisplayNumbers.Points(_challenge.Score) : DisplayNumbers.Format(_challenge.Score);
         foreach (var label in _labelScore)
             if (Alive(label))
                 label.Text = text;

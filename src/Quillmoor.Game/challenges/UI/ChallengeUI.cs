@@ -1,3 +1,4 @@
+using Quillmoor.Audio.UI;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.Games.UI;
@@ -15,6 +16,8 @@ public class ChallengeUI : Panel
 {
     internal Label[] _labelsMainText = [];
     internal Label[] _labelsScore = [];
+    /// <summary>The score labels read "100 pontos" rather than the bare number.</summary>
+    internal bool _scoreWithUnit;
     internal Hook _onScoreChanged = new();
     internal Hook _onChallengeFinished = new();
     internal Hook _onChallengeCorrectlyFinished = new();
@@ -30,7 +33,7 @@ public class ChallengeUI : Panel
         if (_challenge is null)
             return;
         SetTexts(_labelsMainText, _challenge.MainText);
-        SetTexts(_labelsScore, DisplayNumbers.Format(_challenge.Score));
+        SetTexts(_labelsScore, ScoreText(_challenge.Score));
         OpenEnqueued();
         _challenge.OnScoreChanged.AddListener(ScoreChanged);
         GameContext.Of(Runtime).Get<ChallengesController>().OnChallengeFinished.AddListener(ChallengeFinished);
@@ -50,7 +53,7 @@ public class ChallengeUI : Panel
         if (Runtime.GetSystem<EventSystem>() is not { } events)
             return;
         foreach (var control in GetComponentsInChildren<Selectable>())
-            if (control.IsInteractable())
+            if (control.IsInteractable() && control.GetComponent<ReadAloudUI>() is null)
             {
                 events.SetSelectedGameObject(control.GameObject);
                 return;
@@ -75,7 +78,7 @@ public class ChallengeUI : Panel
     protected virtual void ScoreChanged()
     {
         if (_challenge is not null)
-            SetTexts(_labelsScore, DisplayNumbers.Format(_challenge.Score));
+            SetTexts(_labelsScore, ScoreText(_challenge.Score));
         _onScoreChanged.Invoke();
     }
 
@@ -106,6 +109,8 @@ public class ChallengeUI : Panel
         _challenge?.OnScoreChanged.RemoveListener(ScoreChanged);
         GameContext.Of(Runtime).Get<ChallengesController>().OnChallengeFinished.RemoveListener(ChallengeFinished);
     }
+
+    private string ScoreText(float score) => _scoreWithUnit ? DisplayNumbers.Points(score) : DisplayNumbers.Format(score);
 
     protected static void SetTexts(Label[] labels, string text)
     {

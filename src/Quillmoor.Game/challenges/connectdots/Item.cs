@@ -19,6 +19,7 @@ public class Item : Component
     internal Hook _onUnpicked = new();
     internal Hook _onRevealedRight = new();
     internal Hook _onRevealedWrong = new();
+    internal Hook _onRightPartnerShown = new();
 
     /// <summary>The connection this item belongs to; set on the template by each run, so clones carry it.</summary>
     public int ConnectionIndex;
@@ -67,6 +68,13 @@ public class Item : Component
             _onRevealedRight.Invoke();
         else
             _onRevealedWrong.Invoke();
+    }
+
+    /// <summary>After a wrong join: the line goes to the partner that was right, so the child sees the right pair.</summary>
+    public virtual void ShowRightPartner(Item partner)
+    {
+        DrawLineTo(partner);
+        _onRightPartnerShown.Invoke();
     }
 
     /// <summary>Marks the item as the one tapped last in its column and still waiting for its other end.</summary>

@@ -27,11 +27,21 @@ public class ConnectDotsUI : ChallengeUI
         ConfigCells();
     }
 
-    /// <summary>Each item shows whether its join is right; the right-column items are only locked.</summary>
+    /// <summary>
+    /// Each left item shows whether its join is right, and a wrong or missing one has its line moved to the
+    /// right partner; the right-column items are only locked.
+    /// </summary>
     protected override void RevealAnswer()
     {
         foreach (var item in _initialCellsControls)
-            item?.Reveal(item.ConnectedItem is { } partner && partner.ConnectionIndex == item.ConnectionIndex);
+        {
+            if (item is null)
+                continue;
+            var right = item.ConnectedItem is { } partner && partner.ConnectionIndex == item.ConnectionIndex;
+            item.Reveal(right);
+            if (!right && Array.Find(_finalCellsControls, f => f?.ConnectionIndex == item.ConnectionIndex) is { } rightPartner)
+                item.ShowRightPartner(rightPartner);
+        }
         foreach (var item in _finalCellsControls)
             if (item?.Button is { } button)
                 button.Interactable = false;

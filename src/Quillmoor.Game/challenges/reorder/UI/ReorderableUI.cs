@@ -54,6 +54,8 @@ public class ReorderableUI : ChallengeUI
             _dragCells[i].GameObject.SetActive(false);
         for (var i = _items.Length; i < _dropCells.Length; i++)
             _dropCells[i].GameObject.SetActive(false);
+        Centre(_dragCells);
+        Centre(_dropCells);
         foreach (var cell in _dragCells)
             Listen(cell);
         foreach (var cell in _dropCells)
@@ -62,10 +64,25 @@ public class ReorderableUI : ChallengeUI
             _dragCells[0].GetComponent<Selectable>()?.Select();
     }
 
-    /// <summary>Pieces stay where they are; each answer cell shows whether it holds its own piece.</summary>
+    /// <summary>With fewer pieces than places the row left is moved to the middle again.</summary>
+    private static void Centre(ReorderableControl[] row)
+    {
+        var shown = row.Where(c => c.GameObject.ActiveSelf && c.GameObject.RectTransform is not null).Select(c => c.GameObject.RectTransform!).ToList();
+        if (shown.Count == 0 || shown.Count == row.Length)
+            return;
+        var middle = (shown.Min(r => r.AnchoredPosition.X) + shown.Max(r => r.AnchoredPosition.X)) / 2f;
+        foreach (var rect in shown)
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = rect.AnchoredPosition.X - middle };
+    }
+
+    /// <summary>
+    /// Each answer cell shows whether it held its own piece; then every piece moves to its right place, so
+    /// after a wrong answer the child sees the right order.
+    /// </summary>
     protected override void RevealAnswer()
     {
         SetPicked(null);
+        var pieces = new List<Item>();
         foreach (var cell in _dragCells)
         {
             if (cell.Item?.DragItem is { } drag)
@@ -80,6 +97,13 @@ public class ReorderableUI : ChallengeUI
             if (i < (_reorderable?.Items.Length ?? 0))
                 _dropCells[i].Reveal(_dropCells[i].Item is { } item && item.Order == i);
         }
+        foreach (var cell in _dragCells.Concat(_dropCells))
+            if (cell.Item is { } piece)
+                pieces.Add(piece);
+        // Moved from code, without placement notices: the answer already judged stays as it was given.
+        foreach (var piece in pieces)
+            if (piece.DragItem is { } drag && piece.Order >= 0 && piece.Order < _dropCells.Length && _dropCells[piece.Order].Cell is { } place)
+                place.Put(drag);
     }
 
     private void Listen(ReorderableControl cell)
