@@ -11,7 +11,7 @@ using Quillmoor.Utilities;
 
 namespace Quillmoor.Game.Tests.Media;
 
-/// <summary>The comic screen's "Ouvir" reads the caption of the step on show, each with its packaged clip.</summary>
+/// <summary>The comic screen's "Ouvir" reads the caption of the step on show, each with its packaged clip, and stops when the step goes.</summary>
 public sealed class ComicListenTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -40,7 +40,10 @@ public sealed class ComicListenTests : IDisposable
             heard.Add(listen.Text);
             if (Shown("Avançar") is not { } next)
                 break;
+            listen.Read();
+            Assert.True(listen.IsReading);
             _host.Tap(next);
+            Assert.False(listen.IsReading);
             _host.StepSeconds(0.5f, 0.25f);
         }
         Assert.True(heard.Count > 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor.Audio.UI;
 using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
@@ -49,7 +50,8 @@ public static class ComicScene
         var caption = ThemedUi.Text(bubble.Transform, "", Theme.BodySize + 4, Theme.Ink).At(0.5f, 0.5f, new Vector2(880, 80), new Vector2(-40, -18));
         caption.Wrap = true;
         // Reads whatever caption is on show, so it follows the steps.
-        ThemedUi.ListenButton(bubble.Transform, caption).GetComponent<RectTransform>()!.At(1f, 0.5f, new Vector2(64, 64), new Vector2(-58, 8));
+        var listen = ThemedUi.ListenButton(bubble.Transform, caption);
+        listen.GetComponent<RectTransform>()!.At(1f, 0.5f, new Vector2(64, 64), new Vector2(-58, 8));
 
         var previous = ThemedUi.Button(canvas, "Voltar", new Vector2(200, 66), Theme.InkSoft).At(0f, 0f, new Vector2(200, 66), new Vector2(230, 80));
         var next = ThemedUi.Button(canvas, "Avançar", new Vector2(220, 66), Theme.SkyDeep).At(1f, 0f, new Vector2(220, 66), new Vector2(-240, 80));
@@ -70,6 +72,9 @@ public static class ComicScene
         });
         previous.OnClick.Bind(viewer, nameof(ComicViewerUI.Previous));
         next.OnClick.Bind(viewer, nameof(ComicViewerUI.Next));
+        // A caption still being read stops when its step goes.
+        previous.OnClick.Bind(listen, nameof(ReadAloudUI.Stop));
+        next.OnClick.Bind(listen, nameof(ReadAloudUI.Stop));
         finish.OnClick.Bind(manager, nameof(HQManager.FinishHQ));
         finish.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), QuestScene.Name);
         ContestSceneServices.AddOfflineBanner(canvas);

@@ -115,6 +115,14 @@ public class ReadAloudUI : Component
         _ducking = true;
     }
 
+    /// <summary>Stops a reading under way (the text it read has left the screen).</summary>
+    public void Stop()
+    {
+        _autoReadIn = -1f;
+        _voice?.Stop();
+        LiftMusic();
+    }
+
     private void LiftMusic()
     {
         if (!_ducking)
