@@ -30,37 +30,9 @@ namespace Quillmoor.Game.Tests.EndToEnd;
 /// server: the pin, slider, sentence, pairs and order questions answered through their screens (some right,
 /// some wrong), the choice questions left to run out of time.
 /// </summary>
-public sealed class ArrangementQuestEndToEndTests : GameTest, IClassFixture<ContestServerFixture>
+public sealed class ArrangementQuestEndToEndTests(ContestServerFixture server) : ScreenJourneyTest(server)
 {
-    private readonly ContestServerFixture _server;
-    private readonly HttpConnection _http;
-    private readonly string _settingsFolder = Directory.CreateTempSubdirectory("quillmoor-settings-").FullName;
-
-    public ArrangementQuestEndToEndTests(ContestServerFixture server)
-        : base((runtime, clock) => GameComposition.Compose(runtime, server.BaseAddress, clock))
-    {
-        _server = server;
-        _http = new HttpConnection(Host.Runtime.MainThread);
-        var settings = new RemoteSettings(_http, server.BaseAddress + "settings", _settingsFolder);
-        Host.Runtime.Services = Host.Runtime.Services with { Http = _http, RemoteSettings = settings };
-        settings.FetchNow();
-        Host.Runtime.Scenes.LoadScene(LoginScene.Name);
-        Host.StepFrames(3);
-    }
-
-    public override void Dispose()
-    {
-        _http.Dispose();
-        base.Dispose();
-        Directory.Delete(_settingsFolder, recursive: true);
-    }
-
-    private void Until(Func<bool> condition, string what)
-        => Assert.True(Host.RunUntil(condition, TimeSpan.FromSeconds(30), 0.25f), $"Timed out waiting for {what}.");
-
-    private static List<T> Shown<T>() where T : Component => EngineObject.FindObjectsByType<T>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
-
-    private static Button ButtonNamed(string name) => Shown<Button>().Single(b => b.Name == name);
+    protected override float WaitFrame => 0.25f;
 
     private ChallengesController Challenges => Context.Get<ChallengesController>();
     private GameController Contest => Context.Get<GameController>();
@@ -68,23 +40,9 @@ public sealed class ArrangementQuestEndToEndTests : GameTest, IClassFixture<Cont
     [Fact]
     public async Task Each_kind_answered_through_its_screen_is_recorded_once_with_its_time_score_or_zero()
     {
-        var account = await _server.CreateAccountAsync(players: 1);
-        var fields = Shown<InputField>();
-        Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "E-mail do responsável"));
-        Host.Type(account.Email);
-        Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "Senha"));
-        Host.Type(account.Password);
-        Host.Tap(ButtonNamed("Entrar"));
-        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<PlayerSelectorUI>().Count >= 1, "the home screen");
-        Host.StepFrames(2);
-        Host.Tap(Shown<PlayerSelectorUI>()[0]);
-        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == ProfileScene.Name && Shown<Button>().Any(b => b.Name == "Jogar"), "the child's profile");
-        Host.StepFrames(2);
-        Host.Tap(ButtonNamed("Jogar"));
-        Until(() => Shown<SeasonUI>().Count == 6, "the season cards");
-        Host.Tap(Shown<SeasonUI>().Single(s => s._seasonID == "season-02" && s._track == 1));
-        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == QuestScene.Name, "the quest screen");
-        Host.StepFrames(2);
+        var account = await Server.CreateAccountAsync(players: 1);
+        LogInAndOpenFirstChild(account.Email, account.Password);
+        OpenTrack("season-02", 1);
 
         var expected = new Dictionary<string, double>();
         var kinds = new List<string>();
@@ -182,9 +140,9 @@ public sealed class ArrangementQuestEndToEndTests : GameTest, IClassFixture<Cont
 
     private async Task<JsonObject> PlayerRecordAsync(string playerId, string token)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, _server.BaseAddress + "players/" + playerId);
+        using var request = new HttpRequestMessage(HttpMethod.Get, Server.BaseAddress + "players/" + playerId);
         request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        using var response = await _server.Client.SendAsync(request);
+        using var response = await Server.Client.SendAsync(request);
         response.EnsureSuccessStatusCode();
         return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
     }

@@ -24,65 +24,17 @@ namespace Quillmoor.Game.Tests.EndToEnd;
 /// The quest loop as a child plays it, headless, against the real contest server: login, player, the running
 /// season's track, every challenge answered and the comic read through the screens' own controls.
 /// </summary>
-public sealed class QuestLoopEndToEndTests : GameTest, IClassFixture<ContestServerFixture>
+public sealed class QuestLoopEndToEndTests(ContestServerFixture server) : ScreenJourneyTest(server)
 {
-    private readonly ContestServerFixture _server;
-    private readonly HttpConnection _http;
-    private readonly GatedHttp _gate;
-    private readonly string _settingsFolder = Directory.CreateTempSubdirectory("quillmoor-settings-").FullName;
-
-    public QuestLoopEndToEndTests(ContestServerFixture server)
-        : base((runtime, clock) => GameComposition.Compose(runtime, server.BaseAddress, clock))
-    {
-        _server = server;
-        _http = new HttpConnection(Host.Runtime.MainThread);
-        _gate = new GatedHttp(_http, Host.Runtime.MainThread, Host.Runtime.Clock);
-        var settings = new RemoteSettings(_gate, server.BaseAddress + "settings", _settingsFolder);
-        Host.Runtime.Services = Host.Runtime.Services with { Http = _gate, RemoteSettings = settings };
-        settings.FetchNow();
-        Host.Runtime.Scenes.LoadScene(LoginScene.Name);
-        Host.StepFrames(3);
-    }
-
-    public override void Dispose()
-    {
-        _http.Dispose();
-        base.Dispose();
-        Directory.Delete(_settingsFolder, recursive: true);
-    }
-
-    private void Until(Func<bool> condition, string what)
-        => Assert.True(Host.RunUntil(condition, TimeSpan.FromSeconds(20)), $"Timed out waiting for {what}.");
-
-    private static List<T> Shown<T>() where T : Component => EngineObject.FindObjectsByType<T>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
-
-    private static Button ButtonNamed(string name) => Shown<Button>().Single(b => b.Name == name);
-
     private ChallengesController Challenges => Context.Get<ChallengesController>();
     private GameController Contest => Context.Get<GameController>();
 
     [Fact]
     public async Task A_child_plays_the_running_seasons_track_to_the_end()
     {
-        var account = await _server.CreateAccountAsync(players: 1);
-        var fields = Shown<InputField>();
-        Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "E-mail do responsável"));
-        Host.Type(account.Email);
-        Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "Senha"));
-        Host.Type(account.Password);
-        Host.Tap(ButtonNamed("Entrar"));
-        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<PlayerSelectorUI>().Count >= 1, "the home screen");
-        Host.StepFrames(2);
-
-        Host.Tap(Shown<PlayerSelectorUI>()[0]);
-        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == ProfileScene.Name && Shown<Button>().Any(b => b.Name == "Jogar"), "the child's profile");
-        Host.StepFrames(2);
-        Host.Tap(ButtonNamed("Jogar"));
-        Until(() => Shown<SeasonUI>().Count == 6, "the season cards");
-        var card = Shown<SeasonUI>().Single(s => s._seasonID == "season-02" && s._track == 0);
-        Host.Tap(card);
-        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == QuestScene.Name, "the quest screen");
-        Host.StepFrames(2);
+        var account = await Server.CreateAccountAsync(players: 1);
+        LogInAndOpenFirstChild(account.Email, account.Password);
+        OpenTrack("season-02", 0);
 
         var expected = new Dictionary<string, double>();
         Host.Tap(ButtonNamed("Desafios"));
@@ -97,7 +49,7 @@ public sealed class QuestLoopEndToEndTests : GameTest, IClassFixture<ContestServ
             if (answered == 2)
             {
                 // The network drops while the child answers; the result waits and goes once it is back.
-                _gate.Cut = true;
+                Gate.Cut = true;
                 Doubles.Connectivity.Set(false);
             }
             Answer(challenge, right);
@@ -108,7 +60,7 @@ public sealed class QuestLoopEndToEndTests : GameTest, IClassFixture<ContestServ
             {
                 Host.StepSeconds(1f);
                 Assert.Equal(1, Contest.PendingResults.Count);
-                _gate.Cut = false;
+                Gate.Cut = false;
                 Doubles.Connectivity.Set(true);
             }
             answered++;
@@ -136,7 +88,7 @@ public sealed class QuestLoopEndToEndTests : GameTest, IClassFixture<ContestServ
         var player = Context.Get<AccountController>().Account!.CurrentPlayer!;
         Assert.Equal(record["totalPontuation"]!.GetValue<double>(), player.Score, 3);
         Assert.Equal(Status.Completed, Contest.GetSeasonControl("season-02", 0)!.Status);
-        Assert.Equal(1, _gate.Pushes.Count(p => p.Body.Contains(expected.Keys.ElementAt(2), StringComparison.Ordinal)));
+        Assert.Equal(1, Gate.Pushes.Count(p => p.Body.Contains(expected.Keys.ElementAt(2), StringComparison.Ordinal)));
     }
 
     /// <summary>Answers through the screen's own controls: the right answer, or a wrong one.</summary>
@@ -167,9 +119,9 @@ public sealed class QuestLoopEndToEndTests : GameTest, IClassFixture<ContestServ
 
     private async Task<JsonObject> PlayerRecordAsync(string playerId, string token)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, _server.BaseAddress + "players/" + playerId);
+        using var request = new HttpRequestMessage(HttpMethod.Get, Server.BaseAddress + "players/" + playerId);
         request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        using var response = await _server.Client.SendAsync(request);
+        using var response = await Server.Client.SendAsync(request);
         response.EnsureSuccessStatusCode();
         return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
     }
