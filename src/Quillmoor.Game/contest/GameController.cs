@@ -167,6 +167,8 @@ public partial class GameController : ProcessController<GameController>
             tracks.Add(new SeasonControl(season, 1, pro));
         }
         SeasonsControl = tracks;
+        // The child may have been chosen before the season data arrived: new tracks start from that child's records.
+        ProccessSeasons();
         OnGetSeasonsControls.Invoke();
     }
 

@@ -88,6 +88,21 @@ public sealed class GameControllerTests : GameTest
     }
 
     [Fact]
+    public void Tracks_built_after_the_player_was_chosen_carry_that_players_records()
+    {
+        // The child is chosen on the home screen; the season data arrives later, when a contest screen opens.
+        var player = LogInPlayer("""[{"id":"id-mg-a","score":4},{"id":"id-hq-c","score":0}]""");
+        AccountController.Instance.OnLoginSuccess.Invoke();
+        AccountController.Instance.Account!.SelectPlayer(player);
+        BuildTracks();
+
+        var free = Contest.GetSeasonControl("s1")!;
+        Assert.Equal([true, false, false], free.Quests!.Select(q => q.Completed));
+        Assert.Equal(4f, free.Score);
+        Assert.Equal(TrackStatus.Completed, Contest.GetSeasonControl("s1", 1)!.InitialStatus);
+    }
+
+    [Fact]
     public void Selecting_a_player_applies_the_first_record_of_each_quest()
     {
         BuildTracks();
