@@ -17,14 +17,8 @@ public sealed class PlayerChoiceTests(ContestServerFixture server) : ScreenJourn
     public async Task The_tapped_card_is_the_child_whose_profile_opens(int card)
     {
         var account = await Server.CreateAccountAsync(players: 2);
-        var fields = Shown<InputField>();
-        Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "E-mail do responsável"));
-        Host.Type(account.Email);
-        Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "Senha"));
-        Host.Type(account.Password);
-        Host.Tap(ButtonNamed("Entrar"));
-        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<PlayerSelectorUI>().Count == 2, "the home screen");
-        Host.StepFrames(2);
+        LogIn(account.Email, account.Password);
+        Until(() => Shown<PlayerSelectorUI>().Count == 2, "both children's cards");
         var chosen = Shown<PlayerSelectorUI>().OrderBy(s => s.Transform.Position.X).ToList()[card];
         var expected = chosen.Player!;
 

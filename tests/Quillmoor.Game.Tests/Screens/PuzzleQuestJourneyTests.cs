@@ -21,32 +21,9 @@ namespace Quillmoor.Game.Tests.Screens;
 /// A child plays the three puzzle quests of the running season through the shipped screens, with taps, drags
 /// and the keyboard, against the real contest server; the server keeps one record per game with the score shown.
 /// </summary>
-public sealed class PuzzleQuestJourneyTests : GameTest, IClassFixture<ContestServerFixture>
+public sealed class PuzzleQuestJourneyTests(ContestServerFixture server) : ScreenJourneyTest(server)
 {
     private static readonly TimeSpan s_wait = TimeSpan.FromSeconds(30);
-    private readonly ContestServerFixture _server;
-    private readonly HttpConnection _http;
-    private readonly string _settingsFolder = Directory.CreateTempSubdirectory("quillmoor-settings-").FullName;
-
-    public PuzzleQuestJourneyTests(ContestServerFixture server)
-        : base((runtime, clock) => GameComposition.Compose(runtime, server.BaseAddress, clock))
-    {
-        _server = server;
-        _http = new HttpConnection(Host.Runtime.MainThread);
-        // The season list and tracks come from the server's settings, as in the app.
-        var settings = new RemoteSettings(_http, server.BaseAddress + "settings", _settingsFolder);
-        Host.Runtime.Services = Host.Runtime.Services with { Http = _http, RemoteSettings = settings };
-        settings.FetchNow();
-        Host.Runtime.Scenes.LoadScene(LoginScene.Name);
-        Host.StepFrames(3);
-    }
-
-    public override void Dispose()
-    {
-        _http.Dispose();
-        base.Dispose();
-        Directory.Delete(_settingsFolder, recursive: true);
-    }
 
     private string ActiveScene => Host.Runtime.Scenes.ActiveScene!.Name;
 
@@ -58,7 +35,8 @@ public sealed class PuzzleQuestJourneyTests : GameTest, IClassFixture<ContestSer
         Host.StepFrames(3);
     }
 
-    private static Button ButtonNamed(string name) => EngineObject.FindObjectsByType<Button>().First(b => b.GameObject.Name == name && b.IsInteractable());
+    // The first button of that name that can be pressed, wherever it is shown.
+    private static new Button ButtonNamed(string name) => EngineObject.FindObjectsByType<Button>().First(b => b.GameObject.Name == name && b.IsInteractable());
 
     /// <summary>Reads the end card's "+N", which stays until the child leaves it with "Continuar".</summary>
     private string FinalScore(string game)
@@ -75,18 +53,8 @@ public sealed class PuzzleQuestJourneyTests : GameTest, IClassFixture<ContestSer
     [Fact]
     public async Task A_child_plays_the_three_puzzles_from_the_quest_screen_and_the_server_keeps_each_shown_score()
     {
-        var account = await _server.CreateAccountAsync(players: 1);
-        Host.Tap(EngineObject.FindObjectsByType<InputField>().Single(f => f.Transform.Parent!.GameObject.Name == "E-mail do responsável"));
-        Host.Type(account.Email);
-        Host.Tap(EngineObject.FindObjectsByType<InputField>().Single(f => f.Transform.Parent!.GameObject.Name == "Senha"));
-        Host.Type(account.Password);
-        Host.Tap(ButtonNamed("Entrar"));
-        OpenScene(HomeScene.Name);
-        WaitFor(() => EngineObject.FindObjectsByType<PlayerSelectorUI>().Count == 1, "the player cards");
-        Host.StepFrames(2);
-        Host.Tap(EngineObject.FindFirstObjectByType<PlayerSelectorUI>()!);
-        OpenScene(ProfileScene.Name);
-        WaitFor(() => EngineObject.FindObjectsByType<Button>().Any(b => b.GameObject.Name == "Jogar"), "the child's profile");
+        var account = await Server.CreateAccountAsync(players: 1);
+        LogInAndOpenFirstChild(account.Email, account.Password);
         Host.Tap(ButtonNamed("Jogar"));
 
         OpenScene(SeasonScene.Name);
@@ -219,9 +187,9 @@ public sealed class PuzzleQuestJourneyTests : GameTest, IClassFixture<ContestSer
         for (var attempt = 0; ; attempt++)
         {
             Host.StepFrames(5);
-            using var request = new HttpRequestMessage(HttpMethod.Get, _server.BaseAddress + "players/" + playerId);
+            using var request = new HttpRequestMessage(HttpMethod.Get, Server.BaseAddress + "players/" + playerId);
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-            using var response = await _server.Client.SendAsync(request);
+            using var response = await Server.Client.SendAsync(request);
             response.EnsureSuccessStatusCode();
             var player = JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
             var records = player["scores"]!.AsArray().Select(r => r!).ToList();

@@ -56,6 +56,15 @@ public abstract class ScreenJourneyTest : GameTest, IClassFixture<ContestServerF
     /// <summary>Logs the guardian in through the login card and opens the first child's profile.</summary>
     protected void LogInAndOpenFirstChild(string email, string password)
     {
+        LogIn(email, password);
+        Host.Tap(Shown<PlayerSelectorUI>()[0]);
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == ProfileScene.Name && Shown<Button>().Any(b => b.Name == "Jogar"), "the child's profile");
+        Host.StepFrames(2);
+    }
+
+    /// <summary>Logs the guardian in through the login card, up to the home screen's child cards.</summary>
+    protected void LogIn(string email, string password)
+    {
         var fields = Shown<InputField>();
         Host.Tap(fields.Single(f => f.Transform.Parent!.Name == "E-mail do responsável"));
         Host.Type(email);
@@ -63,9 +72,6 @@ public abstract class ScreenJourneyTest : GameTest, IClassFixture<ContestServerF
         Host.Type(password);
         Host.Tap(ButtonNamed("Entrar"));
         Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<PlayerSelectorUI>().Count >= 1, "the home screen");
-        Host.StepFrames(2);
-        Host.Tap(Shown<PlayerSelectorUI>()[0]);
-        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == ProfileScene.Name && Shown<Button>().Any(b => b.Name == "Jogar"), "the child's profile");
         Host.StepFrames(2);
     }
 
