@@ -36,11 +36,7 @@ public static class GuardianCheckPopup
         });
         confirm.OnClick.Bind(check, nameof(GuardianCheckUI.Confirm));
         back.OnClick.Bind(check, nameof(GuardianCheckUI.Cancel));
-        answer.GameObject.AddComponent<InputFieldSubmit>(s =>
-        {
-            s._submitKeys = [Key.Return, Key.KeypadEnter];
-            s._enterSubmit.Bind(check, nameof(GuardianCheckUI.Confirm));
-        });
+        answer.GameObject.AddComponent<InputFieldSubmit>(s => s._enterSubmit.Bind(check, nameof(GuardianCheckUI.Confirm)));
         panel.GameObject.AddComponent<PopupKeysUI>(k =>
         {
             k._panel = panel;

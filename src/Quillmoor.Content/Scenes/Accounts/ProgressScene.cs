@@ -197,11 +197,7 @@ public static class ProgressScene
         exporter._onExported.Bind(ask, nameof(Panel.Close));
         cancel.OnClick.Bind(ask, nameof(Panel.Close));
         save.OnClick.Bind(exporter, nameof(ResultsExportUI.Export));
-        folder.GameObject.AddComponent<InputFieldSubmit>(s =>
-        {
-            s._submitKeys = [Key.Return, Key.KeypadEnter];
-            s._enterSubmit.Bind(exporter, nameof(ResultsExportUI.Export));
-        });
+        folder.GameObject.AddComponent<InputFieldSubmit>(s => s._enterSubmit.Bind(exporter, nameof(ResultsExportUI.Export)));
         ask.GameObject.AddComponent<PopupKeysUI>(k =>
         {
             k._panel = ask;
