@@ -29,20 +29,9 @@ public static class ThemedForms
     public static InputData Dropdown(Transform parent, string caption, string dataName, Vector2 size, IEnumerable<string> options,
         bool valueAsText = false, InputDataParser? parser = null, InputGetParser? getParser = null)
     {
-        var group = UiFactory.CreateRect(parent, caption, size);
-        var captionLabel = ThemedUi.Text(group, caption, Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, name: "Caption");
-        captionLabel.RectTransform.AnchorMin = new Vector2(0, 1);
-        captionLabel.RectTransform.AnchorMax = new Vector2(1, 1);
-        captionLabel.RectTransform.Pivot = new Vector2(0.5f, 1);
-        captionLabel.RectTransform.SizeDelta = new Vector2(0, 30);
-        captionLabel.RectTransform.AnchoredPosition = Vector2.Zero;
+        var group = ThemedUi.CaptionedGroup(parent, caption, size);
         var dropdown = UiFactory.CreateDropdown(group, new Vector2(0, size.Y - 36), options);
-        var rt = dropdown.RectTransform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = new Vector2(1, 0);
-        rt.Pivot = new Vector2(0.5f, 0);
-        rt.SizeDelta = new Vector2(0, size.Y - 36);
-        rt.AnchoredPosition = Vector2.Zero;
+        ThemedUi.FillBelowCaption(dropdown.RectTransform, size);
         dropdown.GetComponent<Image>()!.Color = Theme.Field;
         dropdown.ItemHeight = 44;
         dropdown.MaxListHeight = 352;

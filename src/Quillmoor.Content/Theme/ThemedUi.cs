@@ -113,8 +113,8 @@ public static class ThemedUi
     /// <summary>The rectangle holding a themed field and its caption, for placing both together.</summary>
     public static RectTransform Group(this InputField field) => (RectTransform)field.Transform.Parent!;
 
-    /// <summary>A labelled text field: the caption above, the field below, both within <paramref name="size"/>.</summary>
-    public static InputField Field(Transform parent, string caption, string placeholder, Vector2 size, ContentType type = ContentType.Standard)
+    /// <summary>A rectangle named after its caption, with the caption along its top; the control goes in below it.</summary>
+    internal static RectTransform CaptionedGroup(Transform parent, string caption, Vector2 size)
     {
         var group = UiFactory.CreateRect(parent, caption, size);
         var captionLabel = Text(group, caption, Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, name: "Caption");
@@ -123,13 +123,25 @@ public static class ThemedUi
         captionLabel.RectTransform.Pivot = new Vector2(0.5f, 1);
         captionLabel.RectTransform.SizeDelta = new Vector2(0, 30);
         captionLabel.RectTransform.AnchoredPosition = Vector2.Zero;
+        return group;
+    }
+
+    /// <summary>Stretches a captioned group's control across its width, under the caption.</summary>
+    internal static void FillBelowCaption(RectTransform control, Vector2 size)
+    {
+        control.AnchorMin = Vector2.Zero;
+        control.AnchorMax = new Vector2(1, 0);
+        control.Pivot = new Vector2(0.5f, 0);
+        control.SizeDelta = new Vector2(0, size.Y - 36);
+        control.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>A labelled text field: the caption above, the field below, both within <paramref name="size"/>.</summary>
+    public static InputField Field(Transform parent, string caption, string placeholder, Vector2 size, ContentType type = ContentType.Standard)
+    {
+        var group = CaptionedGroup(parent, caption, size);
         var field = UiFactory.CreateInputField(group, new Vector2(0, size.Y - 36), placeholder);
-        var rt = field.RectTransform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = new Vector2(1, 0);
-        rt.Pivot = new Vector2(0.5f, 0);
-        rt.SizeDelta = new Vector2(0, size.Y - 36);
-        rt.AnchoredPosition = Vector2.Zero;
+        FillBelowCaption(field.RectTransform, size);
         field.GetComponent<Image>()!.Color = Theme.Field;
         field.ContentType = type;
         ((RectTransform)field.TextComponent!.Transform.Parent!).Stretch(16f, 0f, 16f, 0f);
@@ -141,5 +153,24 @@ public static class ThemedUi
         }
         field.CaretColor = Theme.Ink;
         return field;
+    }
+
+    /// <summary>
+    /// A rectangle whose children, each keeping its own size, line up along one axis and sit centred in it:
+    /// <typeparamref name="T"/> is <see cref="HorizontalLayoutGroup"/> for a row, <see cref="VerticalLayoutGroup"/> for a column.
+    /// </summary>
+    public static RectTransform Centered<T>(Transform parent, string name, Vector2 size, float spacing) where T : HorizontalOrVerticalLayoutGroup, new()
+    {
+        var rect = UiFactory.CreateRect(parent, name, size);
+        rect.GameObject.AddComponent<T>(g =>
+        {
+            g.Spacing = spacing;
+            g.ChildAlignment = TextAnchor.MiddleCenter;
+            g.ChildControlWidth = false;
+            g.ChildControlHeight = false;
+            g.ChildForceExpandWidth = false;
+            g.ChildForceExpandHeight = false;
+        });
+        return rect;
     }
 }

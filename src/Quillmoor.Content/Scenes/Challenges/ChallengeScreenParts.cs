@@ -55,16 +55,7 @@ public static class ChallengeScreenParts
         ThemedUi.Text(card, hint, Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center, name: "Hint")
             .At(0.5f, 1f, new Vector2(1000, 36), new Vector2(20, -236));
 
-        var body = UiFactory.CreateRect(card, "Body", new Vector2(1100, 300)).At(0.5f, 1f, new Vector2(1100, 300), new Vector2(0, -410));
-        body.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
-        {
-            h.Spacing = 36;
-            h.ChildAlignment = TextAnchor.MiddleCenter;
-            h.ChildControlWidth = false;
-            h.ChildControlHeight = false;
-            h.ChildForceExpandWidth = false;
-            h.ChildForceExpandHeight = false;
-        });
+        var body = ThemedUi.Centered<HorizontalLayoutGroup>(card, "Body", new Vector2(1100, 300), 36).At(0.5f, 1f, new Vector2(1100, 300), new Vector2(0, -410));
         var helper = Picture(body);
 
         var footer = UiFactory.CreateRect(card, "Footer", new Vector2(1100, 84)).At(0.5f, 0f, new Vector2(1100, 84), new Vector2(0, 58));

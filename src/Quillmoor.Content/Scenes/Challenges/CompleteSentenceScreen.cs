@@ -15,16 +15,7 @@ public static class CompleteSentenceScreen
     {
         var screen = ChallengeScreenParts.Build<CompleteSentenceUI>("Complete Sentence Screen", "Complete a frase", Theme.Grass,
             "Escreva as palavras que faltam e toque em Pronto.");
-        var column = UiFactory.CreateRect(screen.Body, "Blanks", new Vector2(560, 290));
-        column.GameObject.AddComponent<VerticalLayoutGroup>(v =>
-        {
-            v.Spacing = 14;
-            v.ChildAlignment = TextAnchor.MiddleCenter;
-            v.ChildControlWidth = false;
-            v.ChildControlHeight = false;
-            v.ChildForceExpandWidth = false;
-            v.ChildForceExpandHeight = false;
-        });
+        var column = ThemedUi.Centered<VerticalLayoutGroup>(screen.Body, "Blanks", new Vector2(560, 290), 14);
         var fields = new InputField[Blanks];
         var answers = new Label[Blanks];
         for (var i = 0; i < Blanks; i++)

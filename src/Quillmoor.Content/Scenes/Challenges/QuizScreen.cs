@@ -13,16 +13,7 @@ public static class QuizScreen
     public static QuizzUI Build()
     {
         var screen = ChallengeScreenParts.Build<QuizzUI>("Quiz Screen", "Quiz", Theme.Violet, "Toque na resposta certa.");
-        var list = UiFactory.CreateRect(screen.Body, "Answers", new Vector2(680, 300));
-        list.GameObject.AddComponent<VerticalLayoutGroup>(v =>
-        {
-            v.Spacing = 12;
-            v.ChildAlignment = TextAnchor.MiddleCenter;
-            v.ChildControlHeight = false;
-            v.ChildControlWidth = false;
-            v.ChildForceExpandHeight = false;
-            v.ChildForceExpandWidth = false;
-        });
+        var list = ThemedUi.Centered<VerticalLayoutGroup>(screen.Body, "Answers", new Vector2(680, 300), 12);
         var group = list.GameObject.AddComponent<ToggleGroup>(g => g.AllowSwitchOff = true);
         var row = Row(list);
         screen.Panel._containerAlternatives = group;

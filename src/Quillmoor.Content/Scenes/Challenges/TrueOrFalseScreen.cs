@@ -15,16 +15,7 @@ public static class TrueOrFalseScreen
     {
         var screen = ChallengeScreenParts.Build<TrueOrFalseUI>("True Or False Screen", "Verdadeiro ou falso?", Theme.Coral,
             "Essa frase é verdadeira ou falsa?");
-        var row = UiFactory.CreateRect(screen.Body, "Answers", new Vector2(700, 200));
-        row.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
-        {
-            h.Spacing = 60;
-            h.ChildAlignment = TextAnchor.MiddleCenter;
-            h.ChildControlWidth = false;
-            h.ChildControlHeight = false;
-            h.ChildForceExpandWidth = false;
-            h.ChildForceExpandHeight = false;
-        });
+        var row = ThemedUi.Centered<HorizontalLayoutGroup>(screen.Body, "Answers", new Vector2(700, 200), 60);
         screen.Panel._alternativeTrue = Answer(row, "Verdadeiro", Theme.Mint, "art_thumbs_up");
         screen.Panel._alternativeFalse = Answer(row, "Falso", Theme.Coral, "art_thumbs_down");
         return screen.Panel;

@@ -27,16 +27,7 @@ public static class ComicScene
 
         var page = UiFactory.CreateImage(canvas, "Page", new Vector2(1040, 360), Color.White).At(0.5f, 1f, new Vector2(1040, 360), new Vector2(0, -270));
         page.RaycastTarget = false;
-        var figures = UiFactory.CreateRect(page.Transform, "Figures", new Vector2(1000, 260));
-        figures.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
-        {
-            h.Spacing = 50;
-            h.ChildAlignment = TextAnchor.MiddleCenter;
-            h.ChildControlWidth = false;
-            h.ChildControlHeight = false;
-            h.ChildForceExpandWidth = false;
-            h.ChildForceExpandHeight = false;
-        });
+        var figures = ThemedUi.Centered<HorizontalLayoutGroup>(page.Transform, "Figures", new Vector2(1000, 260), 50);
         var pictures = new Image[3];
         for (var i = 0; i < pictures.Length; i++)
         {

@@ -29,16 +29,7 @@ public static class QuestScene
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), SeasonScene.Name);
         ContestSceneServices.AddPlayerBadge(canvas);
 
-        var row = UiFactory.CreateRect(canvas, "Quests", new Vector2(1160, 400)).At(0.5f, 0.5f, new Vector2(1160, 400), new Vector2(0, -40));
-        row.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
-        {
-            h.Spacing = 40;
-            h.ChildAlignment = TextAnchor.MiddleCenter;
-            h.ChildControlWidth = false;
-            h.ChildControlHeight = false;
-            h.ChildForceExpandWidth = false;
-            h.ChildForceExpandHeight = false;
-        });
+        var row = ThemedUi.Centered<HorizontalLayoutGroup>(canvas, "Quests", new Vector2(1160, 400), 40).At(0.5f, 0.5f, new Vector2(1160, 400), new Vector2(0, -40));
         var soon = ComingSoon(canvas);
         Quest(row, Quillmoor.Contest.Quest.ChallengeType, "Desafios", "Perguntas contra o relógio", "art_thinking", Theme.Violet, soon);
         Quest(row, Quillmoor.Contest.Quest.ComicType, "Histórias", "Leia e descubra", "art_book", Theme.SkyDeep, soon);
