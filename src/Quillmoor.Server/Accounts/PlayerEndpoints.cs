@@ -37,7 +37,7 @@ internal static class PlayerEndpoints
         var body = await json.ReadObjectAsync(context.Request);
         if (body.TryGetProperty("groupId", out var group) && !(group.ValueKind == JsonValueKind.String && group.GetString() == caller.GroupId))
             return new ForbiddenRefusal();
-        var profile = await parser.ParseAsync(body, ProfileKind.PlayerSignup, context.RequestAborted);
+        var profile = await parser.ParseAsync(body, ProfileKind.PlayerSignup, context.RequestAborted, context);
         var created = await players.CreatePlayerAsync(caller.GroupId, profile, context.RequestAborted);
         if (created.Succeeded)
             rankings.Changed();
@@ -45,6 +45,7 @@ internal static class PlayerEndpoints
         {
             StoreRefusal.None => UserRecords.Created(created.Value!),
             StoreRefusal.MaxPlayersReached => new ConflictRefusal(ErrorMessages.MaxPlayersReached),
+            StoreRefusal.ClassClosed => new ConflictRefusal(ErrorMessages.ClassClosed),
             _ => new NotFoundRefusal(),
         };
     }
@@ -84,7 +85,7 @@ internal static class PlayerEndpoints
         }
         else
         {
-            var changes = await parser.ParseAsync(body, ProfileKind.PlayerEdit, context.RequestAborted);
+            var changes = await parser.ParseAsync(body, ProfileKind.PlayerEdit, context.RequestAborted, context);
             outcome = await players.UpdatePlayerAsync(id, caller.GroupId, changes, context.RequestAborted);
             if (outcome.Succeeded)
                 rankings.Changed();
@@ -93,6 +94,7 @@ internal static class PlayerEndpoints
         {
             StoreRefusal.None => UserRecords.Ok(outcome.Value!),
             StoreRefusal.Forbidden => new ForbiddenRefusal(),
+            StoreRefusal.ClassClosed => new ConflictRefusal(ErrorMessages.ClassClosed),
             _ => new NotFoundRefusal(),
         };
     }

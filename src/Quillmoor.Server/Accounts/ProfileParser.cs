@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Http;
 using Quillmoor.ContestServer.Storage;
 
@@ -13,19 +14,23 @@ namespace Quillmoor.ContestServer.Accounts;
 /// "scores", "totalPontuation", ...) are ignored; any other unknown key is refused, so a
 /// misspelt form field is noticed instead of silently lost.
 /// </summary>
-internal sealed partial class ProfileParser(TeamStore teams)
+internal sealed partial class ProfileParser(TeamStore teams, ClassCodeGuard codeGuard)
 {
     private const int MaxNameLength = 100;
     private const int MaxShortTextLength = 40;
     private const int MinPasswordLength = 6;
     private const int MaxPasswordLength = 128;
 
+    /// <summary>The consent text's version recorded when a signup agrees without naming one (a game from before versions were sent).</summary>
+    public const string DefaultConsentVersion = "1";
+
     private static readonly HashSet<string> ServerOwnedKeys = new(StringComparer.Ordinal)
     {
         "_id", "id", "groupId", "scores", "totalPontuation", "role", "passwordHash",
     };
 
-    public async Task<ProfileChanges> ParseAsync(JsonElement body, ProfileKind kind, CancellationToken ct)
+    /// <param name="caller">The request, when it speaks for a signed-in account: a team code it gets wrong counts toward the limit on guessing codes.</param>
+    public async Task<ProfileChanges> ParseAsync(JsonElement body, ProfileKind kind, CancellationToken ct, HttpContext? caller = null)
     {
         var changes = new ProfileChanges();
         var isAdmin = kind is ProfileKind.AdminSignup or ProfileKind.AdminEdit;
@@ -73,9 +78,14 @@ internal sealed partial class ProfileParser(TeamStore teams)
                     // The guardian's agreement to the use of the children's data: a signup that says no is refused.
                     if (AsText(name, value) != "true")
                         throw ApiException.InvalidField(name);
+                    changes.ConsentVersion ??= DefaultConsentVersion;
+                    break;
+                case "consentVersion" when kind == ProfileKind.AdminSignup:
+                    // Which privacy text the guardian read; kept with the date of the agreement.
+                    changes.ConsentVersion = ReadText(name, value, MaxShortTextLength) ?? throw ApiException.InvalidField(name);
                     break;
                 case "team" when !isAdmin:
-                    changes.Values[ProfileColumn.Team] = await ReadTeamAsync(value, ct);
+                    changes.Values[ProfileColumn.Team] = await ReadTeamAsync(value, caller, ct);
                     break;
                 default:
                     if (!ServerOwnedKeys.Contains(name))
@@ -86,6 +96,9 @@ internal sealed partial class ProfileParser(TeamStore teams)
 
         if (kind == ProfileKind.AdminSignup)
         {
+            // A version alone is no agreement.
+            if (changes.ConsentVersion is not null && !body.TryGetProperty("consent", out _))
+                throw ApiException.InvalidField("consent");
             if (changes.Get(ProfileColumn.Email) is null)
                 throw ApiException.InvalidField("email");
             if (changes.NewPassword is null)
@@ -180,13 +193,18 @@ internal sealed partial class ProfileParser(TeamStore teams)
         return text;
     }
 
-    private async Task<string?> ReadTeamAsync(JsonElement value, CancellationToken ct)
+    private async Task<string?> ReadTeamAsync(JsonElement value, HttpContext? caller, CancellationToken ct)
     {
         var text = ReadText("team", value, MaxShortTextLength);
         if (text is null)
             return null;
-        var team = await teams.FindTeamAsync(text, ct) ?? throw new ApiException(StatusCodes.Status400BadRequest, ErrorMessages.TeamNotFound, "team");
-        return team.Id;
+        if (caller is not null && codeGuard.IsHeldBack(caller))
+            throw new ApiException(StatusCodes.Status429TooManyRequests, ErrorMessages.TooManyRequests);
+        if (await teams.FindTeamAsync(text, ct) is { } team)
+            return team.Id;
+        if (caller is not null)
+            codeGuard.Failed(caller);
+        throw new ApiException(StatusCodes.Status400BadRequest, ErrorMessages.TeamNotFound, "team");
     }
 
     [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$")]

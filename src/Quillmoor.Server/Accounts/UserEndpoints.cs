@@ -37,7 +37,7 @@ internal static class UserEndpoints
         if (await accounts.EmailTakenAsync(emailKey, null, ct))
             return new ConflictRefusal(ErrorMessages.EmailInUse);
         var passwordHash = await hasher.HashAsync(profile.NewPassword!, ct);
-        var created = await accounts.CreateAdminAsync(emailKey, passwordHash, profile, options.Value.MaxPlayersPerGroup, ct);
+        var created = await accounts.CreateAdminAsync(emailKey, passwordHash, profile, options.Value.MaxPlayersPerGroup, ct, profile.ConsentVersion);
         return created.Succeeded ? UserRecords.Created(created.Value!) : new ConflictRefusal(ErrorMessages.EmailInUse);
     }
 

@@ -34,7 +34,11 @@ internal static class UserRecords
             writer.WriteEndObject();
         }));
 
-    /// <summary>Ranking rows: only what the ranking screens show, never e-mail, birth date or group.</summary>
+    /// <summary>
+    /// Ranking rows: only what the ranking screens show, never e-mail, birth date or group, and every
+    /// child's name shortened to the first name and the last name's initial, since any family reads
+    /// them (the game shows its own children's full names from its own records).
+    /// </summary>
     public static byte[] Ranking(IEnumerable<UserRow> players) =>
         Write(writer =>
         {
@@ -43,14 +47,14 @@ internal static class UserRecords
             {
                 writer.WriteStartObject();
                 writer.WriteString("_id", player.Id);
-                WriteNames(writer, player);
+                WritePublicNames(writer, player);
                 WritePublicProfile(writer, player);
                 writer.WriteEndObject();
             }
             writer.WriteEndArray();
         });
 
-    private static byte[] Write(Action<Utf8JsonWriter> write)
+    public static byte[] Write(Action<Utf8JsonWriter> write)
     {
         var buffer = new ArrayBufferWriter<byte>(1024);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
@@ -77,6 +81,15 @@ internal static class UserRecords
         writer.WriteString("firstName", user.FirstName);
         writer.WriteString("lastName", user.LastName);
         writer.WriteString("fullName", user.FullName);
+    }
+
+    /// <summary>"firstName", "lastName" (the initial) and "fullName" (the two together) as others may see them.</summary>
+    public static void WritePublicNames(Utf8JsonWriter writer, UserRow user)
+    {
+        var name = PublicName.Of(user.FirstName, user.LastName, user.FullName);
+        writer.WriteString("firstName", name.First);
+        writer.WriteString("lastName", name.LastInitial);
+        writer.WriteString("fullName", name.Display);
     }
 
     private static void WritePublicProfile(Utf8JsonWriter writer, UserRow user)

@@ -40,7 +40,7 @@ internal static class ResultsExportEndpoints
     }
 
     /// <summary>Season numbers and quest names and types from the served settings, by the identifiers the records carry.</summary>
-    private sealed class SeasonCatalogue
+    internal sealed class SeasonCatalogue
     {
         private readonly Dictionary<string, int> _numbers = new(StringComparer.Ordinal);
         private readonly Dictionary<string, (string Name, string Type)> _quests = new(StringComparer.Ordinal);

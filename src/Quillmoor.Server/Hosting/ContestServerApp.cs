@@ -6,6 +6,7 @@ using Microsoft.Extensions.Configuration.Memory;
 using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Accounts;
 using Quillmoor.ContestServer.Auth;
+using Quillmoor.ContestServer.Classes;
 using Quillmoor.ContestServer.Clock;
 using Quillmoor.ContestServer.Exports;
 using Quillmoor.ContestServer.Health;
@@ -67,6 +68,9 @@ public static class ContestServerApp
         services.AddSingleton<PlayerStore>();
         services.AddSingleton<ScoreStore>();
         services.AddSingleton<TeamStore>();
+        services.AddSingleton<ClassStore>();
+        services.AddSingleton<ClassCodeGuard>();
+        services.AddSingleton<PasswordCheckGuard>();
         services.AddSingleton<RankingStore>();
         services.AddSingleton<ResultsExportStore>();
         services.AddSingleton<RankingCache>();
@@ -99,6 +103,7 @@ public static class ContestServerApp
                 new ValueTask(ErrorBodyMiddleware.WriteAsync(context.HttpContext, StatusCodes.Status429TooManyRequests, ErrorMessages.TooManyRequests, null));
             limiter.AddPolicy(UserEndpoints.SignupPolicy, context => PerClientPerMinute(context, options => options.SignupPermitsPerMinute));
             limiter.AddPolicy(AuthEndpoints.RecoveryPolicy, context => PerClientPerMinute(context, options => options.RecoveryPermitsPerMinute));
+            limiter.AddPolicy(ClassEndpoints.CreatePolicy, context => PerClientPerMinute(context, options => options.ClassPermitsPerMinute));
         });
         if (apiDocument)
             services.AddOpenApi();
@@ -124,10 +129,12 @@ public static class ContestServerApp
         var api = app.MapGroup("/api");
         AuthEndpoints.Map(api);
         UserEndpoints.Map(api);
+        AccountCareEndpoints.Map(api);
         PlayerEndpoints.Map(api);
         GroupEndpoints.Map(api);
         ResultsExportEndpoints.Map(api);
         TeamEndpoints.Map(api);
+        ClassEndpoints.Map(api);
         DateTimeEndpoints.Map(api);
         RankingEndpoints.Map(api);
         SettingsEndpoints.Map(api);

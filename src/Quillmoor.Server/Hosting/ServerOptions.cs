@@ -80,4 +80,16 @@ public sealed class ServerOptions
 
     /// <summary>File of the remote settings; relative to the data folder.</summary>
     public string SettingsFile { get; set; } = "settings.json";
+
+    /// <summary>Failed class codes (unknown codes typed to join or look up a class) per client address and per account in one window.</summary>
+    public int ClassCodeFailures { get; set; } = 10;
+
+    /// <summary>The window of <see cref="ClassCodeFailures"/>.</summary>
+    public TimeSpan ClassCodeWindow { get; set; } = TimeSpan.FromMinutes(15);
+
+    /// <summary>Classes opened per client address per minute.</summary>
+    public int ClassPermitsPerMinute { get; set; } = 10;
+
+    /// <summary>Wrong current passwords (password change, account deletion) per account and per client address in 15 minutes.</summary>
+    public int PasswordCheckFailures { get; set; } = 5;
 }

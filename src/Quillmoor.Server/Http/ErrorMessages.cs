@@ -66,6 +66,12 @@ public static class ErrorMessages
     /// <summary>429: too many failed logins from this address or on this account, signups or recovery requests from this address, or password work waiting; wait and try again.</summary>
     public const string TooManyRequests = "TOO_MANY_REQUESTS";
 
+    /// <summary>409: the class no longer takes children (its teacher closed it); the children already in it stay.</summary>
+    public const string ClassClosed = "CLASS_CLOSED";
+
+    /// <summary>403: the current password given to change the password or delete the account is not the account's.</summary>
+    public const string WrongPassword = "WRONG_PASSWORD";
+
     /// <summary>500: the server failed; nothing was changed by the request.</summary>
     public const string InternalError = "INTERNAL_ERROR";
 }

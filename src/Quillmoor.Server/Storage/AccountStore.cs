@@ -5,7 +5,7 @@ namespace Quillmoor.ContestServer.Storage;
 /// <summary>Administrator accounts and their groups: signup, login lookup, own record edits.</summary>
 internal sealed class AccountStore(StoreContext store)
 {
-    public async Task<StoreOutcome<UserRow>> CreateAdminAsync(string emailKey, string passwordHash, ProfileChanges profile, int maxPlayers, CancellationToken ct)
+    public async Task<StoreOutcome<UserRow>> CreateAdminAsync(string emailKey, string passwordHash, ProfileChanges profile, int maxPlayers, CancellationToken ct, string? consentVersion = null)
     {
         var id = Ids.New();
         var groupId = Ids.New();
@@ -16,6 +16,11 @@ internal sealed class AccountStore(StoreContext store)
             await Sql.ExecuteAsync(connection, transaction, "INSERT INTO groups (id, max_players, created_at) VALUES (@id, @max, @now)", ct,
                 ("id", groupId), ("max", maxPlayers), ("now", store.NowMs));
             await UserWrites.InsertAsync(connection, transaction, id, UserRow.AdminRole, groupId, emailKey, passwordHash, profile, store.NowMs, ct);
+            if (consentVersion is not null)
+            {
+                await Sql.ExecuteAsync(connection, transaction, "INSERT INTO consents (user_id, agreed_at, text_version) VALUES (@id, @now, @version)", ct,
+                    ("id", id), ("now", store.NowMs), ("version", consentVersion));
+            }
             return 0;
         }, ct);
         return written.Succeeded ? await store.ReadAfterWriteAsync(id, ct) : written.Refusal;
@@ -56,6 +61,58 @@ internal sealed class AccountStore(StoreContext store)
         }, ct);
         return written.Succeeded ? await store.ReadAfterWriteAsync(id, ct) : written.Refusal;
     }
+
+    public Task<ConsentRow?> GetConsentAsync(string userId, CancellationToken ct) =>
+        store.ReadAsync(async connection =>
+        {
+            await using var lease = Sql.Lease(connection, null, "SELECT agreed_at, text_version FROM consents WHERE user_id = @id", ("id", userId));
+            await using var reader = await lease.Command.ExecuteReaderAsync(ct);
+            return await reader.ReadAsync(ct) ? new ConsentRow(Convert.ToInt64(reader.GetValue(0)), reader.GetString(1)) : null;
+        }, ct);
+
+    /// <summary>
+    /// The administrator's stored password hash, or null: checked again before a password change or
+    /// an account deletion, which a token alone does not allow.
+    /// </summary>
+    public Task<string?> PasswordHashAsync(string id, CancellationToken ct) =>
+        store.ReadAsync(async connection => (string?)await Sql.ScalarAsync(connection, null, "SELECT password_hash FROM users WHERE id = @id AND role = 'admin'", ct, ("id", id)), ct);
+
+    /// <summary>
+    /// Removes the whole account: the administrator, every child with their records and season totals,
+    /// the sessions and reset links, the consent, and the classes the account opened (their children
+    /// stay in their own families, without the class).
+    /// </summary>
+    public Task<StoreOutcome<int>> DeleteAccountAsync(string id, string groupId, CancellationToken ct) =>
+        store.WriteAsync(async (connection, transaction) =>
+        {
+            if (await Sql.ScalarAsync(connection, transaction, "SELECT id FROM groups WHERE id = @g" + store.Dialect.LockRowSuffix, ct, ("g", groupId)) is null)
+                throw new StoreRefusalException(StoreRefusal.NotFound);
+            const string Children = "SELECT id FROM users WHERE group_id = @g AND role = 'player'";
+            const string OwnClasses = "SELECT id FROM classes WHERE owner_id = @id";
+            foreach (var sql in new[]
+            {
+                $"DELETE FROM scores WHERE player_id IN ({Children})",
+                $"DELETE FROM season_totals WHERE player_id IN ({Children})",
+                $"UPDATE users SET team = NULL WHERE team IN ({OwnClasses})",
+                $"DELETE FROM teams WHERE id IN ({OwnClasses})",
+                "DELETE FROM classes WHERE owner_id = @id",
+                "DELETE FROM tokens WHERE user_id = @id",
+                "DELETE FROM reset_tokens WHERE user_id = @id",
+                "DELETE FROM consents WHERE user_id = @id",
+                "DELETE FROM users WHERE group_id = @g",
+                "DELETE FROM groups WHERE id = @g",
+            })
+            {
+                // Each statement gets only the values it names.
+                var parameters = new List<(string, object?)>();
+                if (sql.Contains("@id", StringComparison.Ordinal))
+                    parameters.Add(("id", id));
+                if (sql.Contains("@g", StringComparison.Ordinal))
+                    parameters.Add(("g", groupId));
+                await Sql.ExecuteAsync(connection, transaction, sql, ct, [.. parameters]);
+            }
+            return 0;
+        }, ct);
 
     // Two writes with one address at the same moment: the unique key refuses the later one alike.
     private async Task<StoreOutcome<int>> WriteCatchingDuplicateAsync(Func<DbConnection, DbTransaction, Task<int>> work, CancellationToken ct)

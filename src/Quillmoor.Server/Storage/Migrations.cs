@@ -112,6 +112,26 @@ internal static class Migrations
             END;
             """,
             Postgres: "DROP INDEX IF EXISTS scores_player;"),
+
+        // Classes a teacher opens are team records too (the team code field and the team ranking
+        // read them unchanged); what only a class has lives beside the team row. A guardian's
+        // agreement at signup is kept with its date and the version of the text agreed to.
+        """
+        CREATE TABLE classes (
+            id TEXT PRIMARY KEY,
+            owner_id TEXT NOT NULL,
+            state TEXT,
+            city TEXT,
+            created_at {BIGINT} NOT NULL,
+            closed_at {BIGINT}
+        );
+        CREATE INDEX classes_owner ON classes (owner_id, created_at);
+        CREATE TABLE consents (
+            user_id TEXT PRIMARY KEY,
+            agreed_at {BIGINT} NOT NULL,
+            text_version TEXT NOT NULL
+        );
+        """,
     ];
 
     /// <summary>The steps in the SQL of <paramref name="dialect"/>.</summary>

@@ -17,6 +17,8 @@ internal sealed class PlayerStore(StoreContext store)
             var count = Convert.ToInt32(await Sql.ScalarAsync(connection, transaction, "SELECT COUNT(*) FROM users WHERE group_id = @g AND role = 'player'", ct, ("g", groupId)));
             if (count >= Convert.ToInt32(max))
                 throw new StoreRefusalException(StoreRefusal.MaxPlayersReached);
+            if (profile.Get(ProfileColumn.Team) is { } team)
+                await ClassStore.CheckJoinableAsync(connection, transaction, null, team, ct);
             await UserWrites.InsertAsync(connection, transaction, id, UserRow.PlayerRole, groupId, null, null, profile, store.NowMs, ct);
             // Players keep the order they were signed up in, which is the order the game lists them.
             await Sql.ExecuteAsync(connection, transaction,
@@ -31,6 +33,8 @@ internal sealed class PlayerStore(StoreContext store)
         var written = await store.WriteAsync(async (connection, transaction) =>
         {
             await UserWrites.LockOwnPlayerAsync(connection, transaction, store.Dialect, id, callerGroup, ct);
+            if (changes.Get(ProfileColumn.Team) is { } team)
+                await ClassStore.CheckJoinableAsync(connection, transaction, id, team, ct);
             await UserWrites.UpdateProfileAsync(connection, transaction, id, null, changes, ct);
             return 0;
         }, ct);

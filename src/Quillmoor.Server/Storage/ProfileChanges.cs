@@ -10,6 +10,9 @@ internal sealed class ProfileChanges
 
     public string? PasswordHash { get; set; }
 
+    /// <summary>The version of the consent text a guardian agreed to at signup; null when the body gave no consent.</summary>
+    public string? ConsentVersion { get; set; }
+
     public string? Get(ProfileColumn column) => Values.TryGetValue(column, out var value) ? value as string : null;
 
     public static string ColumnName(ProfileColumn column) => column switch

@@ -8,6 +8,8 @@ internal enum StoreRefusal
     Forbidden,
     EmailInUse,
     MaxPlayersReached,
+    ClassClosed,
+    WrongPassword,
 }
 
 /// <summary>A stored value, or the reason nothing was stored (and nothing was changed).</summary>

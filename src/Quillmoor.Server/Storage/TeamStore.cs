@@ -9,6 +9,10 @@ internal sealed class TeamStore(StoreContext store)
     public Task<TeamRow?> FindTeamAsync(string codeOrId, CancellationToken ct) =>
         store.ReadAsync(async connection =>
             await RowReader.TeamAsync(connection, $"SELECT {RowReader.TeamColumns} FROM teams WHERE code = @v", codeOrId.ToUpperInvariant(), ct)
+            // A class code as a teacher reads it out, "ABCD-EFGH", or typed with spaces.
+            ?? (ClassCodes.Normalize(codeOrId) is var typed && typed != codeOrId.ToUpperInvariant() && typed.Length > 0
+                ? await RowReader.TeamAsync(connection, $"SELECT {RowReader.TeamColumns} FROM teams WHERE code = @v", typed, ct)
+                : null)
             ?? await RowReader.TeamAsync(connection, $"SELECT {RowReader.TeamColumns} FROM teams WHERE id = @v", codeOrId, ct), ct);
 
     public async Task AddTeamsAsync(IEnumerable<TeamRow> teams, CancellationToken ct) =>

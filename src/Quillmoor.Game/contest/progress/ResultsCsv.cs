@@ -3,8 +3,8 @@ using System.Text;
 
 namespace Quillmoor.Contest;
 
-/// <summary>One score record as a line of the results export.</summary>
-internal sealed record ResultsRow(string Child, string Season, string Track, string Quest, string Kind, double Points, DateTimeOffset? Date);
+/// <summary>One score record as a line of the results export; a class's export names the class too.</summary>
+internal sealed record ResultsRow(string Child, string Season, string Track, string Quest, string Kind, double Points, DateTimeOffset? Date, string? Class = null);
 
 /// <summary>
 /// The results export as a spreadsheet set to Brazilian Portuguese opens it: UTF-8 with a byte-order mark,
@@ -16,15 +16,21 @@ internal static class ResultsCsv
     public const string ContentType = "text/csv; charset=utf-8";
     public static readonly string[] Header = ["Criança", "Temporada", "Trilha", "Missão", "Tipo", "Pontos", "Data"];
 
+    /// <summary>The column a class's export adds after the others, so both files keep the same columns in the same places.</summary>
+    public const string ClassColumn = "Turma";
+
     private static readonly NumberFormatInfo s_brazilianNumbers = new() { NumberDecimalSeparator = ",", NumberGroupSeparator = "", NegativeSign = "-" };
 
-    /// <summary>The whole file, byte-order mark first.</summary>
-    public static byte[] Write(IEnumerable<ResultsRow> rows, TimeZoneInfo zone)
+    /// <summary>The whole file, byte-order mark first; with <paramref name="classColumn"/>, each row's class in a last column.</summary>
+    public static byte[] Write(IEnumerable<ResultsRow> rows, TimeZoneInfo zone, bool classColumn = false)
     {
         var text = new StringBuilder();
-        Line(text, Header);
+        Line(text, classColumn ? [.. Header, ClassColumn] : Header);
         foreach (var row in rows)
-            Line(text, [row.Child, row.Season, row.Track, row.Quest, row.Kind, Points(row.Points), Date(row.Date, zone)]);
+        {
+            string[] fields = [row.Child, row.Season, row.Track, row.Quest, row.Kind, Points(row.Points), Date(row.Date, zone)];
+            Line(text, classColumn ? [.. fields, row.Class ?? ""] : fields);
+        }
         return [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(text.ToString())];
     }
 
