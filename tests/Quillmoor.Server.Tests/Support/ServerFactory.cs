@@ -41,6 +41,7 @@ public class ServerFactory : WebApplicationFactory<Program>
             ["Server:LoginPermitsPerMinute"] = "1000",
             ["Server:RecoveryPermitsPerMinute"] = "1000",
             ["Server:SignupPermitsPerMinute"] = "1000",
+            ["Server:ClassPermitsPerMinute"] = "1000",
         };
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
             _settings[key] = value;
