@@ -17,6 +17,7 @@ public sealed class AccountData : Asset
     internal Endpoint? _endpointAuthentication;
     internal Endpoint? _endpointRecoverPassword;
     internal Endpoint? _endpointLogout;
+    internal Endpoint? _endpointClasses;
     internal string _keyAccessToken = "accessToken";
     internal string _keyUserID = "_id";
     internal string _keyUserEmail = "email";
@@ -43,6 +44,9 @@ public sealed class AccountData : Asset
 
     /// <summary>Ends the session on the server, so the token stops working at once; none skips that step.</summary>
     public Endpoint? EndpointLogout => _endpointLogout;
+
+    /// <summary>A teacher's classes: list, new class, roster, export, closing, and the code lookup a guardian uses.</summary>
+    public Endpoint? EndpointClasses => _endpointClasses;
     public string KeyAccessToken => _keyAccessToken;
     public string KeyUserID => _keyUserID;
     public string KeyUserEmail => _keyUserEmail;

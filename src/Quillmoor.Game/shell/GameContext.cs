@@ -53,6 +53,7 @@ public sealed class GameContext : IEngineSystem
         var context = new GameContext(runtime, clock ?? TimeProvider.System);
         context.Add(new ExceptionsController(context));
         context.Add(new AccountController(context));
+        context.Add(new ClassesController(context));
         context.Add(new SeasonsController(context));
         context.Add(new MiniGamesController(context));
         context.Add(new ChallengesController(context));

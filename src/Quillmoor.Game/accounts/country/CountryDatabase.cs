@@ -50,4 +50,17 @@ public class CountryDatabase : Asset
                 return state;
         return null;
     }
+
+    /// <summary>"Campinas/SP" from stored identifiers: the city's name and the state's abbreviation, whichever is known.</summary>
+    public string PlaceName(string? stateId, string? cityId)
+    {
+        var state = FindState(stateId);
+        var city = state?.Cities.FirstOrDefault(c => c.ID.ToString(System.Globalization.CultureInfo.InvariantCulture) == cityId);
+        return (city, state) switch
+        {
+            ({ } c, { } s) => c.Name + "/" + s.Name,
+            (null, { } s) => s.Name,
+            _ => "",
+        };
+    }
 }
