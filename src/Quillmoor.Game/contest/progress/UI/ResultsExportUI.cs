@@ -28,6 +28,7 @@ public class ResultsExportUI : Component
     internal string _savedOfflineFormat = "Sem conexão: o arquivo foi feito com os resultados desta sessão, sem as datas.\nSalvo em:\n{0}";
     internal string _noFolderText = "Essa pasta não existe. Confira o endereço, ou deixe em branco para usar a pasta Documentos.";
     internal string _notSavedFormat = "Não foi possível salvar em {0}. Escolha outra pasta.";
+    internal string _fileName = "resultados-quillmoor";
 
     [NonSerialized] private bool _working;
 
@@ -46,6 +47,12 @@ public class ResultsExportUI : Component
             SetMessage(_noFolderText);
             return;
         }
+        Fetch(folder);
+    }
+
+    /// <summary>Asks the server for the file and saves it into <paramref name="folder"/>; the group's results, or this session's without a connection.</summary>
+    protected virtual void Fetch(string folder)
+    {
         var accounts = GameContext.Of(Runtime).Get<AccountController>();
         var account = accounts.Account;
         var endpoint = accounts.AccountData?.EndpointGroup;
@@ -54,18 +61,28 @@ public class ResultsExportUI : Component
             Save(folder, LocalFile(), offline: true);
             return;
         }
-        _working = true;
-        SetMessage(_workingText);
+        Working(true);
         GameContext.Of(Runtime).Server.Get(endpoint, AddressPart.Id(account.Group) + "/results.csv", answer =>
         {
-            _working = false;
+            Working(false);
             if (!IsAlive)
                 return;
             if (answer.Success)
-                Save(folder, [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(answer.Text.TrimStart('\uFEFF'))], offline: false);
+                Save(folder, FileOf(answer), offline: false);
             else
                 Save(folder, LocalFile(), offline: true);
         });
+    }
+
+    /// <summary>The answer's text as the file: UTF-8 with one byte-order mark.</summary>
+    protected static byte[] FileOf(HttpAnswer answer) => [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(answer.Text.TrimStart('\uFEFF'))];
+
+    /// <summary>A request is on its way: a second press waits for it.</summary>
+    protected void Working(bool working)
+    {
+        _working = working;
+        if (working)
+            SetMessage(_workingText);
     }
 
     /// <summary>The folder typed in the field, or the documents folder; none when the typed one is not an existing folder.</summary>
@@ -90,10 +107,10 @@ public class ResultsExportUI : Component
         return ResultsCsv.Write(players.SelectMany(p => ProgressReport.Rows(p, tracks)), TimeZoneInfo.Local);
     }
 
-    private void Save(string folder, byte[] file, bool offline)
+    protected void Save(string folder, byte[] file, bool offline)
     {
         var date = GameContext.Of(Runtime).Get<GameController>().CurrentDateTime;
-        var name = $"resultados-quillmoor-{date:yyyy-MM-dd}";
+        var name = $"{_fileName}-{date:yyyy-MM-dd}";
         try
         {
             LastFile = WriteNew(folder, name, file);
@@ -133,7 +150,7 @@ public class ResultsExportUI : Component
         }
     }
 
-    private void SetMessage(string text)
+    protected void SetMessage(string text)
     {
         if (_message is not null)
             _message.Text = text;
