@@ -31,6 +31,8 @@ public static class ContentScenes
         scenes.Register(13, GuardianEditScene.Name, GuardianEditScene.Build);
         scenes.Register(14, Scenes.Ranking.RankingScene.Name, Scenes.Ranking.RankingScene.Build);
         scenes.Register(15, ProgressScene.Name, ProgressScene.Build);
+        scenes.Register(16, ClassesScene.Name, ClassesScene.Build);
+        scenes.Register(17, ClassRosterScene.Name, ClassRosterScene.Build);
         scenes.Register(210, Scenes.MiniGames.WordSearchScene.Name, Scenes.MiniGames.WordSearchScene.Build);
         scenes.Register(211, Scenes.MiniGames.ScrambledWordScene.Name, Scenes.MiniGames.ScrambledWordScene.Build);
         scenes.Register(212, Scenes.MiniGames.ScrambledImageScene.Name, Scenes.MiniGames.ScrambledImageScene.Build);

@@ -63,6 +63,10 @@ public static class HomeScene
         progress.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "progress");
         check.Action("progress").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ProgressScene.Name);
         check.Action("logout").OnPassed.Bind(users, nameof(UserManager.Logout));
+        // A teacher's classes: any account may hold them, beside or instead of children.
+        var classes = ThemedUi.Button(screen, "Minhas turmas", new Vector2(230, 60), Theme.Mint).At(0f, 0f, new Vector2(230, 60), new Vector2(650, 60));
+        classes.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "classes");
+        check.Action("classes").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ClassesScene.Name);
 
         // A deleted or earlier child is no longer current here; the cards show the account as it is now.
         screen.GameObject.AddComponent<StartHooksUI>(s =>

@@ -140,9 +140,19 @@ public static class PlayerFormScene
         var city = ThemedForms.Dropdown(step.Transform, "Cidade", "city", citySize, [],
             parser: new CityParser { _countryDatabase = database }, getParser: new CityGetParser { _countryDatabase = database })
             .Place(0.5f, 1f, citySize, new Vector2(-70, -80));
-        var team = ThemedForms.TextField(step.Transform, "Código da equipe (se tiver)", "Ex.: ARCO01", "team", teamSize, required: false,
+        var team = ThemedForms.TextField(step.Transform, "Código da equipe ou turma", "Ex.: ARCO01", "team", teamSize, required: false,
             type: ContentType.Alphanumeric, characterLimit: 12).Place(0.5f, 1f, teamSize, new Vector2(340, -80));
         team._parser = new InputTeamCodeParser { _endpoint = Resources.Load<Endpoint>("endpoint_team") };
+        // Which class a typed code names, and what its teacher will see, before anything is saved.
+        var preview = ThemedUi.Text(step.Transform, "", Theme.SmallSize - 5, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Class Preview")
+            .At(0.5f, 0f, new Vector2(960, 56), new Vector2(0, 170));
+        preview.Wrap = true;
+        step.AddComponent<ClassCodePreviewUI>(p =>
+        {
+            p._field = team.GetComponent<InputField>();
+            p._label = preview;
+            p._countryDatabase = database;
+        });
         var country = step.AddComponent<CountryUI>(c =>
         {
             c._countryDatabase = database;

@@ -9,15 +9,19 @@ namespace Quillmoor.Content.Scenes.Accounts;
 /// <summary>What the game keeps about the children and why, in plain words.</summary>
 public static class PrivacyPopup
 {
+    /// <summary>The version of <see cref="Text"/>: a signup sends it, and the server keeps it with the date of the agreement.</summary>
+    public const string TextVersion = "2027-01";
+
     public const string Text =
         "Guardamos só o que o jogo precisa:\n" +
         "• do responsável: nome, e-mail e senha (guardada embaralhada), para entrar na conta;\n" +
         "• de cada criança: nome, data de nascimento, gênero, ano escolar, estado, cidade, equipe e avatar, " +
         "para montar o perfil e os rankings;\n" +
         "• os pontos de cada missão, para mostrar o progresso e o ranking.\n" +
-        "Nos rankings aparecem apenas o nome, o avatar e os pontos. Não mostramos e-mail nem data de nascimento " +
-        "a ninguém, não vendemos dados e não mostramos propaganda. O responsável pode corrigir os dados ou " +
-        "apagar um jogador a qualquer momento.";
+        "Outras famílias veem nos rankings só o primeiro nome e a inicial do sobrenome, o avatar e os pontos. " +
+        "Numa turma, a professora ou o professor vê o primeiro nome, a inicial, o ano escolar, os pontos e as missões. " +
+        "Ninguém vê e-mail nem data de nascimento. Não vendemos dados e não mostramos propaganda. O responsável pode " +
+        "corrigir os dados, tirar a criança da turma ou apagar a conta inteira em \"Minha conta\".";
 
     public static Panel AddTo(Transform canvas, DisplayGroup behind)
     {

@@ -100,7 +100,8 @@ public static class ProgressScene
             tabs[i].GameObject.SetActive(false);
         }
 
-        var exporter = ExportPopups(canvas, behind, progress);
+        var exporter = ExportPopups.AddTo<ResultsExportUI>(canvas, behind,
+            "Uma planilha com cada resultado das crianças: criança, temporada, trilha, missão, tipo, pontos e data.", e => e._progress = progress);
         export.OnClick.Bind(exporter.Ask, nameof(Panel.Open));
         OfflineBanner.AddTo(canvas);
         ErrorPopup.AddTo(canvas, behind);
@@ -156,54 +157,5 @@ public static class ProgressScene
         });
         row.GameObject.SetActive(false);
         return ui;
-    }
-
-    private static (Panel Ask, ResultsExportUI Export) ExportPopups(Transform canvas, DisplayGroup behind, GuardianProgressUI progress)
-    {
-        var (done, doneCard) = Popups.Create<Panel>(canvas, "Export Done", new Vector2(760, 380));
-        ThemedUi.Title(doneCard.Transform, "Pronto!", Theme.HeadingSize, Theme.Mint).At(0.5f, 1f, new Vector2(680, 56), new Vector2(0, -44));
-        var where = ThemedUi.Text(doneCard.Transform, "", Theme.BodySize - 2, Theme.Ink, align: HorizontalAlignment.Center, name: "Where")
-            .At(0.5f, 0.5f, new Vector2(700, 170), new Vector2(0, 10));
-        where.Wrap = true;
-        var ok = ThemedUi.Button(doneCard.Transform, "OK", new Vector2(200, 64), Theme.SkyDeep).At(0.5f, 0f, new Vector2(200, 64), new Vector2(0, 56));
-        ok.OnClick.Bind(done, nameof(Panel.Close));
-        done.GameObject.AddComponent<PopupKeysUI>(k =>
-        {
-            k._panel = done;
-            k._behind = behind;
-            k._first = ok;
-        });
-
-        var (ask, askCard) = Popups.Create<Panel>(canvas, "Export", new Vector2(820, 470));
-        var card = askCard.Transform;
-        ThemedUi.Title(card, "Exportar resultados").At(0.5f, 1f, new Vector2(760, 56), new Vector2(0, -44));
-        var about = ThemedUi.Text(card, "Uma planilha com cada resultado das crianças: criança, temporada, trilha, missão, tipo, pontos e data.",
-            Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(740, 64), new Vector2(0, -110));
-        about.Wrap = true;
-        var folder = ThemedUi.Field(card, "Salvar na pasta (em branco: Documentos)", ResultsExportUI.DocumentsFolder(), new Vector2(740, 96));
-        folder.Group().At(0.5f, 1f, new Vector2(740, 96), new Vector2(0, -210));
-        var message = ThemedForms.Feedback(card, new Vector2(740, 60)).At(0.5f, 0f, new Vector2(740, 60), new Vector2(0, 130));
-        message.Wrap = true;
-        var cancel = ThemedUi.Button(card, "Cancelar", new Vector2(220, 64), Theme.InkSoft).At(0.5f, 0f, new Vector2(220, 64), new Vector2(-125, 56));
-        var save = ThemedUi.Button(card, "Salvar", new Vector2(220, 64), Theme.Mint).At(0.5f, 0f, new Vector2(220, 64), new Vector2(125, 56));
-        var exporter = ask.GameObject.AddComponent<ResultsExportUI>(e =>
-        {
-            e._progress = progress;
-            e._folderField = folder;
-            e._message = message;
-            e._confirmPanel = done;
-            e._confirmText = where;
-        });
-        exporter._onExported.Bind(ask, nameof(Panel.Close));
-        cancel.OnClick.Bind(ask, nameof(Panel.Close));
-        save.OnClick.Bind(exporter, nameof(ResultsExportUI.Export));
-        folder.GameObject.AddComponent<InputFieldSubmit>(s => s._enterSubmit.Bind(exporter, nameof(ResultsExportUI.Export)));
-        ask.GameObject.AddComponent<PopupKeysUI>(k =>
-        {
-            k._panel = ask;
-            k._behind = behind;
-            k._first = folder;
-        });
-        return (ask, exporter);
     }
 }

@@ -39,13 +39,18 @@ public static class SignupScene
             d._required = true;
         });
         consentToggle.GameObject.AddComponent<FieldMessageUI>(m => m._message = "Para criar a conta, marque a caixa de concordância.");
+        // Which privacy text was agreed to: kept by the server with the date of the agreement.
+        var version = ThemedUi.Field(card, "Versão do aviso", "", new Vector2(10, 10));
+        version.Text = PrivacyPopup.TextVersion;
+        version.Group().GameObject.SetActive(false);
+        var consentVersion = version.GameObject.AddComponent<InputData>(d => d._dataName = "consentVersion");
         var privacyLink = ThemedUi.LinkButton(card, "Ler o aviso de privacidade", new Vector2(340, 40)).At(0.5f, 1f, new Vector2(340, 40), new Vector2(0, -356));
 
         var feedback = ThemedForms.Feedback(card, new Vector2(900, 34)).At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
         var back = ThemedUi.Button(card, "Voltar", new Vector2(260, 68), Theme.InkSoft).At(0.5f, 0f, new Vector2(260, 68), new Vector2(-150, 60));
         var create = ThemedUi.Button(card, "Criar conta", new Vector2(260, 68), Theme.Coral).At(0.5f, 0f, new Vector2(260, 68), new Vector2(150, 60));
 
-        var form = card.GameObject.AddComponent<FormUI>(f => f._inputs = [first, last, email, password, consent]);
+        var form = card.GameObject.AddComponent<FormUI>(f => f._inputs = [first, last, email, password, consent, consentVersion]);
         var submit = card.GameObject.AddComponent<FormSubmitUI>(s =>
         {
             s._form = form;
