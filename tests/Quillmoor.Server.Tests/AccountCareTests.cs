@@ -28,7 +28,12 @@ public sealed class AccountCareTests : IClassFixture<ServerFactory>
         (await other.Api.GetAsync($"users/{id}/consent")).ExpectRefusal(HttpStatusCode.Forbidden, ErrorMessages.Forbidden);
         // An account made without consent has none to show.
         (await other.Api.GetAsync($"users/{other.UserId}/consent")).ExpectRefusal(HttpStatusCode.NotFound, ErrorMessages.NotFound);
-        (await _server.Anonymous().PostAsync("users", $$"""{"email":"x{{email}}","password":"segredo-1","consentVersion":"2026-12"}""")).ExpectRefusal(HttpStatusCode.BadRequest, ErrorMessages.InvalidField);
+        // A version sent without the agreement records nothing.
+        var unagreed = _server.Anonymous();
+        await unagreed.PostAsync("users", $$"""{"email":"x{{email}}","password":"segredo-1","consentVersion":"2026-12"}""");
+        unagreed.Token = (await unagreed.PostAsync("auth/login", $$"""{"email":"x{{email}}","password":"segredo-1"}""")).Object["accessToken"]!.GetValue<string>();
+        var unagreedId = (await unagreed.GetAsync("auth/me")).Object["_id"]!.GetValue<string>();
+        (await unagreed.GetAsync($"users/{unagreedId}/consent")).ExpectRefusal(HttpStatusCode.NotFound, ErrorMessages.NotFound);
     }
 
     [Fact]

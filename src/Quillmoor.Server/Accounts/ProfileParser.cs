@@ -82,7 +82,7 @@ internal sealed partial class ProfileParser(TeamStore teams, ClassCodeGuard code
                     break;
                 case "consentVersion" when kind == ProfileKind.AdminSignup:
                     // Which privacy text the guardian read; kept with the date of the agreement.
-                    changes.ConsentVersion = ReadText(name, value, MaxShortTextLength) ?? throw ApiException.InvalidField(name);
+                    changes.ConsentVersion = ReadText(name, value, MaxShortTextLength) ?? changes.ConsentVersion;
                     break;
                 case "team" when !isAdmin:
                     changes.Values[ProfileColumn.Team] = await ReadTeamAsync(value, caller, ct);
@@ -97,8 +97,8 @@ internal sealed partial class ProfileParser(TeamStore teams, ClassCodeGuard code
         if (kind == ProfileKind.AdminSignup)
         {
             // A version alone is no agreement.
-            if (changes.ConsentVersion is not null && !body.TryGetProperty("consent", out _))
-                throw ApiException.InvalidField("consent");
+            if (!body.TryGetProperty("consent", out _))
+                changes.ConsentVersion = null;
             if (changes.Get(ProfileColumn.Email) is null)
                 throw ApiException.InvalidField("email");
             if (changes.NewPassword is null)

@@ -207,13 +207,15 @@ public sealed class AccountJourneyTests : GameTest, IClassFixture<ContestServerF
         Tap("Ver rankings");
         WaitForScene(RankingScene.Name);
         var everyone = RankingNames();
+        // The family's own child by her whole name; another family's child by first name and initial only.
         Assert.Contains("Beatriz Conceição", everyone);
-        Assert.Contains("Criança 1 Souza", everyone);
+        Assert.Contains("Criança 1 S.", everyone);
+        Assert.DoesNotContain(everyone, name => name.Contains("Souza", StringComparison.Ordinal));
 
         Tap("Tab Meu estado");
         var state = RankingNames();
         Assert.Contains("Beatriz Conceição", state);
-        Assert.DoesNotContain("Criança 1 Souza", state);
+        Assert.DoesNotContain("Criança 1 S.", state);
 
         Tap("Tab Minha cidade");
         Assert.Equal(["Beatriz Conceição"], RankingNames());

@@ -44,6 +44,8 @@ public static class SignupScene
         version.Text = PrivacyPopup.TextVersion;
         version.Group().GameObject.SetActive(false);
         var consentVersion = version.GameObject.AddComponent<InputData>(d => d._dataName = "consentVersion");
+        // A hidden field never starts by itself: it is tied to its text here.
+        consentVersion.Initialize();
         var privacyLink = ThemedUi.LinkButton(card, "Ler o aviso de privacidade", new Vector2(340, 40)).At(0.5f, 1f, new Vector2(340, 40), new Vector2(0, -356));
 
         var feedback = ThemedForms.Feedback(card, new Vector2(900, 34)).At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
