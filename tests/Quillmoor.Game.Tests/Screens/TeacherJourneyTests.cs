@@ -113,6 +113,79 @@ public sealed class TeacherJourneyTests(ContestServerFixture server) : ScreenJou
         }
     }
 
+    [Fact]
+    public async Task Sair_da_turma_takes_the_child_out_and_the_roster_no_longer_lists_it()
+    {
+        var teacher = await Server.CreateAccountAsync(players: 0);
+        var family = await Server.CreateAccountAsync(players: 1);
+        var made = await SendAsync(HttpMethod.Post, "classes", teacher.Token, new JsonObject { ["company"] = ClassName });
+        await SendAsync(HttpMethod.Patch, "players/" + family.PlayerIds[0], family.Token, new JsonObject { ["team"] = made["code"]!.GetValue<string>() });
+        var rosterPath = $"classes/{made["_id"]!.GetValue<string>()}/roster";
+        Assert.Single((await SendAsync(HttpMethod.Get, rosterPath, teacher.Token))["players"]!.AsArray());
+
+        LogInAndOpenFirstChild(family.Email, family.Password);
+        Until(() => Shown<Button>().Any(b => b.Name == "Sair da turma"), "the way out of the class");
+        Tap("Sair da turma");
+        PassGuardianCheck();
+        Tap("Sim, sair");
+        Until(() => Player().Info["team"] == "null", "the child out of the class");
+        Host.StepSeconds(0.5f);
+
+        Assert.DoesNotContain(Shown<Button>(), b => b.Name == "Sair da turma");
+        Assert.Empty((await SendAsync(HttpMethod.Get, rosterPath, teacher.Token))["players"]!.AsArray());
+    }
+
+    [Fact]
+    public async Task Minha_conta_shows_the_consent_changes_the_password_and_deletes_the_whole_account()
+    {
+        var family = await Server.CreateAccountAsync(players: 1);
+        LogInTo(family.Email, family.Password);
+        Tap("Minha conta");
+        PassGuardianCheck();
+        Until(() => Scene == GuardianEditScene.Name, "Minha conta");
+        var consent = Shown<Label>().Single(l => l.Name == "Consent");
+        // Made without a consent on record: the screen says so rather than inventing one.
+        Until(() => consent.Text.Length > 0, "the consent line");
+        Assert.StartsWith("O servidor não tem o registro", consent.Text, StringComparison.Ordinal);
+
+        Tap("Trocar senha");
+        Host.StepFrames(2);
+        Fill("Senha atual", family.Password);
+        Fill("Nova senha (6 ou mais)", "nova-senha-9");
+        Host.PressKey(Key.Return);
+        Until(() => Shown<Label>().Any(l => l.Name == "Account Message" && l.Text.StartsWith("Senha trocada", StringComparison.Ordinal)), "the password changed");
+
+        Tap("Apagar conta");
+        Host.StepFrames(2);
+        Fill("Sua senha", "errada-123");
+        Host.PressKey(Key.Return);
+        Until(() => Shown<Label>().Any(l => l.Text.Contains("senha atual digitada não é a desta conta", StringComparison.Ordinal)), "the wrong password said");
+        Assert.Equal(GuardianEditScene.Name, Scene);
+        // The message takes the pop-up's place (one pop-up at a time); closing it leaves the account as it was.
+        Host.PressKey(Key.Escape);
+        Host.StepFrames(2);
+        Tap("Apagar conta");
+        Host.StepFrames(2);
+        Fill("Sua senha", "nova-senha-9");
+        Host.PressKey(Key.Return);
+        Until(() => Scene == LoginScene.Name, "the login screen after the deletion");
+
+        using var login = await Server.Client.PostAsync(Server.BaseAddress + "auth/login",
+            new StringContent($$"""{"email":"{{family.Email}}","password":"nova-senha-9"}""", Encoding.UTF8, "application/json"));
+        Assert.Equal(System.Net.HttpStatusCode.Unauthorized, login.StatusCode);
+    }
+
+    private async Task<JsonObject> SendAsync(HttpMethod method, string path, string token, JsonObject? body = null)
+    {
+        using var request = new HttpRequestMessage(method, Server.BaseAddress + path);
+        if (body is not null)
+            request.Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json");
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        using var answer = await Server.Client.SendAsync(request);
+        answer.EnsureSuccessStatusCode();
+        return JsonNode.Parse(await answer.Content.ReadAsStringAsync())!.AsObject();
+    }
+
     private static Player Player() => AccountController.Instance.Account!.CurrentPlayer!;
 
     private void Tap(string button) => Host.Tap(ButtonNamed(button));
