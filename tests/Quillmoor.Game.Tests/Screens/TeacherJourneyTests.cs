@@ -52,7 +52,7 @@ public sealed class TeacherJourneyTests(ContestServerFixture server) : ScreenJou
             Fill("Código da equipe ou turma", made.CodeForReading);
             var preview = Shown<Label>().Single(l => l.Name == "Class Preview");
             Until(() => preview.Text.StartsWith("Turma: " + ClassName, StringComparison.Ordinal), "the class named by the code");
-            Assert.Contains("nunca a data de nascimento", preview.Text, StringComparison.Ordinal);
+            Assert.Contains("Nunca a data de nascimento", Shown<Label>().Single(l => l.Name == "Class Notice").Text, StringComparison.Ordinal);
             // Nothing is saved by looking.
             Assert.NotEqual(made.ID, Player().Info.GetValueOrDefault("team"));
             Host.Tap(Shown<AvatarSelectorUI>().First());
@@ -86,6 +86,8 @@ public sealed class TeacherJourneyTests(ContestServerFixture server) : ScreenJou
 
             // Under another season's filter the child is still listed, with that season's nothing.
             var roster = Shown<ClassRosterUI>().Single();
+            Assert.Equal(["Todas", "Temporada 1", "Temporada 2", "Temporada 3"],
+                Shown<Button>().Where(b => b.Name.StartsWith("Filter ", StringComparison.Ordinal)).Select(b => b.GetComponentInChildren<Label>()!.Text));
             Host.Tap(Shown<Button>().Single(b => b.Name == "Filter season-01"));
             Until(() => roster.Season == "season-01" && roster.Children.Count == 1 && roster.Children[0].Quests == 0, "the first season's roster");
             Host.StepFrames(2);

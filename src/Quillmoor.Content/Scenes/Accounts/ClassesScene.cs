@@ -28,14 +28,14 @@ public static class ClassesScene
         var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, new Vector2(170, 60), new Vector2(110, -46));
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
 
-        var list = ThemedUi.Card(screen, "Class List", new Vector2(730, 570), 0f, 0f, new Vector2(405, 315)).Transform;
-        var scroll = UiFactory.CreateScrollView(list, new Vector2(690, 440), "Classes");
-        scroll.At(0.5f, 1f, new Vector2(690, 440), new Vector2(0, -240));
+        var list = ThemedUi.Card(screen, "Class List", new Vector2(700, 570), 0f, 0f, new Vector2(390, 315)).Transform;
+        var scroll = UiFactory.CreateScrollView(list, new Vector2(660, 430), "Classes");
+        scroll.At(0.5f, 1f, new Vector2(660, 430), new Vector2(0, -235));
         scroll.GetComponent<Image>()!.Color = Color.Clear;
         scroll.Content!.GetComponent<VerticalLayoutGroup>()!.Spacing = 10;
         scroll.GameObject.AddComponent<ScrollKeysUI>(k => k._step = 120);
         var note = ThemedUi.Text(list, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center, "Note")
-            .At(0.5f, 0f, new Vector2(680, 90), new Vector2(0, 62));
+            .At(0.5f, 0f, new Vector2(640, 90), new Vector2(0, 62));
         note.Wrap = true;
         var row = Row(list);
 
@@ -69,20 +69,24 @@ public static class ClassesScene
 
     private static ClassRowUI Row(Transform parent)
     {
-        var row = UiFactory.CreateImage(parent, "Class Row", new Vector2(680, 116), Theme.Field);
+        var row = UiFactory.CreateImage(parent, "Class Row", new Vector2(650, 140), Theme.Field);
         row.RaycastTarget = false;
-        row.GameObject.AddComponent<LayoutElement>(l => l.PreferredHeight = 116);
+        row.GameObject.AddComponent<LayoutElement>(l => l.PreferredHeight = 140);
         var name = ThemedUi.Text(row.Transform, "", Theme.BodySize - 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Left, "Class Name")
-            .At(0f, 1f, new Vector2(640, 36), new Vector2(340, -26));
+            .At(0f, 1f, new Vector2(620, 36), new Vector2(325, -26));
+        var code = ThemedUi.Text(row.Transform, "", Theme.SmallSize, Theme.SkyDeep, Theme.BodyBoldFont, HorizontalAlignment.Left, "Class Code")
+            .At(0f, 1f, new Vector2(620, 32), new Vector2(325, -62));
         var details = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.InkSoft, align: HorizontalAlignment.Left, name: "Class Details")
-            .At(0f, 1f, new Vector2(640, 30), new Vector2(340, -60));
-        var open = ThemedUi.Button(row.Transform, "Ver turma", new Vector2(180, 44), Theme.Mint, "Open Class").At(1f, 0f, new Vector2(180, 44), new Vector2(-105, 28));
-        var close = ThemedUi.Button(row.Transform, "Fechar turma", new Vector2(180, 44), Theme.InkSoft, "Close Class").At(1f, 0f, new Vector2(180, 44), new Vector2(-300, 28));
+            .At(0f, 0f, new Vector2(250, 40), new Vector2(145, 24));
+        details.Wrap = true;
+        var open = ThemedUi.Button(row.Transform, "Ver turma", new Vector2(170, 48), Theme.Mint, "Open Class").At(1f, 0f, new Vector2(170, 48), new Vector2(-100, 32));
+        var close = ThemedUi.Button(row.Transform, "Fechar turma", new Vector2(170, 48), Theme.InkSoft, "Close Class").At(1f, 0f, new Vector2(170, 48), new Vector2(-285, 32));
         foreach (var button in new[] { open, close })
             button.GetComponentInChildren<Label>()!.FontSize = Theme.SmallSize - 2;
         var ui = row.GameObject.AddComponent<ClassRowUI>(r =>
         {
             r._name = name;
+            r._code = code;
             r._details = details;
             r._open = open;
             r._close = close;
@@ -113,7 +117,7 @@ public static class ClassesScene
             c._dropdownCities = city.GetComponent<Dropdown>();
         });
         var about = ThemedUi.Text(card, "A turma ganha um código para as famílias digitarem no perfil da criança. Você verá o primeiro nome, a inicial do sobrenome, o ano escolar, os pontos e as missões de cada criança.",
-            Theme.SmallSize - 4, Theme.InkSoft, align: HorizontalAlignment.Center, name: "About").At(0.5f, 1f, new Vector2(420, 110), new Vector2(0, -350));
+            Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center, name: "About").At(0.5f, 1f, new Vector2(430, 130), new Vector2(0, -360));
         about.Wrap = true;
         var feedback = ThemedForms.Feedback(card, new Vector2(420, 34)).At(0.5f, 0f, new Vector2(420, 34), new Vector2(0, 124));
         var create = ThemedUi.Button(card, "Criar turma", new Vector2(260, 68), Theme.Coral).At(0.5f, 0f, new Vector2(260, 68), new Vector2(0, 60));

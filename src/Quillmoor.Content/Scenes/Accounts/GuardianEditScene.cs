@@ -70,7 +70,7 @@ public static class GuardianEditScene
             .At(0.5f, 0f, new Vector2(1000, 56), new Vector2(0, 52));
         consent.Wrap = true;
         var password = ThemedUi.Button(screen, "Trocar senha", new Vector2(220, 60), Theme.SkyDeep).At(0f, 1f, new Vector2(220, 60), new Vector2(140, -46));
-        var delete = ThemedUi.Button(screen, "Apagar conta", new Vector2(220, 60), Theme.Coral).At(1f, 1f, new Vector2(220, 60), new Vector2(-140, -46));
+        var delete = ThemedUi.Button(screen, "Apagar conta", new Vector2(220, 60), Theme.Coral).At(0f, 1f, new Vector2(220, 60), new Vector2(380, -46));
         var care = screen.GameObject.AddComponent<AccountCareUI>(c => c._consentLabel = consent);
 
         var (passwordPanel, passwordForm, passwordSaving) = PasswordPopup(canvas, behind, "Trocar senha",

@@ -144,13 +144,16 @@ public static class PlayerFormScene
             type: ContentType.Alphanumeric, characterLimit: 12).Place(0.5f, 1f, teamSize, new Vector2(340, -80));
         team._parser = new InputTeamCodeParser { _endpoint = Resources.Load<Endpoint>("endpoint_team") };
         // Which class a typed code names, and what its teacher will see, before anything is saved.
-        var preview = ThemedUi.Text(step.Transform, "", Theme.SmallSize - 5, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Class Preview")
-            .At(0.5f, 0f, new Vector2(960, 56), new Vector2(0, 170));
-        preview.Wrap = true;
+        var preview = ThemedUi.Text(step.Transform, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Class Preview")
+            .At(0.5f, 0f, new Vector2(960, 32), new Vector2(0, 200));
+        var notice = ThemedUi.Text(step.Transform, "", Theme.SmallSize - 3, Theme.InkSoft, align: HorizontalAlignment.Center, name: "Class Notice")
+            .At(0.5f, 0f, new Vector2(960, 50), new Vector2(0, 160));
+        notice.Wrap = true;
         step.AddComponent<ClassCodePreviewUI>(p =>
         {
             p._field = team.GetComponent<InputField>();
             p._label = preview;
+            p._notice = notice;
             p._countryDatabase = database;
         });
         var country = step.AddComponent<CountryUI>(c =>

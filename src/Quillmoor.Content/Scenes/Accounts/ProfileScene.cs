@@ -86,7 +86,7 @@ public static class ProfileScene
         users._OnPlayerDeletedSuccess.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
 
         // Out of the class or team: from then its teacher sees nothing new of the child.
-        var leave = ThemedUi.Button(screen, "Sair da turma", new Vector2(240, 60), Theme.InkSoft).At(1f, 1f, new Vector2(240, 60), new Vector2(-140, -46));
+        var leave = ThemedUi.Button(screen, "Sair da turma", new Vector2(240, 60), Theme.InkSoft).At(0f, 1f, new Vector2(240, 60), new Vector2(400, -46));
         var (leaveConfirm, leaveYes) = ConfirmPopup.AddTo(canvas, behind, "Sair da turma?",
             "A criança sai da turma ou equipe. A professora ou o professor deixa de ver os pontos e as missões dela.", "Sim, sair");
         var leaving = leave.GameObject.AddComponent<LeaveClassUI>(l => l._button = leave);

@@ -16,8 +16,10 @@ public class ClassCodePreviewUI : Component
 
     internal InputField? _field;
     internal Label? _label;
+    internal Label? _notice;
     internal CountryDatabase? _countryDatabase;
-    internal string _foundFormat = "Turma: {0}{1}. A professora ou o professor verá o primeiro nome e a inicial do sobrenome, o ano escolar, os pontos e as missões feitas; nunca a data de nascimento, o seu e-mail ou o avatar.";
+    internal string _foundFormat = "Turma: {0}{1}";
+    internal string _noticeText = "Ao salvar, a professora ou o professor desta turma verá o primeiro nome e a inicial do sobrenome, o ano escolar, os pontos e as missões feitas. Nunca a data de nascimento, o seu e-mail ou o avatar.";
     internal string _closedFormat = "A turma {0} está fechada e não aceita novos alunos.";
     internal string _notFoundText = "Não achamos uma turma com esse código. Confira com a professora ou o professor.";
     internal string _heldBackText = "Foram muitos códigos errados seguidos. Espere alguns minutos e tente de novo.";
@@ -36,6 +38,7 @@ public class ClassCodePreviewUI : Component
             return;
         _shownFor = code;
         Found = null;
+        SetNotice("");
         if (code.Length != CodeLength)
         {
             SetText("");
@@ -48,6 +51,7 @@ public class ClassCodePreviewUI : Component
             if (!IsAlive || code != _shownFor)
                 return;
             Found = found;
+            SetNotice(found is { Closed: false } ? _noticeText : "");
             SetText(found is not null ? Describe(found) : answer.StatusCode switch
             {
                 404 => _notFoundText,
@@ -66,6 +70,12 @@ public class ClassCodePreviewUI : Component
             return string.Format(DisplayNumbers.Culture, _closedFormat, found.Company);
         var place = _countryDatabase?.PlaceName(found.State, found.City) ?? "";
         return string.Format(DisplayNumbers.Culture, _foundFormat, found.Company, place.Length > 0 ? " (" + place + ")" : "");
+    }
+
+    private void SetNotice(string text)
+    {
+        if (_notice is not null)
+            _notice.Text = text;
     }
 
     private void SetText(string text)

@@ -107,10 +107,11 @@ public class ClassRosterUI : Component
     {
         var button = Instantiate(_filterTemplate!, _filterContainer);
         button.Name = "Filter " + (season.Length == 0 ? "all" : season);
+        // Shown first: the label of a hidden copy is not found among its children.
+        button.GameObject.SetActive(true);
         if (button.GetComponentInChildren<Label>() is { } label)
             label.Text = text;
         button.OnClick.AddListener(() => SelectSeason(season), this);
-        button.GameObject.SetActive(true);
         _filters.Add(button);
     }
 

@@ -7,10 +7,12 @@ namespace Quillmoor.UserManagement.UI;
 public class ClassRowUI : Component
 {
     internal Label? _name;
+    internal Label? _code;
     internal Label? _details;
     internal Button? _open;
     internal Button? _close;
-    internal string _detailsFormat = "Código {0} · {1} · {2}";
+    internal string _codeFormat = "Código: {0}";
+    internal string _detailsFormat = "{0} · {1}";
     internal string _closedText = "Fechada: não aceita novos alunos";
 
     public Button? Open => _open;
@@ -21,10 +23,12 @@ public class ClassRowUI : Component
     {
         if (_name is not null)
             _name.Text = schoolClass.Company;
-        var children = schoolClass.Players == 1 ? "1 aluno" : schoolClass.Players + " alunos";
-        var parts = string.Format(System.Globalization.CultureInfo.InvariantCulture, _detailsFormat, schoolClass.CodeForReading, place.Length > 0 ? place : "—", children);
+        if (_code is not null)
+            _code.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, _codeFormat, schoolClass.CodeForReading);
+        var children = schoolClass.Players == 1 ? "1 criança" : schoolClass.Players + " crianças";
+        var parts = string.Format(System.Globalization.CultureInfo.InvariantCulture, _detailsFormat, place.Length > 0 ? place : "—", children);
         if (_details is not null)
-            _details.Text = schoolClass.Closed ? parts + " · " + _closedText : parts;
+            _details.Text = schoolClass.Closed ? parts + "\n" + _closedText : parts;
         // A closed class has nothing left to close.
         _close?.GameObject.SetActive(!schoolClass.Closed);
     }
