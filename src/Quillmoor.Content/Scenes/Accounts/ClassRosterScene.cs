@@ -53,7 +53,7 @@ public static class ClassRosterScene
         scroll.Content!.GetComponent<VerticalLayoutGroup>()!.Spacing = 6;
         scroll.GameObject.AddComponent<ScrollKeysUI>(k => k._step = 80);
         var note = ThemedUi.Text(card, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center, "Note")
-            .At(0.5f, 0.5f, new Vector2(1000, 80), new Vector2(0, 0));
+            .At(0.5f, 0f, new Vector2(1000, 60), new Vector2(0, 40));
         note.Wrap = true;
 
         card.GameObject.AddComponent<ClassRosterUI>(r =>

@@ -58,6 +58,7 @@ public static class PlayerFormScene
         form1._onSubmitSuccess.Bind(stepLabel, nameof(Label.Text), "Passo 2 de 2");
 
         var feedback2 = ThemedForms.Feedback(step2.Transform, new Vector2(900, 34)).At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
+        step2.GetComponent<ClassCodePreviewUI>()!._feedback = feedback2;
         var back = ThemedUi.Button(step2.Transform, "Voltar", new Vector2(240, 68), Theme.InkSoft).At(0.5f, 0f, new Vector2(240, 68), new Vector2(-140, 60));
         var save = ThemedUi.Button(step2.Transform, "Salvar", new Vector2(240, 68), Theme.Coral).At(0.5f, 0f, new Vector2(240, 68), new Vector2(140, 60));
         var submit2 = step2.AddComponent<FormSubmitUI>(s =>
@@ -144,10 +145,10 @@ public static class PlayerFormScene
             type: ContentType.Alphanumeric, characterLimit: 12).Place(0.5f, 1f, teamSize, new Vector2(340, -80));
         team._parser = new InputTeamCodeParser { _endpoint = Resources.Load<Endpoint>("endpoint_team") };
         // Which class a typed code names, and what its teacher will see, before anything is saved.
-        var preview = ThemedUi.Text(step.Transform, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Class Preview")
-            .At(0.5f, 0f, new Vector2(960, 32), new Vector2(0, 200));
-        var notice = ThemedUi.Text(step.Transform, "", Theme.SmallSize - 3, Theme.InkSoft, align: HorizontalAlignment.Center, name: "Class Notice")
-            .At(0.5f, 0f, new Vector2(960, 50), new Vector2(0, 160));
+        var preview = ThemedUi.Text(step.Transform, "", Theme.SmallSize - 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Class Preview")
+            .At(0.5f, 0f, new Vector2(960, 26), new Vector2(0, 183));
+        var notice = ThemedUi.Text(step.Transform, "", Theme.SmallSize - 5, Theme.InkSoft, align: HorizontalAlignment.Center, name: "Class Notice")
+            .At(0.5f, 0f, new Vector2(980, 42), new Vector2(0, 149));
         notice.Wrap = true;
         step.AddComponent<ClassCodePreviewUI>(p =>
         {

@@ -17,6 +17,8 @@ public class ClassCodePreviewUI : Component
     internal InputField? _field;
     internal Label? _label;
     internal Label? _notice;
+    // The form's own message line shares the notice's place: a message, when there is one, goes first.
+    internal Label? _feedback;
     internal CountryDatabase? _countryDatabase;
     internal string _foundFormat = "Turma: {0}{1}";
     internal string _noticeText = "Ao salvar, a professora ou o professor desta turma verá o primeiro nome e a inicial do sobrenome, o ano escolar, os pontos e as missões feitas. Nunca a data de nascimento, o seu e-mail ou o avatar.";
@@ -27,12 +29,15 @@ public class ClassCodePreviewUI : Component
     internal string _checkingText = "Conferindo o código…";
 
     [NonSerialized] private string _shownFor = "";
+    [NonSerialized] private string _noticeWanted = "";
 
     /// <summary>The class the typed code names; none until one is found.</summary>
     public SchoolClass? Found { get; private set; }
 
     protected override void Update()
     {
+        if (_notice is not null)
+            _notice.Text = _feedback is { Text.Length: > 0 } ? "" : _noticeWanted;
         var code = Normalize(_field?.Text ?? "");
         if (code == _shownFor)
             return;
@@ -74,8 +79,9 @@ public class ClassCodePreviewUI : Component
 
     private void SetNotice(string text)
     {
+        _noticeWanted = text;
         if (_notice is not null)
-            _notice.Text = text;
+            _notice.Text = _feedback is { Text.Length: > 0 } ? "" : text;
     }
 
     private void SetText(string text)
