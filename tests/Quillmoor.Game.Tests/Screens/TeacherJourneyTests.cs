@@ -177,6 +177,45 @@ public sealed class TeacherJourneyTests(ContestServerFixture server) : ScreenJou
         Assert.Equal(System.Net.HttpStatusCode.Unauthorized, login.StatusCode);
     }
 
+    [Fact]
+    public async Task Fechar_turma_asks_first_then_the_class_takes_nobody_new_and_the_form_says_so()
+    {
+        var teacher = await Server.CreateAccountAsync(players: 0);
+        var family = await Server.CreateAccountAsync(players: 1);
+        var made = await SendAsync(HttpMethod.Post, "classes", teacher.Token, new JsonObject { ["company"] = ClassName });
+        var code = made["code"]!.GetValue<string>();
+
+        LogInTo(teacher.Email, teacher.Password);
+        OpenClasses();
+        Until(() => Shown<ClassRowUI>().Count == 1, "the class's row");
+        Host.Tap(Shown<Button>().Single(b => b.Name == "Close Class"));
+        Host.StepFrames(2);
+        // "No" keeps it open.
+        Tap("Não, voltar");
+        Host.StepSeconds(0.5f);
+        Assert.False(ClassesController.Instance.Classes.Single().Closed);
+        Host.Tap(Shown<Button>().Single(b => b.Name == "Close Class"));
+        Host.StepFrames(2);
+        Tap("Sim, fechar");
+        Until(() => ClassesController.Instance.Classes.Single().Closed, "the class closed");
+        Host.StepFrames(2);
+        Assert.DoesNotContain(Shown<Button>(), b => b.Name == "Close Class");
+        Assert.Contains(Shown<Label>(), l => l.Text.Contains("Fechada: não aceita novos alunos", StringComparison.Ordinal));
+        LogOutFrom(ClassesScene.Name);
+
+        LogInAndOpenFirstChild(family.Email, family.Password);
+        Tap("Editar perfil");
+        PassGuardianCheck();
+        Until(() => Scene == PlayerFormScene.Name, "the child's form");
+        Host.StepSeconds(1f);
+        Tap("Próximo");
+        Fill("Código da equipe ou turma", code);
+        var preview = Shown<Label>().Single(l => l.Name == "Class Preview");
+        Until(() => preview.Text.Contains("está fechada", StringComparison.Ordinal), "the closed class said");
+        // Nothing about what a teacher would see: the child cannot join.
+        Assert.Equal("", Shown<Label>().Single(l => l.Name == "Class Notice").Text);
+    }
+
     private async Task<JsonObject> SendAsync(HttpMethod method, string path, string token, JsonObject? body = null)
     {
         using var request = new HttpRequestMessage(method, Server.BaseAddress + path);
