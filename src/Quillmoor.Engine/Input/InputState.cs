@@ -43,6 +43,12 @@ public sealed class InputState : UI.ITextClipboard
     public bool GetKeyDown(Key key) => _pressed.Contains(key);
     public bool GetKeyUp(Key key) => _released.Contains(key);
 
+    public bool GetMouseButtonDown() => PointerPressed;
+    public bool GetMouseButton() => PointerHeld;
+    public bool GetMouseButtonUp() => PointerReleased;
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
     public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
     public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
 

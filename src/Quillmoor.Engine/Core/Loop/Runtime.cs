@@ -27,6 +27,7 @@ public sealed class Runtime
         LoggerFactory = loggerFactory ?? NullLoggerFactory.Instance;
         Log = LoggerFactory.CreateLogger("Quillmoor.Engine");
         Clock = new GameClock();
+        Time = new FrameTime(Clock);
         MainThread = new MainThreadQueue();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Clock);
@@ -56,6 +57,10 @@ public sealed class Runtime
     public ILoggerFactory LoggerFactory { get; }
     public ILogger Log { get; }
     public GameClock Clock { get; }
+
+    /// <summary>This runtime's frame times (delta, time scale, frame count) as game code reads them.</summary>
+    public FrameTime Time { get; }
+
     public MainThreadQueue MainThread { get; }
     public SceneManager Scenes { get; }
     public ResourceCatalogue Resources { get; }

@@ -56,8 +56,14 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>The current runtime's event system (installed with the first canvas).</summary>
     public static EventSystem? Current => Runtime.IsRunning ? Runtime.Current.GetSystem<EventSystem>() : null;
 
+    /// <summary>A runtime's event system, or none before its first canvas.</summary>
+    public static EventSystem? In(Runtime runtime) => runtime.GetSystem<EventSystem>();
+
     /// <summary>The item being dragged now in this runtime, if any.</summary>
     public DragItem? DraggedItem { get; internal set; }
+
+    /// <summary>The object of the item being dragged now, if any.</summary>
+    public GameObject? DraggedObject => EngineObject.Alive(DraggedItem) ? DraggedItem.GameObject : null;
 
     /// <summary>The selected control's object, or none (a destroyed or hidden one reads as none).</summary>
     public GameObject? SelectedObject => _selected is not null && _selected.ActiveInHierarchy ? _selected : null;
