@@ -33,13 +33,13 @@ public static class ScreenShell
             s.PlayOnAwake = false;
             s.Group = AudioGroup.Music;
         });
-        audio.AddComponent<AudioController>(a => a._defaultButtonClip = Resources.Load<AudioClip>("click"));
+        audio.AddComponent<AudioController>(a => a._defaultButtonClip = canvas.Runtime.Resources.Load<AudioClip>("click"));
 
         var start = new GameObject("Screen Start");
         start.AddComponent<SettingsApplier>();
         var sceneMusic = start.AddComponent<SceneMusic>(m =>
         {
-            m._music = Resources.Load<AudioClip>(music);
+            m._music = canvas.Runtime.Resources.Load<AudioClip>(music);
             m._fadeTime = MusicFadeSeconds;
         });
 

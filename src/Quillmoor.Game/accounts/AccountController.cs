@@ -50,7 +50,9 @@ public partial class AccountController : ProcessController<AccountController>
     public Hook OnPlayerDeleteFailed { get; } = new();
 
     /// <summary>Made with the game context; this only checks that the current runtime has one.</summary>
+#pragma warning disable RS0030 // a load-time initializer has no object at hand: it checks the runtime that loads the first scene
     public static void Initialize() => _ = Instance;
+#pragma warning restore RS0030
 
     [LoadTimeInitializer]
     internal static void InitializeOnLoad() => Initialize();

@@ -41,7 +41,7 @@ public class Player : User
         };
         var body = new JsonObject { ["$push"] = new JsonObject { ["scores"] = record } };
 
-        var controller = AccountController.Instance;
+        var controller = Game.Get<AccountController>();
         if (controller.IsTest)
         {
             AddScore(amount);
@@ -52,11 +52,11 @@ public class Player : User
         if (endpoint is null)
         {
             controller.DebugInfo("No Player endpoint");
-            ExceptionsController.Instance.Parse((JsonNode?)null);
+            Game.Get<ExceptionsController>().Parse((JsonNode?)null);
             return;
         }
         controller.DebugInfo(endpoint.Address + ID + ":");
-        Connection.Server.Patch(endpoint, Connection.AddressPart.Id(ID), body, answer =>
+        Game.Server.Patch(endpoint, Connection.AddressPart.Id(ID), body, answer =>
         {
             JsonText.TryParse(answer.Text, out var response);
             controller.DebugAnswer("score", answer);
@@ -65,7 +65,7 @@ public class Player : User
                 if (OnRefused is not null)
                     OnRefused(response);
                 else
-                    ExceptionsController.Instance.Parse(response);
+                    Game.Get<ExceptionsController>().Parse(response);
                 OnFail?.Invoke();
                 return;
             }
@@ -90,7 +90,7 @@ public class Player : User
     /// <summary>Sends a player's profile edit without its empty fields, so a field left blank keeps its value.</summary>
     public override void EditProfile(JsonNode? data)
     {
-        var controller = AccountController.Instance;
+        var controller = Game.Get<AccountController>();
         var endpoint = controller.AccountData?.EndpointPlayer;
         if (endpoint is null)
         {

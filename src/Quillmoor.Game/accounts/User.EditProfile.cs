@@ -10,7 +10,7 @@ public partial class User
     /// <summary>Sends a profile edit (the administrator's: every field as given) and takes the server's record.</summary>
     public virtual void EditProfile(JsonNode? data)
     {
-        var controller = AccountController.Instance;
+        var controller = Game.Get<AccountController>();
         var endpoint = controller.AccountData?.EndpointUser;
         if (endpoint is null)
         {
@@ -23,15 +23,15 @@ public partial class User
 
     protected void SendEdit(Endpoint endpoint, JsonObject body)
     {
-        var controller = AccountController.Instance;
+        var controller = Game.Get<AccountController>();
         controller.DebugInfo(endpoint.Address + ID + ":");
-        Server.Patch(endpoint, AddressPart.Id(ID), body, answer =>
+        Game.Server.Patch(endpoint, AddressPart.Id(ID), body, answer =>
         {
             JsonText.TryParse(answer.Text, out var response);
             controller.DebugAnswer("profile edit", answer);
             if (!answer.Success)
             {
-                ExceptionsController.Instance.Parse(response);
+                Game.Get<ExceptionsController>().Parse(response);
                 OnProfileEditFailed.Invoke();
                 return;
             }

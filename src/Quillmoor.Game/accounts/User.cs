@@ -32,7 +32,11 @@ public partial class User
     }
 
     /// <summary>Record key names of the account configuration in use, or the default names before one is set.</summary>
+#pragma warning disable RS0030 // a user record has no component to ask: it reads the game of the flow that made it
     internal static AccountData KeysInUse => GameContext.CurrentOrNone?.Find<AccountController>()?.AccountData ?? DefaultKeys;
+
+    protected static GameContext Game => GameContext.Current;
+#pragma warning restore RS0030
 
     protected static AccountData Keys => KeysInUse;
 
@@ -97,16 +101,16 @@ public partial class User
         if (!IsPlainFolderName(ID))
         {
             if (ID.Length > 0)
-                Runtime.Current.Log.LogWarning("A user identifier that is not a plain folder name was ignored for the user folder.");
+                Game.Runtime.Log.LogWarning("A user identifier that is not a plain folder name was ignored for the user folder.");
             return;
         }
         try
         {
-            Directory.CreateDirectory(Path.Combine(Runtime.Current.Services.Application.PersistentDataPath, ID));
+            Directory.CreateDirectory(Path.Combine(Game.Runtime.Services.Application.PersistentDataPath, ID));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Runtime.Current.Log.LogWarning("The user folder could not be created: {Reason}", e.Message);
+            Game.Runtime.Log.LogWarning("The user folder could not be created: {Reason}", e.Message);
         }
     }
 

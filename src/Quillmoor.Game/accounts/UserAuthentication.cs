@@ -5,9 +5,9 @@ namespace Quillmoor.UserManagement;
 /// <summary>The login screens' thinner link to the account controller.</summary>
 public class UserAuthentication : Component
 {
-    public void Login(string data) => AccountController.Instance.Login(FormText.Parse(data));
+    public void Login(string data) => Runtime.Game.Get<AccountController>().Login(FormText.Parse(data));
 
-    public void Logout() => AccountController.Instance.Logout();
+    public void Logout() => Runtime.Game.Get<AccountController>().Logout();
 
-    public void RecoverPassword(string data) => AccountController.Instance.RecoverPassword(FormText.Parse(data));
+    public void RecoverPassword(string data) => Runtime.Game.Get<AccountController>().RecoverPassword(FormText.Parse(data));
 }

@@ -36,7 +36,7 @@ public class UserManager : Component
 
     public AccountData? AccountData => _accountData;
 
-    private AccountController Accounts => GameContext.Of(Runtime).Get<AccountController>();
+    private AccountController Accounts => Runtime.Game.Get<AccountController>();
 
     protected override void Awake()
     {

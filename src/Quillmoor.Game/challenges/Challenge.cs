@@ -12,6 +12,10 @@ namespace Quillmoor.Challenges;
 /// </summary>
 public class Challenge : ScriptableUniqueID
 {
+#pragma warning disable RS0030 // a challenge is a record with no component to ask: it reaches its controller through the flow that runs it
+    private static GameContext Game => GameContext.Current;
+#pragma warning restore RS0030
+
     internal float _maximumScore = 100f;
     internal float _time = 30f;
     internal string _mainText = "";
@@ -46,7 +50,7 @@ public class Challenge : ScriptableUniqueID
         IsCorrect = false;
         Score = MaximumScore;
         _usedTimeSections = new bool[_timeSections.Length];
-        ChallengesController.Instance.ChallengeStarted(this);
+        Game.Get<ChallengesController>().ChallengeStarted(this);
         ProccessStartChallenge();
         ChallengeUI = Alive(_challengeUI) ? Instantiate(_challengeUI) : null;
         ChallengeUI?.Initialize();
@@ -62,7 +66,7 @@ public class Challenge : ScriptableUniqueID
     public virtual void StartTimer()
     {
         Timer?.Cancel();
-        Timer = Timers.Start(Time, FinishChallenge, OnTimeUpdate, useRealTime: true);
+        Timer = Game.Runtime.Timers.Start(Time, FinishChallenge, OnTimeUpdate, useRealTime: true);
     }
 
     /// <summary>The timer's per-frame callback: at most one section applies per frame, in array order.</summary>
@@ -88,6 +92,6 @@ public class Challenge : ScriptableUniqueID
     {
         Timer?.Cancel();
         ProccessFinishChallenge();
-        ChallengesController.Instance.ChallengeFinished();
+        Game.Get<ChallengesController>().ChallengeFinished();
     }
 }

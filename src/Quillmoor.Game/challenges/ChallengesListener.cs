@@ -12,7 +12,7 @@ public class ChallengesListener : Component
 
     protected override void OnEnable()
     {
-        var challenges = GameContext.Of(Runtime).Get<ChallengesController>();
+        var challenges = Runtime.Game.Get<ChallengesController>();
         challenges.OnChallengeStarted.AddListener(OnChallengeStarted);
         challenges.OnChallengeCorrectlyFinished.AddListener(OnChallengeCorrectlyFinished);
         challenges.OnChallengeIncorrectFinished.AddListener(OnChallengeIncorrectFinished);
@@ -20,7 +20,7 @@ public class ChallengesListener : Component
 
     protected override void OnDisable()
     {
-        var challenges = GameContext.Of(Runtime).Get<ChallengesController>();
+        var challenges = Runtime.Game.Get<ChallengesController>();
         challenges.OnChallengeStarted.RemoveListener(OnChallengeStarted);
         challenges.OnChallengeCorrectlyFinished.RemoveListener(OnChallengeCorrectlyFinished);
         challenges.OnChallengeIncorrectFinished.RemoveListener(OnChallengeIncorrectFinished);

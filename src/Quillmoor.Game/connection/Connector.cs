@@ -10,5 +10,5 @@ public class Connector : Component
 
     public ServerConfig? ServerConfig => _serverConfig;
 
-    protected override void Awake() => GameContext.Of(Runtime).Server.Initialize(_serverConfig);
+    protected override void Awake() => Runtime.Game.Server.Initialize(_serverConfig);
 }

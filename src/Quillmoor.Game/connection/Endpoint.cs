@@ -1,4 +1,5 @@
 using Quillmoor.Engine;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Connection;
 
@@ -14,5 +15,7 @@ public sealed class Endpoint : Asset
     /// The server's address immediately followed by this endpoint's own (no separator added, so one of the two
     /// carries the slash); only the endpoint's own address while no server configuration exists.
     /// </summary>
-    public string Address => Server.Config is { } config ? config.Address + _address : _address;
+#pragma warning disable RS0030 // an endpoint is content shared by every runtime: it joins the server of the flow that asks
+    public string Address => GameContext.CurrentOrNone?.Server.Config is { } config ? config.Address + _address : _address;
+#pragma warning restore RS0030
 }

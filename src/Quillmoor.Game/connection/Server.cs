@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using Quillmoor.Engine;
 using Quillmoor.Utilities;
 
+#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
+
 namespace Quillmoor.Connection;
 
 /// <summary>

@@ -21,7 +21,7 @@ public class GameManager : Component
     internal Hook _onQuestEnded = new();
     internal Hook _isLogged = new();
 
-    private GameContext Game => GameContext.Of(Runtime);
+    private GameContext Game => Runtime.Game;
     private GameController Contest => Game.Get<GameController>();
     private AccountController Accounts => Game.Get<AccountController>();
 
@@ -60,7 +60,7 @@ public class GameManager : Component
 
     protected override void OnDestroy()
     {
-        var game = GameContext.Of(Runtime);
+        var game = Runtime.Game;
         var accounts = game.Get<AccountController>();
         accounts.OnLoginSuccess.RemoveListener(Initialize);
         accounts.OnAutomaticLoginSuccess.RemoveListener(Initialize);

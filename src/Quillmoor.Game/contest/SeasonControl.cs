@@ -1,4 +1,5 @@
 using Quillmoor.Seasons;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Contest;
 
@@ -8,6 +9,10 @@ namespace Quillmoor.Contest;
 /// </summary>
 public class SeasonControl
 {
+#pragma warning disable RS0030 // a track is a record with no component to ask: its status reads the contest clock of the flow that asks
+    private static GameContext Game => GameContext.Current;
+#pragma warning restore RS0030
+
     private readonly Season _season;
     private readonly int _type;
     private readonly List<Quest>? _quests;
@@ -30,7 +35,7 @@ public class SeasonControl
     /// <summary>The status when the track was built or last reset; with <see cref="Status"/> it tells a fresh completion.</summary>
     public Status InitialStatus { get; protected set; }
 
-    public Status Status => StatusAt(GameController.Instance.CurrentDateTime);
+    public Status Status => StatusAt(Game.Get<GameController>().CurrentDateTime);
 
     public Status StatusAt(DateTime now)
     {

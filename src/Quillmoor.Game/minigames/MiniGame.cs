@@ -9,6 +9,10 @@ namespace Quillmoor.MiniGames;
 /// </summary>
 public class MiniGame : ScriptableUniqueID
 {
+#pragma warning disable RS0030 // a mini-game is a record with no component to ask: it reaches its controller through the flow that opens it
+    private static GameContext Game => GameContext.Current;
+#pragma warning restore RS0030
+
     internal string _scene = "";
 
     public string Scene => _scene;
@@ -22,8 +26,8 @@ public class MiniGame : ScriptableUniqueID
         if (string.IsNullOrEmpty(_scene))
             return;
         Score = 0;
-        MiniGamesController.Instance.SetMiniGame(this);
-        Scenes.LoadSceneAsync(_scene);
+        Game.Get<MiniGamesController>().SetMiniGame(this);
+        Game.Runtime.Scenes.LoadSceneAsync(_scene);
     }
 
     public virtual void FinishMiniGame(float score) => Score = score;

@@ -1,6 +1,8 @@
 using Quillmoor.Engine;
 using Quillmoor.Utilities;
 
+#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
+
 namespace Quillmoor.MiniGames;
 
 /// <summary>
@@ -18,7 +20,7 @@ public abstract class MiniGameController : Component
     /// <summary>Time limit in seconds; games that time each difficulty or wave override <see cref="Time"/>.</summary>
     internal float _time = 60f;
 
-    public MiniGame? MiniGame => GameContext.Of(Runtime).Get<MiniGamesController>().MiniGame;
+    public MiniGame? MiniGame => Runtime.Game.Get<MiniGamesController>().MiniGame;
 
     public float Score { get; protected set; }
 
@@ -38,7 +40,7 @@ public abstract class MiniGameController : Component
     public virtual void FinishGame()
     {
         var score = Score;
-        GameContext.Of(Runtime).Get<MiniGamesController>().FinishMiniGame(score);
+        Runtime.Game.Get<MiniGamesController>().FinishMiniGame(score);
         _onGameFinished.Invoke();
     }
 

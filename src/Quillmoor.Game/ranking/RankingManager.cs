@@ -29,11 +29,11 @@ public class RankingManager : Component
     {
         if (_endpoint is null)
             return;
-        Server.Get(_endpoint, _customData, answer =>
+        Runtime.Game.Server.Get(_endpoint, _customData, answer =>
         {
             // Ranking rows hold children's names: the log gets the size of the answer, not its text.
-            if (Runtime.Current.Services.Application.IsDevelopmentBuild)
-                Runtime.Current.Services.DebugLog.Write($"ranking answer: status {answer.StatusCode}, {answer.Text.Length} characters");
+            if (Runtime.Services.Application.IsDevelopmentBuild)
+                Runtime.Services.DebugLog.Write($"ranking answer: status {answer.StatusCode}, {answer.Text.Length} characters");
             if (!IsAlive)
                 return;
             if (answer.Success)

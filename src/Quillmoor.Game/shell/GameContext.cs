@@ -9,6 +9,8 @@ using Quillmoor.MiniGames;
 using Quillmoor.Seasons;
 using Quillmoor.UserManagement;
 
+#pragma warning disable RS0030 // the ambient entry points are defined here
+
 namespace Quillmoor.Utilities;
 
 /// <summary>

@@ -1,3 +1,5 @@
+#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
+
 namespace Quillmoor.Utilities;
 
 /// <summary>

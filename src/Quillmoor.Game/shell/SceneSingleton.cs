@@ -1,5 +1,7 @@
 using Quillmoor.Engine;
 
+#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
+
 namespace Quillmoor.Utilities;
 
 /// <summary>

@@ -25,9 +25,6 @@ public static class Utils
     public static float Remap(float value, float fromMin, float fromMax, float toMin, float toMax)
         => (value - fromMin) / (fromMax - fromMin) * (toMax - toMin) + toMin;
 
-    /// <summary>True when the pointer is over an interface element.</summary>
-    public static bool IsPointerOverUIObject() => EventSystem.Current?.IsPointerOverUI() ?? false;
-
     /// <summary>Shuffles in place with <see cref="itsRandom"/>.</summary>
     public static void Shuffle<T>(IList<T> list) => Shuffle(list, itsRandom);
 

@@ -140,17 +140,17 @@ public sealed class CountryTests : GameTest
         SelectPlayer(new JsonObject { ["_id"] = "p1", ["team"] = "team/../01" });
         var answers = new List<string>();
 
-        parser.Parse("team", "", answers.Add);
+        parser.Parse(Context, "team", "", answers.Add);
         var request = Doubles.Http.AnswerNext(new HttpAnswer(200, """{"_id":"team-01","company":"Escola Arco-Íris","code":"ARCO01"}"""));
         Host.Step();
-        parser.Parse("team", "", answers.Add);
+        parser.Parse(Context, "team", "", answers.Add);
 
         Assert.Equal(["ARCO01", "ARCO01"], answers);
         Assert.Single(Doubles.Http.Requests);
         Assert.Equal("http://contest/api/teams/team%2F..%2F01", request.Url);
 
         AccountController.Instance.Account!.CurrentPlayer!.Info["team"] = "null";
-        parser.Parse("team", "", answers.Add);
+        parser.Parse(Context, "team", "", answers.Add);
         Assert.Single(Doubles.Http.Requests);
         Assert.Equal(2, answers.Count);
     }

@@ -4,6 +4,7 @@ using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Support;
 using Quillmoor.UI;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Game.Tests.Forms;
 
@@ -200,6 +201,6 @@ public sealed class FormTests : GameTest
     {
         public Action<string>? Answer;
 
-        public override void Parse(string key, string data, Action<string>? OnDataParsed) => Answer = OnDataParsed;
+        public override void Parse(GameContext game, string key, string data, Action<string>? OnDataParsed) => Answer = OnDataParsed;
     }
 }

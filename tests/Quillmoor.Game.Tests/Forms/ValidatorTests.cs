@@ -18,7 +18,7 @@ public sealed class ValidatorTests : GameTest
     [InlineData("ana@escola", false)]
     [InlineData("ana souza@escola.com", false)]
     public void Email_addresses(string address, bool accepted)
-        => Assert.Equal(accepted, new InputEmailValidator().Validate(address));
+        => Assert.Equal(accepted, new InputEmailValidator().Validate(Context, address));
 
     [Theory]
     [InlineData("joão@escola.com")]
@@ -36,5 +36,5 @@ public sealed class ValidatorTests : GameTest
     [InlineData("31/02/2016", false)]
     [InlineData("01-02-2016", false)]
     public void Birth_dates_lie_before_today_in_the_exact_format(string date, bool accepted)
-        => Assert.Equal(accepted, new InputDateValidator().Validate(date));
+        => Assert.Equal(accepted, new InputDateValidator().Validate(Context, date));
 }

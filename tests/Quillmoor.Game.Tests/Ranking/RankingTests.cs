@@ -34,8 +34,8 @@ public sealed class RankingTests : GameTest
         var parser = new RankingSeasonParser();
         var record = Record("a", scores: [("s1", 10), ("s1", 15.5), ("s2", 40)]);
         record["scores"]!.AsArray().Add(new JsonObject { ["score"] = 99, ["info"] = null });
-        Assert.Equal("25,5", parser.Parse(1, "s1", record.ToJsonString()));
-        Assert.Equal("-", parser.Parse(1, "s3", record.ToJsonString()));
+        Assert.Equal("25,5", parser.Parse(Context, 1, "s1", record.ToJsonString()));
+        Assert.Equal("-", parser.Parse(Context, 1, "s3", record.ToJsonString()));
     }
 
     [Fact]
@@ -43,10 +43,10 @@ public sealed class RankingTests : GameTest
     {
         var parser = new RankingParser();
         var record = Record("a", team: null).ToJsonString();
-        Assert.Equal("-", parser.Parse(1, "team", record));
-        Assert.Equal("", parser.Parse(1, "city", record));
-        Assert.Equal("Criança a", parser.Parse(1, "firstName", record));
-        Assert.Equal("3°", new RankingPlacingParser().Parse(3, "", record));
+        Assert.Equal("-", parser.Parse(Context, 1, "team", record));
+        Assert.Equal("", parser.Parse(Context, 1, "city", record));
+        Assert.Equal("Criança a", parser.Parse(Context, 1, "firstName", record));
+        Assert.Equal("3°", new RankingPlacingParser().Parse(Context, 3, "", record));
     }
 
     [Fact]
@@ -55,12 +55,12 @@ public sealed class RankingTests : GameTest
         Current(Record("me", state: "24", team: "team-01"));
         var answer = new JsonArray(Record("a", "24"), Record("b", "35"), Record("c", "24"), Record("me", "24")).ToJsonString();
 
-        var kept = JsonNode.Parse(new RankingGenericFilter { _key = "state" }.Filter(answer))!.AsArray();
+        var kept = JsonNode.Parse(new RankingGenericFilter { _key = "state" }.Filter(Context, answer))!.AsArray();
         Assert.Equal(["a", "c", "me"], kept.Select(r => r!["_id"]!.GetValue<string>()));
 
         Current(Record("me2", team: null));
-        Assert.Equal("[]", new RankingGenericFilter { _key = "team" }.Filter(answer));
-        Assert.Equal(answer, new RankingGenericFilter { _key = "city" }.Filter(answer));
+        Assert.Equal("[]", new RankingGenericFilter { _key = "team" }.Filter(Context, answer));
+        Assert.Equal(answer, new RankingGenericFilter { _key = "city" }.Filter(Context, answer));
     }
 
     private (RankingUI Ranking, ScrollRect Scroll, List<string> Hooks, Label Total) Screen(int visibleRows = 3)

@@ -21,7 +21,7 @@ public static class ClassRosterScene
     {
         var (loader, _) = ContestSceneServices.AddTo(scene);
         var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.92f);
-        var database = Resources.Load<CountryDatabase>("country_database")!;
+        var database = scene.Runtime.Resources.Load<CountryDatabase>("country_database")!;
         var title = ThemedUi.Title(screen, "", Theme.HeadingSize, Theme.TextOnSky).At(0.5f, 1f, new Vector2(820, 56), new Vector2(0, -42));
         var code = ThemedUi.Text(screen, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Class Code")
             .At(0.5f, 1f, new Vector2(820, 32), new Vector2(0, -88));

@@ -23,7 +23,7 @@ public static class ClassesScene
     {
         var (loader, _) = AccountSceneServices.AddTo(scene);
         var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.92f);
-        var database = Resources.Load<CountryDatabase>("country_database")!;
+        var database = scene.Runtime.Resources.Load<CountryDatabase>("country_database")!;
         ThemedUi.Title(screen, "Minhas turmas", Theme.TitleSize - 8, Theme.TextOnSky).At(0.5f, 1f, new Vector2(700, 70), new Vector2(0, -46));
         var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, new Vector2(170, 60), new Vector2(110, -46));
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);

@@ -23,7 +23,7 @@ public static class HomeScene
 
         var greeting = ThemedUi.Title(screen, "Olá!", Theme.TitleSize, Theme.TextOnSky, HorizontalAlignment.Left)
             .At(0f, 1f, new Vector2(760, 70), new Vector2(430, -60));
-        var question = ThemedUi.Text(screen, Resources.Load<Audio.ScreenTexts>("home_texts")?.Instruction(0) ?? "Quem vai jogar hoje?", Theme.BodySize + 2, Theme.Ink)
+        var question = ThemedUi.Text(screen, scene.Runtime.Resources.Load<Audio.ScreenTexts>("home_texts")?.Instruction(0) ?? "Quem vai jogar hoje?", Theme.BodySize + 2, Theme.Ink)
             .At(0f, 1f, new Vector2(700, 40), new Vector2(460, -112));
         ThemedUi.ListenButton(screen, question, size: 48f).At(0f, 1f, new Vector2(48, 48), new Vector2(78, -112));
         screen.GameObject.AddComponent<PlayersListUI>(p => p._greeting = greeting);

@@ -131,7 +131,7 @@ public static class PlayerFormScene
     {
         var step = GameObject.CreateUI("Step 2", card);
         step.RectTransform!.Stretch();
-        var database = Resources.Load<CountryDatabase>("country_database")!;
+        var database = card.Runtime.Resources.Load<CountryDatabase>("country_database")!;
         var stateSize = new Vector2(180, 96);
         var citySize = new Vector2(420, 96);
         var teamSize = new Vector2(300, 96);
@@ -143,7 +143,7 @@ public static class PlayerFormScene
             .Place(0.5f, 1f, citySize, new Vector2(-70, -80));
         var team = ThemedForms.TextField(step.Transform, "Código da equipe ou turma", "Ex.: ARCO01", "team", teamSize, required: false,
             type: ContentType.Alphanumeric, characterLimit: 12).Place(0.5f, 1f, teamSize, new Vector2(340, -80));
-        team._parser = new InputTeamCodeParser { _endpoint = Resources.Load<Endpoint>("endpoint_team") };
+        team._parser = new InputTeamCodeParser { _endpoint = card.Runtime.Resources.Load<Endpoint>("endpoint_team") };
         // Which class a typed code names, and what its teacher will see, before anything is saved.
         var preview = ThemedUi.Text(step.Transform, "", Theme.SmallSize - 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Class Preview")
             .At(0.5f, 0f, new Vector2(960, 26), new Vector2(0, 183));

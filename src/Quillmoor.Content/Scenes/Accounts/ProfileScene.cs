@@ -24,7 +24,7 @@ public static class ProfileScene
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
         var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.5f);
-        var database = Resources.Load<CountryDatabase>("country_database")!;
+        var database = scene.Runtime.Resources.Load<CountryDatabase>("country_database")!;
 
         var card = ThemedUi.Card(screen, "Profile Card", new Vector2(1060, 500), 0.5f, 0.52f).Transform;
         var halo = UiFactory.CreateImage(card, "Halo", new Vector2(260, 260), Theme.Sky, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(260, 260), new Vector2(190, 30));
@@ -45,7 +45,7 @@ public static class ProfileScene
             ("Gênero", "gender", new UserGenderParser { _indiferentTextReplace = "Prefiro não dizer", _femaleTextReplace = "Menina", _maleTextReplace = "Menino" }),
             ("Estado", "state", new UserStateParser { _countryDatabase = database }),
             ("Cidade", "city", new UserCityParser { _countryDatabase = database }),
-            ("Equipe", "team", new UserTeamParser { _endpoint = Resources.Load<Endpoint>("endpoint_team") }),
+            ("Equipe", "team", new UserTeamParser { _endpoint = scene.Runtime.Resources.Load<Endpoint>("endpoint_team") }),
         };
         for (var i = 0; i < rows.Length; i++)
         {

@@ -67,7 +67,7 @@ public static class ChallengeCards
         var face = UiFactory.CreateImage(parent, name, size, Color.Lerp(Theme.Sky, Color.White, 0.72f));
         if (picture is not null)
         {
-            var image = UiFactory.CreateImage(face.Transform, "Picture", new Vector2(size.Y - 14, size.Y - 14), Color.White, Resources.Load<Sprite>(picture));
+            var image = UiFactory.CreateImage(face.Transform, "Picture", new Vector2(size.Y - 14, size.Y - 14), Color.White, parent.Runtime.Resources.Load<Sprite>(picture));
             image.PreserveAspect = true;
             image.RaycastTarget = false;
             image.At(text.Length == 0 ? 0.5f : 0f, 0.5f, new Vector2(size.Y - 14, size.Y - 14), new Vector2(text.Length == 0 ? 0 : (size.Y) / 2f + 4, 0));

@@ -111,7 +111,7 @@ public static class ChallengeScreenParts
     private static Label ScoreBadge(Transform card)
     {
         var badge = UiFactory.CreateImage(card, "Score", new Vector2(220, 56), Theme.Field).At(1f, 1f, new Vector2(220, 56), new Vector2(-150, -46));
-        UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, Resources.Load<Sprite>("art_star"))
+        UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, card.Runtime.Resources.Load<Sprite>("art_star"))
             .At(0f, 0.5f, new Vector2(44, 44), new Vector2(34, 0)).RaycastTarget = false;
         return ThemedUi.Title(badge.Transform, "", Theme.BodySize + 2, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(156, 44), new Vector2(142, 2));
     }
@@ -120,7 +120,7 @@ public static class ChallengeScreenParts
     private static (TimerUI Timer, Label Remaining) TimerBar(Transform card)
     {
         var row = UiFactory.CreateRect(card, "Timer", new Vector2(1060, 60)).At(0.5f, 1f, new Vector2(1060, 60), new Vector2(0, -112));
-        UiFactory.CreateImage(row, "Stopwatch", new Vector2(46, 46), Color.White, Resources.Load<Sprite>("art_stopwatch"))
+        UiFactory.CreateImage(row, "Stopwatch", new Vector2(46, 46), Color.White, card.Runtime.Resources.Load<Sprite>("art_stopwatch"))
             .At(0f, 0.5f, new Vector2(46, 46), new Vector2(24, -4)).RaycastTarget = false;
         var bar = UiFactory.CreateRect(row, "Bar", new Vector2(860, 26)).At(0f, 0.5f, new Vector2(860, 26), new Vector2(500, -6));
         var full = Marker(bar, 100f, Color.Lerp(Theme.Mint, Color.White, 0.35f), "Full Score");
@@ -199,7 +199,7 @@ public static class ChallengeScreenParts
     private static Image Banner(Transform footer, string name, Color color, string icon, string text)
     {
         var banner = UiFactory.CreateImage(footer, name, new Vector2(800, 76), Color.Lerp(color, Color.White, 0.75f)).At(0f, 0.5f, new Vector2(800, 76), new Vector2(400, 0));
-        UiFactory.CreateImage(banner.Transform, "Icon", new Vector2(56, 56), Color.White, Resources.Load<Sprite>(icon))
+        UiFactory.CreateImage(banner.Transform, "Icon", new Vector2(56, 56), Color.White, footer.Runtime.Resources.Load<Sprite>(icon))
             .At(0f, 0.5f, new Vector2(56, 56), new Vector2(44, 0)).RaycastTarget = false;
         ThemedUi.Title(banner.Transform, text, Theme.BodySize, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(660, 60), new Vector2(416, 0));
         return banner;

@@ -16,7 +16,7 @@ public static class ChoiceMarks
 
     private static GameObject Mark(Transform parent, string name, string picture, Vector2 anchor, Vector2 offset, float size)
     {
-        var mark = UiFactory.CreateImage(parent, name, new Vector2(size, size), Color.White, Resources.Load<Sprite>(picture))
+        var mark = UiFactory.CreateImage(parent, name, new Vector2(size, size), Color.White, parent.Runtime.Resources.Load<Sprite>(picture))
             .At(anchor.X, anchor.Y, new Vector2(size, size), offset);
         mark.RaycastTarget = false;
         mark.GameObject.SetActive(false);

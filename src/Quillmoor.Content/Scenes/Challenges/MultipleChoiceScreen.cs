@@ -43,7 +43,7 @@ public static class MultipleChoiceScreen
         var box = UiFactory.CreateImage(card.Transform, "Box", new Vector2(42, 42), Theme.SkyDeep).At(0f, 1f, new Vector2(38, 38), new Vector2(28, -28));
         box.RaycastTarget = false;
         UiFactory.CreateImage(box.Transform, "Inside", new Vector2(34, 34), Color.White).RaycastTarget = false;
-        var tick = UiFactory.CreateImage(box.Transform, "Tick", new Vector2(40, 40), Color.White, Resources.Load<Sprite>("art_check"));
+        var tick = UiFactory.CreateImage(box.Transform, "Tick", new Vector2(40, 40), Color.White, grid.Runtime.Resources.Load<Sprite>("art_check"));
         tick.RaycastTarget = false;
         card.GameObject.AddComponent<Toggle>(t =>
         {

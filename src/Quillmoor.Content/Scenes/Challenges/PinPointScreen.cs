@@ -38,7 +38,7 @@ public static class PinPointScreen
         {
             a._button = button;
             a._pin = dot;
-            a._spriteSelectedAlternative = Resources.Load<Sprite>("art_check");
+            a._spriteSelectedAlternative = parent.Runtime.Resources.Load<Sprite>("art_check");
             a._pinpointUI = screen;
         });
         // Chosen: the dot becomes a tick on a green ring.
@@ -48,7 +48,7 @@ public static class PinPointScreen
         // The end: right spots get a green ring, wrong choices a red ring and a cross.
         pin._onRevealedRight.Bind(ring, nameof(Graphic.Color), Theme.Mint);
         pin._onRevealedWrong.Bind(ring, nameof(Graphic.Color), Theme.Coral);
-        pin._onRevealedWrong.Bind(dot, nameof(Image.Sprite), Resources.Load<Sprite>("art_cross"));
+        pin._onRevealedWrong.Bind(dot, nameof(Image.Sprite), parent.Runtime.Resources.Load<Sprite>("art_cross"));
         pin._onRevealedWrong.Bind(dot, nameof(Graphic.Color), Color.White);
         pin._onUnchecked.Bind(dot, nameof(Graphic.Color), Theme.Sun);
         ring.GameObject.SetActive(false);

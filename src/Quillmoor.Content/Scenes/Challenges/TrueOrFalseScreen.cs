@@ -27,7 +27,7 @@ public static class TrueOrFalseScreen
         var chosen = UiFactory.CreateImage(button.Transform, "Chosen", Vector2.Zero, new Color(color.R, color.G, color.B, 0.55f));
         chosen.RectTransform.Stretch();
         chosen.RaycastTarget = false;
-        UiFactory.CreateImage(button.Transform, "Icon", new Vector2(90, 90), Color.White, Resources.Load<Sprite>(icon))
+        UiFactory.CreateImage(button.Transform, "Icon", new Vector2(90, 90), Color.White, row.Runtime.Resources.Load<Sprite>(icon))
             .At(0.5f, 1f, new Vector2(90, 90), new Vector2(0, -62)).RaycastTarget = false;
         ThemedUi.Title(button.Transform, text, Theme.BodySize + 4, Theme.Ink).At(0.5f, 0f, new Vector2(280, 50), new Vector2(0, 36));
         var toggle = button.GameObject.AddComponent<Toggle>(t =>

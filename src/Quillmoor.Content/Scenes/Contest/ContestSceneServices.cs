@@ -21,7 +21,7 @@ public static class ContestSceneServices
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
         users._onLogout.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LoginScene.Name);
-        var contest = users.GameObject.AddComponent<GameManager>(m => m._gameConfig = Resources.Load<GameConfig>("game_config"));
+        var contest = users.GameObject.AddComponent<GameManager>(m => m._gameConfig = scene.Runtime.Resources.Load<GameConfig>("game_config"));
         return (loader, contest);
     }
 
@@ -47,7 +47,7 @@ public static class ContestSceneServices
     public static void AddPlayerBadge(Transform canvas)
     {
         var badge = UiFactory.CreateImage(canvas, "Player", new Vector2(300, 64), Theme.Paper).At(1f, 1f, new Vector2(300, 64), new Vector2(-250, -48));
-        var circle = UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, Resources.Load<Sprite>("art_star"))
+        var circle = UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, canvas.Runtime.Resources.Load<Sprite>("art_star"))
             .At(0f, 0.5f, new Vector2(44, 44), new Vector2(34, 0));
         circle.RaycastTarget = false;
         var name = ThemedUi.Text(badge.Transform, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont).At(0f, 0.5f, new Vector2(220, 28), new Vector2(176, 12));

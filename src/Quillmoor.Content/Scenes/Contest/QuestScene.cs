@@ -66,14 +66,14 @@ public static class QuestScene
                 lip.Color = Color.Lerp(color, Theme.Ink, 0.3f);
         var band = UiFactory.CreateImage(button.Transform, "Band", new Vector2(340, 150), Color.Lerp(color, Color.White, 0.2f)).At(0.5f, 1f, new Vector2(340, 150), new Vector2(0, -75));
         band.RaycastTarget = false;
-        UiFactory.CreateImage(band.Transform, "Picture", new Vector2(120, 120), Color.White, Resources.Load<Sprite>(picture)).RaycastTarget = false;
+        UiFactory.CreateImage(band.Transform, "Picture", new Vector2(120, 120), Color.White, row.Runtime.Resources.Load<Sprite>(picture)).RaycastTarget = false;
         ThemedUi.Title(button.Transform, name, Theme.HeadingSize, Theme.Ink).At(0.5f, 1f, new Vector2(320, 56), new Vector2(0, -190));
         ThemedUi.Text(button.Transform, subtitle, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(320, 34), new Vector2(0, -232));
         var status = UiFactory.CreateImage(button.Transform, "Status", new Vector2(220, 56), Theme.Field).At(0.5f, 0f, new Vector2(220, 56), new Vector2(0, 62));
         status.RaycastTarget = false;
         var statusText = ThemedUi.Title(status.Transform, "", Theme.BodySize, Theme.Ink);
         statusText.RectTransform.Stretch();
-        var check = UiFactory.CreateImage(button.Transform, "Done", new Vector2(64, 64), Color.White, Resources.Load<Sprite>("art_check"))
+        var check = UiFactory.CreateImage(button.Transform, "Done", new Vector2(64, 64), Color.White, row.Runtime.Resources.Load<Sprite>("art_check"))
             .At(1f, 1f, new Vector2(64, 64), new Vector2(-38, -38));
         check.RaycastTarget = false;
         check.GameObject.SetActive(false);

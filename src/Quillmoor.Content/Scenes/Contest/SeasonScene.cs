@@ -65,7 +65,7 @@ public static class SeasonScene
         var start = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(110, 28), new Vector2(55, 0));
         ThemedUi.Text(dates.Transform, "a", Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center).At(0f, 0.5f, new Vector2(24, 28), new Vector2(118, 0));
         var end = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(110, 28), new Vector2(185, 0));
-        UiFactory.CreateImage(card.Transform, "Star", new Vector2(40, 40), Color.White, Resources.Load<Sprite>("art_star"))
+        UiFactory.CreateImage(card.Transform, "Star", new Vector2(40, 40), Color.White, grid.Runtime.Resources.Load<Sprite>("art_star"))
             .At(0f, 0f, new Vector2(40, 40), new Vector2(40, 52)).RaycastTarget = false;
         var score = ThemedUi.Title(card.Transform, "0", Theme.BodySize + 4, Theme.Ink, HorizontalAlignment.Right).At(0f, 0f, new Vector2(70, 44), new Vector2(104, 54));
         ThemedUi.Text(card.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0f, new Vector2(90, 30), new Vector2(190, 52));
@@ -73,7 +73,7 @@ public static class SeasonScene
         status.RaycastTarget = false;
         var statusText = ThemedUi.Text(status.Transform, "", Theme.SmallSize - 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
         statusText.RectTransform.Stretch();
-        var done = UiFactory.CreateImage(card.Transform, "Done", new Vector2(52, 52), Color.White, Resources.Load<Sprite>("art_check"))
+        var done = UiFactory.CreateImage(card.Transform, "Done", new Vector2(52, 52), Color.White, grid.Runtime.Resources.Load<Sprite>("art_check"))
             .At(1f, 1f, new Vector2(52, 52), new Vector2(-34, -96));
         done.RaycastTarget = false;
         done.GameObject.SetActive(false);
@@ -115,7 +115,7 @@ public static class SeasonScene
     {
         var (panel, cardImage) = Popups.Create<Panel>(canvas, "Season Ended", new Vector2(620, 420));
         var card = cardImage.Transform;
-        UiFactory.CreateImage(card, "Party", new Vector2(130, 130), Color.White, Resources.Load<Sprite>("art_party"))
+        UiFactory.CreateImage(card, "Party", new Vector2(130, 130), Color.White, canvas.Runtime.Resources.Load<Sprite>("art_party"))
             .At(0.5f, 1f, new Vector2(130, 130), new Vector2(0, -86)).RaycastTarget = false;
         ThemedUi.Title(card, "Parabéns!", Theme.HeadingSize + 6, Theme.Coral).At(0.5f, 1f, new Vector2(560, 60), new Vector2(0, -186));
         ThemedUi.Text(card, "Você completou todas as missões desta trilha!", Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center)

@@ -68,11 +68,11 @@ internal static class ActionGameScreen
     {
         var root = Overlay(canvas, "Início");
         var card = ThemedUi.Card(root, "Cartão", new Vector2(820, 510)).Transform;
-        var icon = UiFactory.CreateImage(card, "Figura", new Vector2(110, 110), Color.White, Picture(picture))
+        var icon = UiFactory.CreateImage(card, "Figura", new Vector2(110, 110), Color.White, Picture(card.Runtime, picture))
             .At(0.5f, 1f, new Vector2(110, 110), new Vector2(0, -78));
         icon.RaycastTarget = false;
         ThemedUi.Title(card, title, Theme.TitleSize).At(0.5f, 1f, new Vector2(660, 64), new Vector2(0, -170));
-        GameCards.HowTo(card, GameCards.Texts(scene)?.Instruction(0) ?? "", new Vector2(760, 180), -208);
+        GameCards.HowTo(card, GameCards.Texts(card.Runtime, scene)?.Instruction(0) ?? "", new Vector2(760, 180), -208);
         GameCards.Back(card, new Vector2(220, 76), new Vector2(-170, 66), Keys(root.GameObject, Key.Escape));
         var start = ThemedUi.Button(card, "Começar", new Vector2(280, 76), Theme.Mint).At(0.5f, 0f, new Vector2(280, 76), new Vector2(130, 66));
         start.GameObject.AddComponent<SelectOnEnable>();
@@ -89,7 +89,7 @@ internal static class ActionGameScreen
             GameCards.Quit(canvas, bar, controller, new Vector2(120, 60), new Vector2(82, 0));
         var root = Overlay(canvas, "Fim");
         var card = ThemedUi.Card(root, "Cartão", new Vector2(640, 470)).Transform;
-        var icon = UiFactory.CreateImage(card, "Figura", new Vector2(96, 96), Color.White, Picture(picture))
+        var icon = UiFactory.CreateImage(card, "Figura", new Vector2(96, 96), Color.White, Picture(card.Runtime, picture))
             .At(0.5f, 1f, new Vector2(96, 96), new Vector2(0, -70));
         icon.RaycastTarget = false;
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(card, controller, -150);
@@ -114,7 +114,7 @@ internal static class ActionGameScreen
         var image = button.GetComponent<Image>()!;
         image.Sprite = BuiltInSprites.Circle;
         image.Color = colour;
-        var icon = UiFactory.CreateImage(button.Transform, "Figura", new Vector2(96, 96), Color.White, Picture(picture)).At(0.5f, 0.5f, new Vector2(96, 96));
+        var icon = UiFactory.CreateImage(button.Transform, "Figura", new Vector2(96, 96), Color.White, Picture(button.Runtime, picture)).At(0.5f, 0.5f, new Vector2(96, 96));
         icon.RaycastTarget = false;
         return button;
     }
@@ -126,20 +126,20 @@ internal static class ActionGameScreen
     public static AudioSource Sound(string clip)
         => new GameObject("Som " + clip).AddComponent<AudioSource>(s =>
         {
-            s.Clip = Resources.Load<AudioClip>(clip);
+            s.Clip = s.Runtime.Resources.Load<AudioClip>(clip);
             s.PlayOnAwake = false;
             s.Volume = 0.8f;
         });
 
     public static void Play(this Hook hook, AudioSource sound) => hook.Bind(sound, nameof(AudioSource.Play));
 
-    public static Sprite? Picture(string name) => Resources.Load<Sprite>(name);
+    public static Sprite? Picture(Runtime runtime, string name) => runtime.Resources.Load<Sprite>(name);
 
     /// <summary>A sprite of the mini-games' pictures, sized in world units.</summary>
     public static SpriteRenderer Sprite(GameObject holder, string picture, float size, int order = 0)
         => holder.AddComponent<SpriteRenderer>(s =>
         {
-            s.Sprite = Picture(picture);
+            s.Sprite = Picture(s.Runtime, picture);
             s.Size = new Vector2(size, size);
             s.SortingOrder = order;
         });

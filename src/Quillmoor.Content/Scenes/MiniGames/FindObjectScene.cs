@@ -141,7 +141,7 @@ public static class FindObjectScene
         {
             h._displayName = name;
             h._displayPlural = plural;
-            h._picture = Picture(picture);
+            h._picture = Picture(h.Runtime, picture);
             h._scoreLabels = [label];
         });
         kind._onCreated.Bind(mark, nameof(GameObject.SetActive), false);

@@ -16,7 +16,7 @@ namespace Quillmoor.Content.Scenes.MiniGames;
 internal static class GameCards
 {
     /// <summary>The game's start-card texts: the how-to first, then (for some) the keyboard hint.</summary>
-    public static ScreenTexts? Texts(string scene) => Resources.Load<ScreenTexts>(scene + "_texts");
+    public static ScreenTexts? Texts(Runtime runtime, string scene) => runtime.Resources.Load<ScreenTexts>(scene + "_texts");
 
     /// <summary>The how-to text, wrapped, with the "Ouvir" control in the card's top-right corner reading it.</summary>
     public static Label HowTo(Transform card, string text, Vector2 size, float top)

@@ -54,7 +54,7 @@ internal sealed class MiniGameScreen
             .At(1f, 0.5f, new Vector2(140, 48), new Vector2(-50, 6));
         var timer = GameCards.Countdown(bar, "Countdown", new Vector2(1200, 12), 0f, new Vector2(0, 12));
 
-        var texts = GameCards.Texts(scene);
+        var texts = GameCards.Texts(canvas.Runtime, scene);
         return new MiniGameScreen
         {
             Canvas = canvas, Bar = bar, Score = score, Level = level, Timer = timer, Controller = controller, Title = title,

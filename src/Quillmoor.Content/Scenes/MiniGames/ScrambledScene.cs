@@ -19,13 +19,13 @@ internal static class ScrambledScene
         where TFeedback : MiniGameFeedbackUI<TController>, new()
         where TData : Asset
     {
-        var data = GameData.Load<TData>(dataResource);
         var controller = new GameObject(title).AddComponent<TController>(c =>
         {
+            var data = GameData.Load<TData>(c.Runtime, dataResource);
             if (data is not null && hasLevels(data))
                 author(c, data);
             else
-                Runtime.Current.Log.LogError("Game data \"{Resource}\" is missing or empty: no level can start", dataResource);
+                c.Runtime.Log.LogError("Game data \"{Resource}\" is missing or empty: no level can start", dataResource);
         });
         var screen = MiniGameScreen.Build(controller, title, scene, levelCaption);
         board(controller, screen);
@@ -43,15 +43,15 @@ internal static class ScrambledScene
 /// <summary>Reads a game's packaged data; a file that cannot be read is logged and counts as none.</summary>
 internal static class GameData
 {
-    public static T? Load<T>(string resource) where T : Asset
+    public static T? Load<T>(Runtime runtime, string resource) where T : Asset
     {
         try
         {
-            return Runtime.Current.Resources.Load<T>(resource);
+            return runtime.Resources.Load<T>(resource);
         }
         catch (InvalidOperationException e)
         {
-            Runtime.Current.Log.LogError("Game data \"{Resource}\" cannot be read: {Reason}", resource, e.Message);
+            runtime.Log.LogError("Game data \"{Resource}\" cannot be read: {Reason}", resource, e.Message);
             return null;
         }
     }

@@ -23,7 +23,7 @@ public static class WordSearchScene
 
     public static void Build(Scene scene)
     {
-        var controller = new GameObject("Word Search").AddComponent<WordSearchController>(c => Author(c, Words()));
+        var controller = new GameObject("Word Search").AddComponent<WordSearchController>(c => Author(c, Words(c.Runtime)));
         var screen = MiniGameScreen.Build(controller, "Caça-palavras", Name, "");
         var canvas = screen.Canvas;
 
@@ -98,13 +98,13 @@ public static class WordSearchScene
         controller._wordList = list;
     }
 
-    private static WordSearchWords? Words() => GameData.Load<WordSearchWords>(WordsResource);
+    private static WordSearchWords? Words(Runtime runtime) => GameData.Load<WordSearchWords>(runtime, WordsResource);
 
     private static void Author(WordSearchController controller, WordSearchWords? words)
     {
         if (words is null)
         {
-            Runtime.Current.Log.LogError("Word search lists \"{Resource}\" are missing: the game has no difficulty", WordsResource);
+            controller.Runtime.Log.LogError("Word search lists \"{Resource}\" are missing: the game has no difficulty", WordsResource);
             return;
         }
         controller._difficultyInfos = [.. words.DifficultyInfos];

@@ -37,7 +37,7 @@ public static class RankingScene
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ProfileScene.Name);
 
         var card = ThemedUi.Card(screen, "Ranking Card", new Vector2(1180, 560), 0.5f, 0.44f).Transform;
-        var endpoint = Resources.Load<Endpoint>("endpoint_ranking");
+        var endpoint = scene.Runtime.Resources.Load<Endpoint>("endpoint_ranking");
         var lists = new GameObject[Tabs.Length];
         var fetchers = new RankingQueryUI[Tabs.Length];
         var buttons = new Button[Tabs.Length];

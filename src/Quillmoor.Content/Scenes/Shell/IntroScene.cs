@@ -33,7 +33,7 @@ public static class IntroScene
         screen.GameObject.AddComponent<VideoUI>(u => u._videoPlayerController = video);
         new GameObject("Play").AddComponent<SceneStart>(s => s._onSceneStart.Bind(video, nameof(VideoPlayerController.Play)));
 
-        var welcome = Resources.Load<ScreenTexts>("intro_texts")?.Instruction(0) ?? "";
+        var welcome = scene.Runtime.Resources.Load<ScreenTexts>("intro_texts")?.Instruction(0) ?? "";
         var caption = ThemedUi.Text(canvas, welcome, Theme.BodySize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center)
             .At(0.5f, 0f, new Vector2(740, 80), new Vector2(10, 84));
         var listen = ThemedUi.ListenButton(canvas, caption).At(0.5f, 0f, new Vector2(64, 64), new Vector2(-420, 90));

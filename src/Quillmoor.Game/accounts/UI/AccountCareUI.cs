@@ -30,7 +30,7 @@ public class AccountCareUI : Component
 
     public Hook OnPasswordChanged => _onPasswordChanged;
 
-    private AccountController Accounts => GameContext.Of(Runtime).Get<AccountController>();
+    private AccountController Accounts => Runtime.Game.Get<AccountController>();
 
     protected override void Start() => LoadConsent();
 
@@ -38,7 +38,7 @@ public class AccountCareUI : Component
     {
         if (Accounts.Account?.Admin is not { } admin || Accounts.AccountData?.EndpointUser is not { } endpoint)
             return;
-        GameContext.Of(Runtime).Server.Get(endpoint, AddressPart.Id(admin.ID) + "/consent", answer =>
+        Runtime.Game.Server.Get(endpoint, AddressPart.Id(admin.ID) + "/consent", answer =>
         {
             if (!IsAlive || _consentLabel is null)
                 return;
@@ -78,12 +78,12 @@ public class AccountCareUI : Component
             failed.Invoke();
             return;
         }
-        GameContext.Of(Runtime).Server.Post(endpoint, AddressPart.Id(admin.ID) + suffix, body, answer =>
+        Runtime.Game.Server.Post(endpoint, AddressPart.Id(admin.ID) + suffix, body, answer =>
         {
             JsonText.TryParse(answer.Text, out var response);
             if (!answer.Success)
             {
-                GameContext.Of(Runtime).Get<ExceptionsController>().Parse(response);
+                Runtime.Game.Get<ExceptionsController>().Parse(response);
                 if (IsAlive)
                     failed.Invoke();
                 return;

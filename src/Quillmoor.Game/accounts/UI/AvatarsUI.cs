@@ -16,7 +16,7 @@ public class AvatarsUI : Component
 
     public bool Initialized { get; private set; }
 
-    private static IRemoteSettings Settings => Runtime.Current.Services.RemoteSettings;
+    private IRemoteSettings Settings => Runtime.Services.RemoteSettings;
 
     public virtual void Initialize()
     {
@@ -64,7 +64,7 @@ public class AvatarsUI : Component
             choice.Name = name;
             choice.SetActive(true);
             choice.GetComponent<CustomToggle>()?.SetGroup(_container);
-            choice.GetComponent<AvatarSelectorUI>()?.Initialize(name, Resources.Load<Sprite>(name));
+            choice.GetComponent<AvatarSelectorUI>()?.Initialize(name, Runtime.Resources.Load<Sprite>(name));
         }
     }
 

@@ -23,7 +23,7 @@ public class PlayerSelectorUI : Component
     public virtual void Initialize(Player player)
     {
         _player = player;
-        if (EngineObject.Alive(_avatar) && player.Info.TryGetValue("avatar", out var name) && Resources.Load<Sprite>(name) is { } sprite)
+        if (EngineObject.Alive(_avatar) && player.Info.TryGetValue("avatar", out var name) && Runtime.Resources.Load<Sprite>(name) is { } sprite)
             _avatar.Sprite = sprite;
         if (EngineObject.Alive(_labelFullName))
             _labelFullName.Text = player.FirstName;
@@ -33,7 +33,7 @@ public class PlayerSelectorUI : Component
     private void OnToggle(bool on)
     {
         if (on && _player is not null)
-            AccountController.Instance.Account?.SelectPlayer(_player);
+            Runtime.Game.Get<AccountController>().Account?.SelectPlayer(_player);
     }
 
     protected override void OnDestroy()

@@ -18,7 +18,7 @@ public class PlayersListUI : Component
 
     public virtual void Refresh()
     {
-        var account = GameContext.Of(Runtime).Get<AccountController>().Account;
+        var account = Runtime.Game.Get<AccountController>().Account;
         if (_greeting is not null)
             _greeting.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, _greetingFormat, account?.Admin?.FirstName ?? "");
         if (_container is null || _rowTemplate is null)

@@ -20,7 +20,7 @@ public class PlayersSelectionUI : Component
 
     public virtual void DislpayPlayersButtons()
     {
-        var players = AccountController.Instance.Account?.Players ?? [];
+        var players = Runtime.Game.Get<AccountController>().Account?.Players ?? [];
         for (var i = 0; i < _playerSlots.Length; i++)
         {
             var slot = _playerSlots[i];

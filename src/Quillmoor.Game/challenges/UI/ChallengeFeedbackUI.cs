@@ -17,7 +17,7 @@ public class ChallengeFeedbackUI : Panel
 
     protected override void ProccessOpen()
     {
-        _challenge = GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge;
+        _challenge = Runtime.Game.Get<ChallengesController>().CurrentChallenge;
         UpdateScore();
         base.ProccessOpen();
     }

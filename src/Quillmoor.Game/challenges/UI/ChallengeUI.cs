@@ -29,14 +29,14 @@ public class ChallengeUI : Panel
     /// <summary>Shows the current challenge and asks the panel queue to open the screen.</summary>
     public new virtual void Initialize()
     {
-        _challenge = GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge;
+        _challenge = Runtime.Game.Get<ChallengesController>().CurrentChallenge;
         if (_challenge is null)
             return;
         SetTexts(_labelsMainText, _challenge.MainText);
         SetTexts(_labelsScore, ScoreText(_challenge.Score));
         OpenEnqueued();
         _challenge.OnScoreChanged.AddListener(ScoreChanged);
-        GameContext.Of(Runtime).Get<ChallengesController>().OnChallengeFinished.AddListener(ChallengeFinished);
+        Runtime.Game.Get<ChallengesController>().OnChallengeFinished.AddListener(ChallengeFinished);
     }
 
     /// <summary>The question is fully on screen: its time starts now.</summary>
@@ -107,7 +107,7 @@ public class ChallengeUI : Panel
     private void RemoveListeners()
     {
         _challenge?.OnScoreChanged.RemoveListener(ScoreChanged);
-        GameContext.Of(Runtime).Get<ChallengesController>().OnChallengeFinished.RemoveListener(ChallengeFinished);
+        Runtime.Game.Get<ChallengesController>().OnChallengeFinished.RemoveListener(ChallengeFinished);
     }
 
     private string ScoreText(float score) => _scoreWithUnit ? DisplayNumbers.Points(score) : DisplayNumbers.Format(score);

@@ -18,7 +18,7 @@ public class HelperUI : Component
     {
         _helperImage ??= GetComponent<Image>();
         _aspectRatioFitter ??= GetComponent<AspectRatioFitter>();
-        var picture = GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge?.HelperImage;
+        var picture = Runtime.Game.Get<ChallengesController>().CurrentChallenge?.HelperImage;
         if (_helperImage is null || picture is null)
         {
             _onHide.Invoke();

@@ -39,7 +39,7 @@ public class TimeSectionUI : Component
             return;
         _timeSection = timeSection;
         Initialized = true;
-        _challenge = GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge;
+        _challenge = Runtime.Game.Get<ChallengesController>().CurrentChallenge;
         var share = timeSection?.Time ?? 100f;
         if (_container is not null)
             Size = share * _container.Size.X / 100f;

@@ -28,7 +28,7 @@ public class TimerUI : Component
     public virtual void Initialize()
     {
         _slider ??= GetComponent<Slider>();
-        _challenge = GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge;
+        _challenge = Runtime.Game.Get<ChallengesController>().CurrentChallenge;
         if (_challenge is null)
             return;
         var time = _challenge.Time;

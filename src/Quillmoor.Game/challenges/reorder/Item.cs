@@ -23,7 +23,7 @@ public class Item : Component
 
     protected override void Start()
     {
-        if (DragItem.DraggedObject == GameObject)
+        if (EventSystem.In(Runtime)?.DraggedObject == GameObject)
             _onDragStarted.Invoke();
     }
 

@@ -19,7 +19,7 @@ public class ExceptionsManager : Component
 
     protected override void OnDestroy() => Errors.OnParseException.RemoveListener(Relay);
 
-    private ExceptionsController Errors => GameContext.Of(Runtime).Get<ExceptionsController>();
+    private ExceptionsController Errors => Runtime.Game.Get<ExceptionsController>();
 
     private void Relay() => _onParseException.Invoke();
 }

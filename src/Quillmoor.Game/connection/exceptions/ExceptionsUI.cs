@@ -12,7 +12,7 @@ public class ExceptionsUI : Panel
 
     protected override void ProccessOpen()
     {
-        if (GameContext.Of(Runtime).Get<ExceptionsController>().Exception is { } error)
+        if (Runtime.Game.Get<ExceptionsController>().Exception is { } error)
         {
             if (_labelTitle is not null)
                 _labelTitle.Text = error.Title;

@@ -17,7 +17,7 @@ public class CityParser : InputDataParser
     internal CountryDatabase? _countryDatabase;
     internal string _keyState = "state";
 
-    public override void Parse(string key, string data, Action<string>? OnDataParsed)
+    public override void Parse(GameContext game, string key, string data, Action<string>? OnDataParsed)
     {
         if (string.IsNullOrEmpty(data) || _countryDatabase is null || string.IsNullOrEmpty(_keyState)
             || !int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
@@ -25,7 +25,7 @@ public class CityParser : InputDataParser
             OnDataParsed?.Invoke(data);
             return;
         }
-        var player = AccountController.Instance.Account?.CurrentPlayer;
+        var player = game.Get<AccountController>().Account?.CurrentPlayer;
         if (player is null || !player.Info.TryGetValue(_keyState, out var stateId))
             return;
         var state = _countryDatabase.FindState(stateId);
@@ -36,7 +36,7 @@ public class CityParser : InputDataParser
             if (state.Cities[i].ID != id)
                 continue;
             var position = i.ToString(CultureInfo.InvariantCulture);
-            Timers.Start(Delay, () => OnDataParsed?.Invoke(position), useRealTime: true);
+            game.Runtime.Timers.Start(Delay, () => OnDataParsed?.Invoke(position), useRealTime: true);
             return;
         }
     }

@@ -17,7 +17,7 @@ public class CurrentPlayerUI : Component
 
     protected override void Start()
     {
-        _player = GameContext.Of(Runtime).Get<AccountController>().Account?.CurrentPlayer;
+        _player = Runtime.Game.Get<AccountController>().Account?.CurrentPlayer;
         _player?.OnScoreUpdated.AddListener(Refresh);
         Refresh();
     }

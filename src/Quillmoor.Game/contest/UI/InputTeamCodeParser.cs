@@ -2,6 +2,7 @@ using Quillmoor.Connection;
 using Quillmoor.Engine.Json;
 using Quillmoor.UI;
 using Quillmoor.UserManagement;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Contest.UI;
 
@@ -17,9 +18,9 @@ public class InputTeamCodeParser : InputDataParser
     [NonSerialized] private string _currentTeamID = "";
     [NonSerialized] private string _currentTeamCode = "";
 
-    public override void Parse(string key, string data, Action<string>? OnDataParsed)
+    public override void Parse(GameContext game, string key, string data, Action<string>? OnDataParsed)
     {
-        var player = AccountController.Instance.Account?.CurrentPlayer;
+        var player = game.Get<AccountController>().Account?.CurrentPlayer;
         if (_endpoint is null || string.IsNullOrEmpty(_key) || string.IsNullOrEmpty(_keyCode) || player is null || OnDataParsed is null)
             return;
         if (!player.Info.TryGetValue(_key, out var teamId) || teamId == "null" || teamId.Length == 0)
@@ -29,7 +30,7 @@ public class InputTeamCodeParser : InputDataParser
             OnDataParsed(_currentTeamCode);
             return;
         }
-        Server.Get(_endpoint, AddressPart.Id(teamId), answer =>
+        game.Server.Get(_endpoint, AddressPart.Id(teamId), answer =>
         {
             if (!answer.Success)
                 return;

@@ -12,14 +12,14 @@ public class QuestUI : Component
     internal Hook _onQuestCompleted = new();
     internal Hook _onQuestUnavailable = new();
 
-    private GameController Contest => GameContext.Of(Runtime).Get<GameController>();
+    private GameController Contest => Runtime.Game.Get<GameController>();
 
     protected override void Awake() => Contest.OnQuestFinished.AddListener(CheckStatus);
 
     // Shown with the screen: the status is right from the first frame.
     protected override void Start() => CheckStatus();
 
-    protected override void OnDestroy() => GameContext.Of(Runtime).Get<GameController>().OnQuestFinished.RemoveListener(CheckStatus);
+    protected override void OnDestroy() => Runtime.Game.Get<GameController>().OnQuestFinished.RemoveListener(CheckStatus);
 
     /// <summary>Starts the open quests of the type; when none of them can be played yet, says so instead of doing nothing.</summary>
     public virtual void StartQuest()

@@ -26,7 +26,7 @@ public class SeasonUI : Component
 
     public SeasonControl? SeasonControl => _seasonControl;
 
-    private GameController Contest => GameContext.Of(Runtime).Get<GameController>();
+    private GameController Contest => Runtime.Game.Get<GameController>();
 
     protected override void Start()
     {
@@ -34,7 +34,7 @@ public class SeasonUI : Component
         Contest.OnGetSeasonsControls.AddListener(Initialize);
     }
 
-    protected override void OnDestroy() => GameContext.Of(Runtime).Get<GameController>().OnGetSeasonsControls.RemoveListener(Initialize);
+    protected override void OnDestroy() => Runtime.Game.Get<GameController>().OnGetSeasonsControls.RemoveListener(Initialize);
 
     public virtual void Initialize()
     {

@@ -20,7 +20,7 @@ public class SeasonsListUI : Component
 
     public IReadOnlyList<SeasonUI> Cards => _cards;
 
-    private GameController Contest => GameContext.Of(Runtime).Get<GameController>();
+    private GameController Contest => Runtime.Game.Get<GameController>();
 
     protected override void Start()
     {
@@ -28,7 +28,7 @@ public class SeasonsListUI : Component
         Contest.OnGetSeasonsControls.AddListener(Refresh);
     }
 
-    protected override void OnDestroy() => GameContext.Of(Runtime).Get<GameController>().OnGetSeasonsControls.RemoveListener(Refresh);
+    protected override void OnDestroy() => Runtime.Game.Get<GameController>().OnGetSeasonsControls.RemoveListener(Refresh);
 
     public virtual void Refresh()
     {

@@ -13,7 +13,7 @@ public class SelectedTrackUI : Component
     internal string[] _trackNames = ["Trilha Livre", "Trilha Pro"];
     internal string _scoreFormat = "{0} pontos nesta trilha";
 
-    private GameController Contest => GameContext.Of(Runtime).Get<GameController>();
+    private GameController Contest => Runtime.Game.Get<GameController>();
 
     protected override void Start()
     {
@@ -21,7 +21,7 @@ public class SelectedTrackUI : Component
         Contest.OnQuestFinished.AddListener(Refresh);
     }
 
-    protected override void OnDestroy() => GameContext.Of(Runtime).Get<GameController>().OnQuestFinished.RemoveListener(Refresh);
+    protected override void OnDestroy() => Runtime.Game.Get<GameController>().OnQuestFinished.RemoveListener(Refresh);
 
     public virtual void Refresh()
     {

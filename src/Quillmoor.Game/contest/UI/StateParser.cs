@@ -15,7 +15,7 @@ public class StateParser : InputDataParser
 
     internal CountryDatabase? _countryDatabase;
 
-    public override void Parse(string key, string data, Action<string>? OnDataParsed)
+    public override void Parse(GameContext game, string key, string data, Action<string>? OnDataParsed)
     {
         if (!int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
         {
@@ -28,7 +28,7 @@ public class StateParser : InputDataParser
             if (states[i].ID != id)
                 continue;
             var position = i.ToString(CultureInfo.InvariantCulture);
-            Timers.Start(Delay, () => OnDataParsed?.Invoke(position), useRealTime: true);
+            game.Runtime.Timers.Start(Delay, () => OnDataParsed?.Invoke(position), useRealTime: true);
             return;
         }
     }

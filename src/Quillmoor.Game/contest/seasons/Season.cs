@@ -1,8 +1,14 @@
+using Quillmoor.Utilities;
+
 namespace Quillmoor.Seasons;
 
 /// <summary>One dated season of the contest; its identifier also keys its quest tracks in the remote settings.</summary>
 public sealed class Season
 {
+#pragma warning disable RS0030 // a season is a record with no component to ask: its status reads the contest clock of the flow that asks
+    private static GameContext Game => GameContext.Current;
+#pragma warning restore RS0030
+
     public Season(string ID, int seasonNumber, DateTime startAt, DateTime endAt)
     {
         this.ID = ID;
@@ -17,7 +23,7 @@ public sealed class Season
     public DateTime EndAt { get; }
 
     /// <summary>Judged against the catalogue's date-time, by clock reading.</summary>
-    public Status Status => StatusAt(SeasonsController.Instance.CurrentDateTime);
+    public Status Status => StatusAt(Game.Get<SeasonsController>().CurrentDateTime);
 
     public Status StatusAt(DateTime now)
     {

@@ -2,6 +2,8 @@ using System.Collections;
 using Quillmoor.Engine;
 using Quillmoor.Utilities;
 
+#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
+
 namespace Quillmoor.Audio;
 
 /// <summary>
@@ -30,7 +32,7 @@ public class AudioController : Component
 
     protected override void Awake()
     {
-        if (!GameContext.Of(Runtime).Claim(this))
+        if (!Runtime.Game.Claim(this))
         {
             Destroy(GameObject);
             return;

@@ -32,7 +32,7 @@ public class ButtonClickAudio : Component
             return;
         if (_customClip is not null)
             _soundSource.Clip = _customClip;
-        else if (AudioController.Instance?.DefaultButtonClip is { } click)
+        else if (Runtime.GameOrNone?.Claimed<AudioController>()?.DefaultButtonClip is { } click)
             _soundSource.Clip = click;
         if (_soundSource.Clip is not null)
             _soundSource.Play();

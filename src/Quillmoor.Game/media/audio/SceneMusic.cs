@@ -14,7 +14,7 @@ public class SceneMusic : Component
 
     protected override void Start()
     {
-        if (AudioController.Instance is not { AudioSource: { } source } player)
+        if (Runtime.GameOrNone?.Claimed<AudioController>() is not { AudioSource: { } source } player)
             return;
         if (_music is not null && (source.Clip != _music || !source.IsPlaying))
         {
@@ -24,5 +24,5 @@ public class SceneMusic : Component
         player.FadeIn(_fadeTime);
     }
 
-    public virtual void FadeOut() => AudioController.Instance?.FadeOut(_fadeTime);
+    public virtual void FadeOut() => Runtime.GameOrNone?.Claimed<AudioController>()?.FadeOut(_fadeTime);
 }

@@ -9,6 +9,10 @@ namespace Quillmoor.HQs;
 /// </summary>
 public class HQ : ScriptableUniqueID
 {
+#pragma warning disable RS0030 // a comic is a record with no component to ask: it reaches its controller through the flow that opens it
+    private static GameContext Game => GameContext.Current;
+#pragma warning restore RS0030
+
     internal string _scene = "";
     internal ComicBook? _book;
 
@@ -21,7 +25,7 @@ public class HQ : ScriptableUniqueID
     {
         if (string.IsNullOrEmpty(_scene))
             return;
-        HQsController.Instance.SetHQ(this);
-        Scenes.LoadSceneAsync(_scene);
+        Game.Get<HQsController>().SetHQ(this);
+        Game.Runtime.Scenes.LoadSceneAsync(_scene);
     }
 }

@@ -6,5 +6,5 @@ namespace Quillmoor.HQs;
 /// <summary>The comic scene's end: its content calls <see cref="FinishHQ"/> when the last page has been read.</summary>
 public class HQManager : Component
 {
-    public virtual void FinishHQ() => GameContext.Of(Runtime).Get<HQsController>().FinishHQ();
+    public virtual void FinishHQ() => Runtime.Game.Get<HQsController>().FinishHQ();
 }

@@ -17,7 +17,7 @@ public class LeaveGame : Component
         if (_left)
             return;
         _left = true;
-        if (GameContext.Of(Runtime).Get<MiniGamesController>().LeaveMiniGame())
+        if (Runtime.Game.Get<MiniGamesController>().LeaveMiniGame())
             return;
         if (!string.IsNullOrEmpty(_backScene))
             Runtime.Scenes.LoadSceneAsync(_backScene);

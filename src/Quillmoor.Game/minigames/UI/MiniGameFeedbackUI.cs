@@ -23,7 +23,7 @@ public abstract class MiniGameFeedbackUI<TController> : Component where TControl
 
     public virtual void UpdateScore()
     {
-        if (GameContext.Of(Runtime).Claimed<TController>() is not { } controller)
+        if (Runtime.Game.Claimed<TController>() is not { } controller)
             return;
         var won = controller.Score > 0;
         Set(_scoreLabels, won ? DisplayNumbers.Gain(controller.Score) : NoPointsTitle);

@@ -18,7 +18,7 @@ public abstract class MiniGameUI<TController> : Component where TController : Mi
     /// <summary>The running countdown, when the game keeps it (to pause or replace it).</summary>
     protected TweenHandle? _tween;
 
-    protected TController? Controller => GameContext.Of(Runtime).Claimed<TController>();
+    protected TController? Controller => Runtime.Game.Claimed<TController>();
 
     /// <summary>Whether a new countdown cancels the one still running.</summary>
     protected virtual bool ReplacesCountdown => true;
@@ -72,7 +72,7 @@ public abstract class MiniGameUI<TController> : Component where TController : Mi
         if (ReplacesCountdown)
             _tween?.Cancel();
         var bar = _timer;
-        _tween = Tweens.Value(seconds, 0f, seconds, v => bar.SetValueWithoutNotify(v), useRealTime: true).SetOwner(bar);
+        _tween = Runtime.Tweens.Value(seconds, 0f, seconds, v => bar.SetValueWithoutNotify(v), useRealTime: true).SetOwner(bar);
     }
 
     /// <summary>Holds the bar where it is (between levels or difficulties).</summary>

@@ -86,7 +86,7 @@ public class QuitGame : Component
         _timers = [];
         _tweens = [];
         Runtime.Clock.TimeScale = _timeScale;
-        GameContext.Of(Runtime).Get<MiniGamesController>().QuitMiniGame();
+        Runtime.Game.Get<MiniGamesController>().QuitMiniGame();
         if (!string.IsNullOrEmpty(_backScene))
             Runtime.Scenes.LoadSceneAsync(_backScene);
     }

@@ -27,7 +27,7 @@ public class BouncerController : MiniGameController<BouncerController>
         base.StartGame();
         InGame = true;
         Score = 0;
-        Timers.Start(Time, FinishGame, useRealTime: true, owner: this);
+        Runtime.Timers.Start(Time, FinishGame, useRealTime: true, owner: this);
     }
 
     /// <summary>Runs once per game: the timer's call after an early end finds the game over already.</summary>
@@ -43,7 +43,7 @@ public class BouncerController : MiniGameController<BouncerController>
     {
         if (_objectDrops.Length == 0 || !InGame)
             return;
-        _objectDropRateCount += Engine.Time.DeltaTime;
+        _objectDropRateCount += Runtime.Time.DeltaTime;
         if (_objectDropRateCount >= objectDropRate)
         {
             DropObject();
@@ -56,7 +56,7 @@ public class BouncerController : MiniGameController<BouncerController>
     {
         var template = _objectDrops[_random.Next(0, _objectDrops.Length)];
         var x = _objectDropArea.Left + _random.NextSingle() * (_objectDropArea.Right - _objectDropArea.Left);
-        var drop = Pool.Spawn(template, new Vector2(x, _objectDropArea.Top));
+        var drop = Runtime.Pool.Spawn(template, new Vector2(x, _objectDropArea.Top));
         drop.Transform.Rotation = 0f;
     }
 }

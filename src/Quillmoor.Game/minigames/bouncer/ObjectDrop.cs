@@ -19,13 +19,13 @@ public class ObjectDrop : Component
     protected override void Update()
     {
         var t = _transform ?? Transform;
-        var dt = Time.DeltaTime;
+        var dt = Runtime.Time.DeltaTime;
         if (_speed.X != 0f)
             t.Position += new Vector2(_speed.X * dt, 0f);
         if (_speed.Y != 0f)
             t.Position += new Vector2(0f, _speed.Y * dt);
-        if (BouncerController.Instance is { } controller && t.Position.Y < controller.ObjectDropArea.Bottom)
-            Pool.Despawn(GameObject);
+        if (Runtime.GameOrNone?.Claimed<BouncerController>() is { } controller && t.Position.Y < controller.ObjectDropArea.Bottom)
+            Runtime.Pool.Despawn(GameObject);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other) => Touch(other);
@@ -37,7 +37,7 @@ public class ObjectDrop : Component
         if (!GameObject.ActiveSelf || !other.CompareTag(_targetTag))
             return;
         if (_score != 0)
-            BouncerController.Instance?.UpdateScore(_score);
-        Pool.Despawn(GameObject);
+            Runtime.GameOrNone?.Claimed<BouncerController>()?.UpdateScore(_score);
+        Runtime.Pool.Despawn(GameObject);
     }
 }

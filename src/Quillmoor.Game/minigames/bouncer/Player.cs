@@ -51,9 +51,9 @@ public class Player : Component
 
     protected override void Update()
     {
-        if (BouncerController.Instance is not { InGame: true } controller)
+        if (Runtime.GameOrNone?.Claimed<BouncerController>() is not { InGame: true } controller)
             return;
-        var dt = Time.DeltaTime;
+        var dt = Runtime.Time.DeltaTime;
         var area = controller.MoveArea;
         var t = Body;
         if (_jumpDelayCount > 0f)
@@ -96,7 +96,7 @@ public class Player : Component
     /// <summary>A jump, when the character is inside the area's top, alive, not hurt and past the last jump's delay.</summary>
     public virtual void Jump()
     {
-        if (BouncerController.Instance is not { } controller)
+        if (Runtime.GameOrNone?.Claimed<BouncerController>() is not { } controller)
             return;
         if (Body.Position.Y >= controller.MoveArea.Top || !_isAlive || _hurtTimeCount > 0f || _jumpDelayCount > 0f)
             return;
@@ -143,7 +143,7 @@ public class Player : Component
             body.AngularVelocity = offset.X * 50f;
             body.Velocity = offset;
         }
-        BouncerController.Instance?.FinishGame();
+        Runtime.GameOrNone?.Claimed<BouncerController>()?.FinishGame();
         GameObject.SetActive(false);
     }
 }

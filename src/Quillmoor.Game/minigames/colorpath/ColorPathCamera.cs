@@ -31,7 +31,7 @@ public class ColorPathCamera : Component
             return;
         var player = _playerTransform.Position;
         var camera = Transform.Position;
-        var dt = Time.DeltaTime;
+        var dt = Runtime.Time.DeltaTime;
         var dy = player.Y - camera.Y - _initialDeltaY;
         if (MathF.Abs(dy) >= 1f)
             _newPosition.Y += dy * _cameraFollowSpeed * dt;

@@ -84,7 +84,7 @@ public class ColorPathController : MiniGameController<ColorPathController>
 
     public override void StartGame()
     {
-        Timers.Start(Time, FinishGame, useRealTime: true, owner: this);
+        Runtime.Timers.Start(Time, FinishGame, useRealTime: true, owner: this);
         base.StartGame();
     }
 
@@ -112,7 +112,7 @@ public class ColorPathController : MiniGameController<ColorPathController>
         _currentPlanePosition += _currentDirection * _planeDistance;
         if (template is null)
             return;
-        var plane = Pool.Spawn(template, _currentPlanePosition);
+        var plane = Runtime.Pool.Spawn(template, _currentPlanePosition);
         plane.Transform.Rotation = 0f;
         plane.CurrentDirection = _currentDirection;
         _planesList.Add(plane);

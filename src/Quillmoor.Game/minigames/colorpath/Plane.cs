@@ -63,7 +63,7 @@ public class Plane : Component
             Body.Simulated = true;
             Body.Velocity = new Vector2(0f, -speed);
         }
-        Pool.Despawn(GameObject, despawnAfter);
+        Runtime.Pool.Despawn(GameObject, despawnAfter);
     }
 
     protected override void Update()
@@ -72,7 +72,7 @@ public class Plane : Component
             return;
         // The position shown this frame is the blend before the step (the first frame shows the start).
         var before = _rise.Elapsed >= _rise.Duration ? _rise.To : Vector2.Lerp(_rise.From, _rise.To, _rise.Progress);
-        _rise.Step(Time.DeltaTime, out _);
+        _rise.Step(Runtime.Time.DeltaTime, out _);
         Transform.Position = _rise.IsRunning ? before : _rise.To;
     }
 }

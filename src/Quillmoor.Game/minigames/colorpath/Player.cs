@@ -38,7 +38,7 @@ public class Player : Component
 
     protected override void Start()
     {
-        _subscribed = ColorPathController.Instance;
+        _subscribed = Runtime.GameOrNone?.Claimed<ColorPathController>();
         _subscribed?.OnScoreChanged.AddListener(ScoreUpdated);
     }
 
@@ -65,7 +65,7 @@ public class Player : Component
 
     protected virtual void Move()
     {
-        var target = ColorPathController.Instance?.PlayerPlane;
+        var target = Runtime.GameOrNone?.Claimed<ColorPathController>()?.PlayerPlane;
         // A plane still rising is met where it will stand.
         var to = target is not null ? target.RestingPosition : Body.Position;
         _hop = Glide.Start(Body.Position, to, _moveTime);
@@ -75,7 +75,7 @@ public class Player : Component
     {
         if (!_hop.IsRunning)
             return;
-        var arrived = _hop.Step(Time.DeltaTime, out var position);
+        var arrived = _hop.Step(Runtime.Time.DeltaTime, out var position);
         Body.Position = position;
         if (arrived)
             MoveFinished();
@@ -96,7 +96,7 @@ public class Player : Component
     /// <summary>Shows the points of the plane reached: "+" when the press matched its colour, "-" when not.</summary>
     protected virtual void ScoreUpdated()
     {
-        if (!Alive(_scoreLabel) || ColorPathController.Instance is not { PlayerPlane: { } plane } controller)
+        if (!Alive(_scoreLabel) || Runtime.GameOrNone?.Claimed<ColorPathController>() is not { PlayerPlane: { } plane } controller)
             return;
         // Made again only when a plane is worth other points, so hops allocate nothing here.
         if (plane.Score != _labelledPoints)

@@ -11,7 +11,7 @@ public class Destroyer : Component
     {
         if (!other.CompareTag(Wave.WaveTag) || other.GetComponent<Wave>() is not { } row)
             return;
-        var spawner = _spawner ?? DownTheHillController.Instance?._spawner;
+        var spawner = _spawner ?? Runtime.GameOrNone?.Claimed<DownTheHillController>()?._spawner;
         spawner?.Recycle(row);
     }
 }

@@ -66,7 +66,7 @@ public class DownTheHillController : MiniGameController<DownTheHillController>
         Score = 0;
         if (_wall is not null)
             NewWavePosition = _wall.Position;
-        Timers.Start(Time, FinishGame, useRealTime: true, owner: this);
+        Runtime.Timers.Start(Time, FinishGame, useRealTime: true, owner: this);
     }
 
     /// <summary>The hill moves up one row while the character moves sideways: together, a hop down the hill.</summary>
@@ -83,7 +83,7 @@ public class DownTheHillController : MiniGameController<DownTheHillController>
     {
         if (_wallMove.IsRunning && _wall is not null)
         {
-            _wallMove.Step(Engine.Time.DeltaTime, out var position);
+            _wallMove.Step(Runtime.Time.DeltaTime, out var position);
             _wall.Position = position;
         }
     }

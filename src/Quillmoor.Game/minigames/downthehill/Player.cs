@@ -54,7 +54,7 @@ public class Player : Component
 
     protected override void Start()
     {
-        _subscribed = DownTheHillController.Instance;
+        _subscribed = Runtime.GameOrNone?.Claimed<DownTheHillController>();
         _subscribed?.OnScoreChanged.AddListener(ScoreUpdated);
     }
 
@@ -68,7 +68,7 @@ public class Player : Component
     protected virtual void Jump(int direction)
     {
         Jumping = true;
-        var controller = DownTheHillController.Instance;
+        var controller = Runtime.GameOrNone?.Claimed<DownTheHillController>();
         var half = (controller?.BoundsX ?? 0f) * 0.5f;
         var from = Transform.Position;
         _hop = Glide.Start(from, new Vector2(from.X + half * direction, from.Y), controller?.JumpTime ?? 0.5f);
@@ -77,7 +77,7 @@ public class Player : Component
     // The hop and the rest run here rather than as tweens, so a long game of hops allocates nothing.
     protected override void Update()
     {
-        var dt = Time.DeltaTime;
+        var dt = Runtime.Time.DeltaTime;
         if (_hop.IsRunning)
         {
             var arrived = _hop.Step(dt, out var position);
@@ -120,7 +120,7 @@ public class Player : Component
     /// <summary>Shows the value of the last cube landed on, also after a fall into a hole.</summary>
     protected virtual void ScoreUpdated()
     {
-        if (!Alive(_scoreLabel) || DownTheHillController.Instance is not { } controller)
+        if (!Alive(_scoreLabel) || Runtime.GameOrNone?.Claimed<DownTheHillController>() is not { } controller)
             return;
         // The two texts are made once: a score change on every hop allocates nothing here.
         _scoreLabel.Text = controller.PlayerCube is { Type: CubeType.Bad }

@@ -37,7 +37,7 @@ public class PlayerBody : Component
             else
                 _onPlayerJump.Invoke();
             if (cube is not null)
-                DownTheHillController.Instance?.OnHitCube(cube);
+                Runtime.GameOrNone?.Claimed<DownTheHillController>()?.OnHitCube(cube);
         }
         else if (other.CompareTag(Cube.VacantTag))
         {

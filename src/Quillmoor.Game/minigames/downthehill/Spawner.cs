@@ -26,7 +26,7 @@ public class Spawner : Component
     /// <summary>Rows made so far.</summary>
     public int LastIndex => _lastIndex;
 
-    private Transform? Wall => DownTheHillController.Instance?._wall;
+    private Transform? Wall => Runtime.GameOrNone?.Claimed<DownTheHillController>()?._wall;
 
     protected override void Awake()
     {
@@ -49,7 +49,7 @@ public class Spawner : Component
     {
         if (_wave is null)
             return null;
-        var row = Pool.Spawn(_wave, Vector2.Zero, Wall);
+        var row = Runtime.Pool.Spawn(_wave, Vector2.Zero, Wall);
         row.Transform.Rotation = 0f;
         Initialize(row);
         return row;
@@ -66,7 +66,7 @@ public class Spawner : Component
             return;
         cubes[0].MakeHole();
         cubes[^1].MakeHole();
-        if (DownTheHillController.Instance is { } controller && cubes[0].SpriteView is { } picture)
+        if (Runtime.GameOrNone?.Claimed<DownTheHillController>() is { } controller && cubes[0].SpriteView is { } picture)
         {
             var size = picture.WorldSize;
             controller.BoundsX = size.X;
@@ -105,7 +105,7 @@ public class Spawner : Component
     {
         if (!_waves.Remove(row))
             return;
-        Pool.Despawn(row.GameObject);
+        Runtime.Pool.Despawn(row.GameObject);
         InstantiateNewWave();
     }
 }

@@ -97,7 +97,7 @@ public class FindObjectController : MiniGameController<FindObjectController>
     public virtual void InitializeTimer()
     {
         if (CurrentWave is { } wave)
-            _timers.Add(Timers.Start(wave.Time, CompleteWave, useRealTime: true, owner: this));
+            _timers.Add(Runtime.Timers.Start(wave.Time, CompleteWave, useRealTime: true, owner: this));
     }
 
     public virtual void FoundObject()
@@ -163,7 +163,7 @@ public class FindObjectController : MiniGameController<FindObjectController>
     /// <summary>Spawns a copy under the top marker; a lower depth draws in front (the targets at -9 over every filler).</summary>
     private HiddenObject Place(HiddenObject template, Vector2 position, int depth, float degrees)
     {
-        _newObject = Pool.Spawn(template, position, _edgeTop);
+        _newObject = Runtime.Pool.Spawn(template, position, _edgeTop);
         _newObject.Transform.Rotation = degrees;
         if (_newObject.GetComponent<WorldRenderer>() is { } picture)
             picture.SortingOrder = -depth;
@@ -183,7 +183,7 @@ public class FindObjectController : MiniGameController<FindObjectController>
                 body.AngularVelocity = Between(_objectRotateSpeed);
                 body.IsKinematic = false;
             }
-            Pool.Despawn(item.GameObject, TossSeconds);
+            Runtime.Pool.Despawn(item.GameObject, TossSeconds);
         }
         _hiddenObjects.Clear();
     }
@@ -208,9 +208,9 @@ public class FindObjectController : MiniGameController<FindObjectController>
         }
         FoundObjects = 0;
         ObjectGap = Math.Max(ObjectGap - _gapChange, _gapMinimum);
-        _timers.Add(Timers.Start(_nextWaveDelay / 3f, ClearObjects, owner: this));
-        _timers.Add(Timers.Start(_nextWaveDelay, InitializeTimer, owner: this));
-        _timers.Add(Timers.Start(_nextWaveDelay, CreateLevel, owner: this));
-        _timers.Add(Timers.Start(_nextWaveDelay, _onWaveStarted.Invoke, owner: this));
+        _timers.Add(Runtime.Timers.Start(_nextWaveDelay / 3f, ClearObjects, owner: this));
+        _timers.Add(Runtime.Timers.Start(_nextWaveDelay, InitializeTimer, owner: this));
+        _timers.Add(Runtime.Timers.Start(_nextWaveDelay, CreateLevel, owner: this));
+        _timers.Add(Runtime.Timers.Start(_nextWaveDelay, _onWaveStarted.Invoke, owner: this));
     }
 }

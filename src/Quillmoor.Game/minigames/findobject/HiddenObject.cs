@@ -51,7 +51,7 @@ public class HiddenObject : Component
             Body.Velocity = Vector2.Zero;
             Body.AngularVelocity = 0f;
         }
-        if (_scoreLabels.Length > 0 && FindObjectController.Instance?.CurrentWave is { } wave)
+        if (_scoreLabels.Length > 0 && Runtime.GameOrNone?.Claimed<FindObjectController>()?.CurrentWave is { } wave)
         {
             // Made again only when the points change, so a respawned copy allocates nothing.
             if (wave.Score != _labelledScore)
@@ -76,7 +76,7 @@ public class HiddenObject : Component
         if (!_isHidden || _isClicked)
             return;
         _isClicked = true;
-        FindObjectController.Instance?.FoundObject();
+        Runtime.GameOrNone?.Claimed<FindObjectController>()?.FoundObject();
         _onFound.Invoke();
     }
 

@@ -36,7 +36,7 @@ public class Item : Component
             _labelPoints.Text = _pointsText ??= _points > 0 ? DisplayNumbers.Gain(_points) : DisplayNumbers.Format(_points);
         _onSpawn.Invoke();
         _tween.Stop();
-        if (PopGameController.Instance is not { } controller || controller.Lanes.Count == 0)
+        if (Runtime.GameOrNone?.Claimed<PopGameController>() is not { } controller || controller.Lanes.Count == 0)
             return;
         Lane = controller.NextLane();
         var seconds = _minTime + controller.Random.NextSingle() * (_maxTime - _minTime);
@@ -44,13 +44,13 @@ public class Item : Component
         controller.Track(this, poppable: true);
     }
 
-    protected override void OnDisable() => PopGameController.Instance?.Track(this, poppable: false);
+    protected override void OnDisable() => Runtime.GameOrNone?.Claimed<PopGameController>()?.Track(this, poppable: false);
 
     protected override void Update()
     {
         if (!_tween.IsRunning)
             return;
-        var arrived = _tween.Step(Time.DeltaTime, out var position);
+        var arrived = _tween.Step(Runtime.Time.DeltaTime, out var position);
         Transform.Position = position;
         if (arrived)
             Despawn();
@@ -61,18 +61,18 @@ public class Item : Component
     /// <summary>A tap: it stops where it is and scores; it goes back to the pool a moment later. Nothing once the game is over.</summary>
     public virtual void Pop()
     {
-        if (PopGameController.Instance is not { IsRunning: true } controller)
+        if (Runtime.GameOrNone?.Claimed<PopGameController>() is not { IsRunning: true } controller)
             return;
         _tween.Stop();
         controller.Track(this, poppable: false);
         controller.UpdateScore(_points);
         _onPop.Invoke();
-        Pool.Despawn(GameObject, _despawnDelay);
+        Runtime.Pool.Despawn(GameObject, _despawnDelay);
     }
 
     public virtual void Despawn()
     {
         _tween.Stop();
-        Pool.Despawn(GameObject);
+        Runtime.Pool.Despawn(GameObject);
     }
 }

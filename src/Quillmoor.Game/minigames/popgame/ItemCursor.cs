@@ -20,7 +20,7 @@ public class ItemCursor : Component
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (PopGameController.Instance is not { } controller)
+        if (Runtime.GameOrNone?.Claimed<PopGameController>() is not { } controller)
             return;
         var items = controller.Items;
         var direction = input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.A) ? -Vector2.UnitX

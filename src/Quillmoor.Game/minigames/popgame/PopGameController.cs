@@ -43,7 +43,7 @@ public class PopGameController : MiniGameController<PopGameController>
     public override void StartGame()
     {
         LastLane = -1;
-        Timers.Start(Time, FinishGame, useRealTime: true, owner: this);
+        Runtime.Timers.Start(Time, FinishGame, useRealTime: true, owner: this);
         IsRunning = true;
         Spawn();
         base.StartGame();
@@ -65,7 +65,7 @@ public class PopGameController : MiniGameController<PopGameController>
         if (_itemsProtos.Length > 0 && _spawner is not null)
         {
             var template = _itemsProtos[_random.Next(0, _itemsProtos.Length)];
-            var item = Pool.Spawn(template, _spawner.Position);
+            var item = Runtime.Pool.Spawn(template, _spawner.Position);
             item.Transform.Rotation = 0f;
         }
         _spawnIn = _minSpawnDelay + _random.NextSingle() * (_maxSpawnDelay - _minSpawnDelay);

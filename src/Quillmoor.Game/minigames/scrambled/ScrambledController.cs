@@ -39,8 +39,8 @@ public abstract class ScrambledController<TSelf> : MiniGameController<TSelf> whe
 
     protected override void Start()
     {
-        Runtime.Current.Input.MultiTouchEnabled = false;
-        _eventSystem = EventSystem.Current;
+        Runtime.Input.MultiTouchEnabled = false;
+        _eventSystem = EventSystem.In(Runtime);
         if (EngineObject.Alive(_cursor))
             _cursor.GameObject.SetActive(false);
     }
@@ -73,7 +73,7 @@ public abstract class ScrambledController<TSelf> : MiniGameController<TSelf> whe
     protected void StartLevelTimer(Action onTimeUp)
     {
         CancelLevelTimer();
-        _levelTimer = Timers.Start(Time, onTimeUp, useRealTime: true, owner: this);
+        _levelTimer = Runtime.Timers.Start(Time, onTimeUp, useRealTime: true, owner: this);
     }
 
     protected void CancelLevelTimer()

@@ -13,12 +13,12 @@ public static class SelectionCursor
     {
         if (!EngineObject.Alive(cursor))
             return;
-        var input = Runtime.Current.Input;
+        var input = cursor.Runtime.Input;
         if (input.GetAxis("Horizontal") != 0f || input.GetAxis("Vertical") != 0f)
             cursor.GameObject.SetActive(true);
         if (input.GetAxis("Mouse X") != 0f || input.GetAxis("Mouse Y") != 0f || input.PointerPressed || input.Touches.Count > 0)
             cursor.GameObject.SetActive(false);
-        if (EventSystem.Current?.SelectedObject is { RectTransform: { } selected })
+        if (EventSystem.In(cursor.Runtime)?.SelectedObject is { RectTransform: { } selected })
         {
             cursor.Position = selected.Position;
             cursor.SizeDelta = selected.Size + new System.Numerics.Vector2(16f, 16f);

@@ -87,7 +87,7 @@ public sealed class AsyncTask : Component
             return;
         _taskInfo = null;
         if (info.Error is not null)
-            Runtime.Current.Log.LogError(info.Error, "A background task failed; its result is none");
+            Runtime.Log.LogError(info.Error, "A background task failed; its result is none");
         try
         {
             _onFinishedCallback?.Invoke(info.OutData);

@@ -65,10 +65,10 @@ public class WordSearchController : MiniGameController<WordSearchController>
         _wordList?.Initialize();
         _allDifficultyWords = WordChoice.PreparePools(_difficultyInfos, _filterWords);
         if (_difficultyInfos.Length == 0)
-            Runtime.Current.Log.LogWarning("Word search \"{Scene}\" has no difficulties: the game ends as soon as it starts", Name);
+            Runtime.Log.LogWarning("Word search \"{Scene}\" has no difficulties: the game ends as soon as it starts", Name);
         for (var i = 0; i < _allDifficultyWords.Count; i++)
             if (_allDifficultyWords[i].Count == 0)
-                Runtime.Current.Log.LogWarning("Word search difficulty {Index} (\"{Title}\") has no usable word: it can end only by its time",
+                Runtime.Log.LogWarning("Word search difficulty {Index} (\"{Title}\") has no usable word: it can end only by its time",
                     i, _difficultyInfos[i]?.Title);
     }
 
@@ -95,7 +95,7 @@ public class WordSearchController : MiniGameController<WordSearchController>
         }
         CreateBoard(ActiveDifficultyIndex);
         _difficultyTimer?.Cancel();
-        _difficultyTimer = Timers.Start(Time, () =>
+        _difficultyTimer = Runtime.Timers.Start(Time, () =>
         {
             SetActiveBoardState(BoardState.TimesUp);
             CompleteDifficulty();

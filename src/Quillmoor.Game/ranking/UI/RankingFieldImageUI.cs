@@ -16,6 +16,6 @@ public class RankingFieldImageUI : RankingFieldUI
         _image ??= GetComponent<Image>();
         if (_image is null || string.IsNullOrEmpty(_key))
             return;
-        _image.Sprite = Resources.Load<Sprite>(record.GetText(_key)) ?? _default;
+        _image.Sprite = Runtime.Resources.Load<Sprite>(record.GetText(_key)) ?? _default;
     }
 }

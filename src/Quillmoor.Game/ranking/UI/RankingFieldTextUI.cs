@@ -14,6 +14,6 @@ public class RankingFieldTextUI : RankingFieldUI
             return;
         _label ??= GetComponent<Label>();
         if (_label is not null)
-            _label.Text = _parser.Parse(placing, _key, record);
+            _label.Text = _parser.Parse(Runtime.Game, placing, _key, record);
     }
 }

@@ -22,7 +22,7 @@ public class RankingRowUI : Component
     public virtual void Initialize(int placing, JsonNode? record)
     {
         _onInitialize.Invoke();
-        var current = AccountController.Instance.Account?.CurrentPlayer?.ID;
+        var current = Runtime.Game.Get<AccountController>().Account?.CurrentPlayer?.ID;
         if (current is not null && record.GetText("_id") == current)
             _onCurrentPlayer.Invoke();
         foreach (var field in _fields)

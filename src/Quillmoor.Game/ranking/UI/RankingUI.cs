@@ -49,7 +49,7 @@ public class RankingUI : Component
     {
         Data = data ?? "";
         if (_filter is not null)
-            Data = _filter.Filter(Data);
+            Data = _filter.Filter(Runtime.Game, Data);
         Parse();
     }
 
@@ -63,11 +63,11 @@ public class RankingUI : Component
         if (records.Count == 0)
             _onEmpty.Invoke();
         var parent = _content ?? Transform;
-        var currentId = AccountController.Instance.Account?.CurrentPlayer?.ID;
+        var currentId = Runtime.Game.Get<AccountController>().Account?.CurrentPlayer?.ID;
         RankingRowUI? current = null;
         for (var i = 0; i < records.Count; i++)
         {
-            var row = Runtime.Current.Pool.Spawn(_protoRow.GameObject, parent.Position, parent).GetComponent<RankingRowUI>()!;
+            var row = Runtime.Pool.Spawn(_protoRow.GameObject, parent.Position, parent).GetComponent<RankingRowUI>()!;
             row.Transform.LocalRotation = 0f;
             row.Initialize(i + 1, records[i]);
             if (currentId is not null && records[i].GetText("_id") == currentId)
@@ -89,7 +89,7 @@ public class RankingUI : Component
             var child = parent.GetChild(i).GameObject;
             if (_protoRow is not null && child == _protoRow.GameObject)
                 continue;
-            Runtime.Current.Pool.Despawn(child);
+            Runtime.Pool.Despawn(child);
         }
         CurrentPlayerRow = null;
     }

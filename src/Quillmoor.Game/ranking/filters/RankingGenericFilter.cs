@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillmoor.Engine.Json;
 using Quillmoor.Ranking;
 using Quillmoor.UserManagement;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Contest;
 
@@ -15,9 +16,9 @@ public class RankingGenericFilter : RankingFilter
 
     public string Key => _key;
 
-    public override string Filter(string data)
+    public override string Filter(GameContext game, string data)
     {
-        var player = AccountController.Instance.Account?.CurrentPlayer;
+        var player = game.Get<AccountController>().Account?.CurrentPlayer;
         if (string.IsNullOrEmpty(_key) || string.IsNullOrEmpty(data) || player is null)
             return data;
         // A player who has no value at all under the key is not narrowed: there is nothing to compare.

@@ -12,10 +12,10 @@ namespace Quillmoor.Ranking;
 /// </summary>
 public class RankingNameParser : RankingParser
 {
-    public override string Parse(int placing, string key, JsonNode? record)
+    public override string Parse(GameContext game, int placing, string key, JsonNode? record)
     {
         var id = record.GetText("_id");
-        if (id.Length > 0 && GameContext.CurrentOrNone?.Get<AccountController>().Account?.Players.FirstOrDefault(p => p.ID == id) is { } own)
+        if (id.Length > 0 && game.Get<AccountController>().Account?.Players.FirstOrDefault(p => p.ID == id) is { } own)
             return own.FullName;
         var full = record.GetText("fullName");
         if (full.Length > 0 && full != "null")

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.Ranking;
 
@@ -8,9 +9,9 @@ public class RankingPlacingParser : RankingParser
 {
     internal string _format = "{0}°";
 
-    public override string Parse(int placing, string key, string data) => Format(placing);
+    public override string Parse(GameContext game, int placing, string key, string data) => Format(placing);
 
-    public override string Parse(int placing, string key, JsonNode? record) => Format(placing);
+    public override string Parse(GameContext game, int placing, string key, JsonNode? record) => Format(placing);
 
     private string Format(int placing) => _format.Replace("{0}", placing.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 }

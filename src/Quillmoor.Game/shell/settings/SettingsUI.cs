@@ -11,7 +11,7 @@ public class SettingsUI : Component
     internal Toggle? _readAloudToggle;
     internal Toggle? _largerTextToggle;
 
-    private SettingsController Settings => GameContext.Of(Runtime).Get<SettingsController>();
+    private SettingsController Settings => Runtime.Game.Get<SettingsController>();
 
     protected override void Start()
     {

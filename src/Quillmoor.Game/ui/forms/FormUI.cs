@@ -81,7 +81,7 @@ public class FormUI : Component
         if (failed)
         {
             // Each failed submit reports on its own, so a timer per submit rather than one delayed call.
-            Timers.Start(ErrorDelay, OnError, owner: this);
+            Runtime.Timers.Start(ErrorDelay, OnError, owner: this);
             return;
         }
         _onSubmitSuccess.Invoke(JsonText.Write(data));

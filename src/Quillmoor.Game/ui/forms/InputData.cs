@@ -135,7 +135,7 @@ public class InputData : Component
             if (_parser is null)
                 field.Text = value;
             else
-                _parser.Parse(DataName, value, parsed =>
+                _parser.Parse(Runtime.Game, DataName, value, parsed =>
                 {
                     if (EngineObject.Alive(field))
                         field.Text = parsed;
@@ -148,7 +148,7 @@ public class InputData : Component
                 SelectOption(dropdown, value);
             else
                 // A converted position selects that option; text the converter passed through selects its option.
-                _parser.Parse(DataName, value, parsed =>
+                _parser.Parse(Runtime.Game, DataName, value, parsed =>
                 {
                     if (EngineObject.Alive(dropdown))
                         SelectOption(dropdown, parsed);
@@ -192,7 +192,7 @@ public class InputData : Component
                 return false;
             if (value == "false")
                 return false;
-            return _validator is null || _validator.Validate(value);
+            return _validator is null || _validator.Validate(Runtime.Game, value);
         }
     }
 

@@ -1,4 +1,5 @@
 using Quillmoor.Engine;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.UI;
 
@@ -8,5 +9,5 @@ namespace Quillmoor.UI;
 /// </summary>
 public class InputDataParser : Asset
 {
-    public virtual void Parse(string key, string data, Action<string>? OnDataParsed) => OnDataParsed?.Invoke(data);
+    public virtual void Parse(GameContext game, string key, string data, Action<string>? OnDataParsed) => OnDataParsed?.Invoke(data);
 }

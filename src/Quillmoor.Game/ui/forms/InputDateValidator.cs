@@ -10,11 +10,11 @@ public class InputDateValidator : InputValidator
 
     public string Format => _format;
 
-    public override bool Validate(string data)
+    public override bool Validate(GameContext game, string data)
     {
         if (!DateTime.TryParseExact(data, _format, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
             return false;
-        var today = (GameContext.CurrentOrNone?.Clock ?? new DeviceClock(TimeProvider.System)).LocalNow.Date;
+        var today = game.Clock.LocalNow.Date;
         return date.Date < today;
     }
 }

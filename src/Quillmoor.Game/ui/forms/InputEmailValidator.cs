@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Quillmoor.Utilities;
 
 namespace Quillmoor.UI;
 
@@ -8,7 +9,7 @@ namespace Quillmoor.UI;
 /// </summary>
 public partial class InputEmailValidator : InputValidator
 {
-    public override bool Validate(string data) => data is not null && Pattern().IsMatch(data);
+    public override bool Validate(GameContext game, string data) => data is not null && Pattern().IsMatch(data);
 
     [GeneratedRegex("""^(?!\.)("([^"\r\\]|\\["\r\\])*"|([-a-z0-9!#$%&'*+/=?^_`{|}~]|(?<!\.)\.)*)(?<!\.)@[a-z0-9][\w\.-]*[a-z0-9]\.[a-z][a-z\.]*[a-z]$""",
         RegexOptions.IgnoreCase | RegexOptions.CultureInvariant, matchTimeoutMilliseconds: 200)]

@@ -11,7 +11,7 @@ public class AppVersionUI : Component
 
     protected override void Start()
     {
-        var text = _format.Replace("{0}", Runtime.Current.Services.Application.Version, StringComparison.Ordinal);
+        var text = _format.Replace("{0}", Runtime.Services.Application.Version, StringComparison.Ordinal);
         foreach (var label in _labels)
             if (EngineObject.Alive(label))
                 label.Text = text;

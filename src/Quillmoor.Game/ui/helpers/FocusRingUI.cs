@@ -58,7 +58,7 @@ public class FocusRingUI : Component
     {
         if (_ring is null)
             return;
-        var selected = EventSystem.Current?.SelectedObject;
+        var selected = EventSystem.In(Runtime)?.SelectedObject;
         var target = selected?.RectTransform;
         var show = target is not null && selected!.GetComponent<Selectable>() is { } control && control.IsInteractable();
         if (_ring.GameObject.ActiveSelf != show)

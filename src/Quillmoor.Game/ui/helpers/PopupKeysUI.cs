@@ -37,11 +37,11 @@ public class PopupKeysUI : Component
             _wasOpen = open;
             if (_behind is not null)
                 _behind.Interactable = !open;
-            if (open && _first is not null && EventSystem.Current?.SelectedObject?.Transform.IsChildOf(Transform) != true)
+            if (open && _first is not null && EventSystem.In(Runtime)?.SelectedObject?.Transform.IsChildOf(Transform) != true)
                 _first.Select();
             return;
         }
-        if (open && Input.GetKeyDown(Key.Escape))
+        if (open && Runtime.Input.GetKeyDown(Key.Escape))
         {
             if (_onEscape.ListenerCount > 0 || _onEscape.AuthoredCount > 0)
                 _onEscape.Invoke();

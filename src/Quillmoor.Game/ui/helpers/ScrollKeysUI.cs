@@ -16,10 +16,10 @@ public class ScrollKeysUI : Component
     {
         if (_scroll?.Content is null || !GameObject.ActiveInHierarchy)
             return;
-        var selected = EventSystem.Current?.SelectedObject;
+        var selected = EventSystem.In(Runtime)?.SelectedObject;
         if (selected is not null && (selected.GetComponent<InputField>() is not null || selected.GetComponent<Dropdown>() is not null))
             return;
-        var delta = Input.GetKeyDown(Key.DownArrow) ? _step : Input.GetKeyDown(Key.UpArrow) ? -_step : 0f;
+        var delta = Runtime.Input.GetKeyDown(Key.DownArrow) ? _step : Runtime.Input.GetKeyDown(Key.UpArrow) ? -_step : 0f;
         if (delta == 0f)
             return;
         _scroll.Content.AnchoredPosition += new Vector2(0f, delta);

@@ -16,7 +16,7 @@ public static class ScrollViewExtensions
         var content = scrollView.Content;
         if (content is null || !child.IsChildOf(content))
             return;
-        UiSystem.Install(Runtime.Current).RebuildLayouts();
+        UiSystem.Install(scrollView.Runtime).RebuildLayouts();
         var viewport = scrollView.Viewport ?? scrollView.GameObject.RectTransform!;
         var delta = viewport.WorldRect.YMax - child.WorldRect.YMax;
         var scale = content.Parent?.LossyScale.Y ?? 1f;

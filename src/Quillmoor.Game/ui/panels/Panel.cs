@@ -88,7 +88,7 @@ public class Panel : Component
     {
         if (!Ready || OnScreen)
             return;
-        var queue = GameContext.Of(Runtime).Panels;
+        var queue = Runtime.Game.Panels;
         if (!ReferenceEquals(queue.ActivePanel, this))
         {
             queue.Enqueue(this);

@@ -1,5 +1,7 @@
 using Quillmoor.Utilities;
 
+#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
+
 namespace Quillmoor.Games.UI;
 
 /// <summary>Raised when the last enqueued panel has closed and none is waiting.</summary>

@@ -9,7 +9,7 @@ public class UserImageParser : UserInfoParser
     public override void Parse(UserInfoUI userInfoUI, User user, string key)
     {
         var image = userInfoUI.GetComponent<Image>();
-        if (image is not null && user.Info.TryGetValue(key, out var name) && Resources.Load<Sprite>(name) is { } sprite)
+        if (image is not null && user.Info.TryGetValue(key, out var name) && userInfoUI.Runtime.Resources.Load<Sprite>(name) is { } sprite)
             image.Sprite = sprite;
     }
 }

@@ -13,7 +13,7 @@ public class UserInfoUI : Component
     /// <summary>The current player, or the account's last player when none is current.</summary>
     public virtual void Parse()
     {
-        var account = AccountController.Instance.Account;
+        var account = Runtime.Game.Get<AccountController>().Account;
         var user = (User?)account?.CurrentPlayer ?? account?.Players.LastOrDefault();
         if (user is null || string.IsNullOrEmpty(_key))
             return;

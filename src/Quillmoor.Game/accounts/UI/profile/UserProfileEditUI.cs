@@ -18,7 +18,7 @@ public class UserProfileEditUI : Component
 
     public virtual void Initialize()
     {
-        var account = AccountController.Instance.Account;
+        var account = Runtime.Game.Get<AccountController>().Account;
         if (_form is null || account is null)
             return;
         User? user = _type == Type.Admin ? account.Admin : account.CurrentPlayer;

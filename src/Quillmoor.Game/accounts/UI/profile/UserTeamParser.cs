@@ -17,7 +17,7 @@ public class UserTeamParser : UserInfoParser
         var label = userInfoUI.GetComponent<Label>();
         if (label is null || _endpoint is null || !user.Info.TryGetValue(key, out var teamId) || teamId == "null" || teamId.Length == 0)
             return;
-        Server.Get(_endpoint, AddressPart.Id(teamId), answer =>
+        userInfoUI.Runtime.Game.Server.Get(_endpoint, AddressPart.Id(teamId), answer =>
         {
             if (!answer.Success || !EngineObject.Alive(label))
                 return;

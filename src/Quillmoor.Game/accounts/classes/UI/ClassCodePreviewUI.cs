@@ -50,7 +50,7 @@ public class ClassCodePreviewUI : Component
             return;
         }
         SetText(_checkingText);
-        GameContext.Of(Runtime).Get<ClassesController>().Lookup(code, (answer, found) =>
+        Runtime.Game.Get<ClassesController>().Lookup(code, (answer, found) =>
         {
             // The field may have changed while the answer was on its way.
             if (!IsAlive || code != _shownFor)

@@ -15,7 +15,7 @@ public class ClassResultsExportUI : ResultsExportUI
 
     protected override void Fetch(string folder)
     {
-        var classes = GameContext.Of(Runtime).Get<ClassesController>();
+        var classes = Runtime.Game.Get<ClassesController>();
         if (classes.Selected is not { } selected)
             return;
         Working(true);

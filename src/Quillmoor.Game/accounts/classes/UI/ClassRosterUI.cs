@@ -44,9 +44,9 @@ public class ClassRosterUI : Component
     /// <summary>Raised when a roster answer has been shown (or the lack of one said).</summary>
     public Hook OnShown { get; } = new();
 
-    private ClassesController Classes => GameContext.Of(Runtime).Get<ClassesController>();
+    private ClassesController Classes => Runtime.Game.Get<ClassesController>();
 
-    private GameController Contest => GameContext.Of(Runtime).Get<GameController>();
+    private GameController Contest => Runtime.Game.Get<GameController>();
 
     protected override void Start()
     {
@@ -64,7 +64,7 @@ public class ClassRosterUI : Component
         SelectSeason("");
     }
 
-    protected override void OnDestroy() => GameContext.Of(Runtime).Get<GameController>().OnGetSeasonsControls.RemoveListener(ShowFilters);
+    protected override void OnDestroy() => Runtime.Game.Get<GameController>().OnGetSeasonsControls.RemoveListener(ShowFilters);
 
     /// <summary>Shows the points and quests of one season (its identifier), or of all when empty.</summary>
     public virtual void SelectSeason(string season)

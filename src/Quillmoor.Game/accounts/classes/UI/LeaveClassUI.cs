@@ -21,22 +21,22 @@ public class LeaveClassUI : Component
 
     protected override void Start() => Refresh();
 
-    public virtual void Refresh() => _button?.GameObject.SetActive(InClass(GameContext.Of(Runtime).Get<AccountController>().Account?.CurrentPlayer));
+    public virtual void Refresh() => _button?.GameObject.SetActive(InClass(Runtime.Game.Get<AccountController>().Account?.CurrentPlayer));
 
     public virtual void Leave()
     {
-        var accounts = GameContext.Of(Runtime).Get<AccountController>();
+        var accounts = Runtime.Game.Get<AccountController>();
         var player = accounts.Account?.CurrentPlayer;
         var endpoint = accounts.AccountData?.EndpointPlayer;
         if (player is null || endpoint is null || !InClass(player))
             return;
         // The profile form leaves empty fields out, so clearing the key is a request of its own.
-        GameContext.Of(Runtime).Server.Patch(endpoint, Connection.AddressPart.Id(player.ID), new JsonObject { [_teamKey] = null }, answer =>
+        Runtime.Game.Server.Patch(endpoint, Connection.AddressPart.Id(player.ID), new JsonObject { [_teamKey] = null }, answer =>
         {
             JsonText.TryParse(answer.Text, out var record);
             if (!answer.Success)
             {
-                GameContext.Of(Runtime).Get<ExceptionsController>().Parse(record);
+                Runtime.Game.Get<ExceptionsController>().Parse(record);
                 return;
             }
             player.SetData(record);

@@ -35,7 +35,7 @@ public class TeacherClassesUI : Component
 
     public Hook OnCreated => _onCreated;
 
-    private ClassesController Classes => GameContext.Of(Runtime).Get<ClassesController>();
+    private ClassesController Classes => Runtime.Game.Get<ClassesController>();
 
     protected override void Start()
     {

@@ -29,7 +29,7 @@ public class SliderIndicatorUI : ChallengeUI
 
     public virtual void ConfigSLider()
     {
-        if (_slider is null || GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge is not SliderIndicator indicator)
+        if (_slider is null || Runtime.Game.Get<ChallengesController>().CurrentChallenge is not SliderIndicator indicator)
             return;
         _sliderIndicator = indicator;
         _slider.OnValueChanged.RemoveListener(OnValueChanged);

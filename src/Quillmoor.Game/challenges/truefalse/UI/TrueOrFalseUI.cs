@@ -36,7 +36,7 @@ public class TrueOrFalseUI : ChallengeUI
 
     public virtual void ConfigAlternatives()
     {
-        if (GameContext.Of(Runtime).Get<ChallengesController>().CurrentChallenge is not TrueOrFalse statement)
+        if (Runtime.Game.Get<ChallengesController>().CurrentChallenge is not TrueOrFalse statement)
             return;
         Ready(_alternativeTrue, statement, true);
         Ready(_alternativeFalse, statement, false);

@@ -62,9 +62,9 @@ public class GuardianProgressUI : Component
     /// <summary>Raised once the records have been read (from the server, or this session's when it cannot be reached).</summary>
     public Hook OnLoaded { get; } = new();
 
-    private GameController Contest => GameContext.Of(Runtime).Get<GameController>();
+    private GameController Contest => Runtime.Game.Get<GameController>();
 
-    private AccountController Accounts => GameContext.Of(Runtime).Get<AccountController>();
+    private AccountController Accounts => Runtime.Game.Get<AccountController>();
 
     protected override void Start()
     {
@@ -73,7 +73,7 @@ public class GuardianProgressUI : Component
         Load();
     }
 
-    protected override void OnDestroy() => GameContext.Of(Runtime).Get<GameController>().OnGetSeasonsControls.RemoveListener(Refresh);
+    protected override void OnDestroy() => Runtime.Game.Get<GameController>().OnGetSeasonsControls.RemoveListener(Refresh);
 
     /// <summary>Reads the group's players with their records; without an answer, the account's own copies stand in.</summary>
     public virtual void Load()
@@ -85,7 +85,7 @@ public class GuardianProgressUI : Component
             Loaded(account?.Players ?? [], _offlineText);
             return;
         }
-        GameContext.Of(Runtime).Server.Get(endpoint, AddressPart.Id(account.Group), answer =>
+        Runtime.Game.Server.Get(endpoint, AddressPart.Id(account.Group), answer =>
         {
             if (!IsAlive)
                 return;

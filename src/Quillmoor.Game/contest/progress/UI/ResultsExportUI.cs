@@ -53,7 +53,7 @@ public class ResultsExportUI : Component
     /// <summary>Asks the server for the file and saves it into <paramref name="folder"/>; the group's results, or this session's without a connection.</summary>
     protected virtual void Fetch(string folder)
     {
-        var accounts = GameContext.Of(Runtime).Get<AccountController>();
+        var accounts = Runtime.Game.Get<AccountController>();
         var account = accounts.Account;
         var endpoint = accounts.AccountData?.EndpointGroup;
         if (account is null || endpoint is null)
@@ -62,7 +62,7 @@ public class ResultsExportUI : Component
             return;
         }
         Working(true);
-        GameContext.Of(Runtime).Server.Get(endpoint, AddressPart.Id(account.Group) + "/results.csv", answer =>
+        Runtime.Game.Server.Get(endpoint, AddressPart.Id(account.Group) + "/results.csv", answer =>
         {
             Working(false);
             if (!IsAlive)
@@ -102,14 +102,14 @@ public class ResultsExportUI : Component
 
     private byte[] LocalFile()
     {
-        var tracks = GameContext.Of(Runtime).Get<GameController>().SeasonsControl ?? [];
-        var players = _progress?.Players ?? GameContext.Of(Runtime).Get<AccountController>().Account?.Players ?? [];
+        var tracks = Runtime.Game.Get<GameController>().SeasonsControl ?? [];
+        var players = _progress?.Players ?? Runtime.Game.Get<AccountController>().Account?.Players ?? [];
         return ResultsCsv.Write(players.SelectMany(p => ProgressReport.Rows(p, tracks)), TimeZoneInfo.Local);
     }
 
     protected void Save(string folder, byte[] file, bool offline)
     {
-        var date = GameContext.Of(Runtime).Get<GameController>().CurrentDateTime;
+        var date = Runtime.Game.Get<GameController>().CurrentDateTime;
         var name = $"{_fileName}-{date:yyyy-MM-dd}";
         try
         {

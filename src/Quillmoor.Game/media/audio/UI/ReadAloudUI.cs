@@ -52,7 +52,7 @@ public class ReadAloudUI : Component
     protected override void OnEnable()
     {
         _shownAt = Interlocked.Increment(ref s_shown);
-        var settings = GameContext.Of(Runtime).Find<SettingsController>();
+        var settings = Runtime.Game.Find<SettingsController>();
         _autoReadIn = _autoRead && settings?.ReadAloudByDefault == true ? AutoReadDelay : -1f;
     }
 

@@ -38,7 +38,7 @@ public class ComicViewerUI : Component
     protected override void Start()
     {
         // The comic opened by the contest, or the book authored on the scene when it is opened on its own.
-        _book = GameContext.Of(Runtime).Get<HQsController>().HQ?.Book ?? _book;
+        _book = Runtime.Game.Get<HQsController>().HQ?.Book ?? _book;
         if (_title is not null)
             _title.Text = _book?.Title ?? "";
         ShowStep(0);

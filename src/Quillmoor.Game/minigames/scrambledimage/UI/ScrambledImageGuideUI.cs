@@ -10,7 +10,7 @@ public class ScrambledImageGuideUI : Component
 
     public virtual void ShowCurrentImage()
     {
-        if (_guide is not null && ScrambledImageController.Instance is { } controller)
+        if (_guide is not null && Runtime.GameOrNone?.Claimed<ScrambledImageController>() is { } controller)
             _guide.Texture = controller.CurrentImage;
     }
 }

@@ -54,7 +54,7 @@ public class CharacterGrid : Component, IPointerDownHandler, IDragHandler, IPoin
     public CharacterGridItem? ItemAt(int row, int col)
         => row >= 0 && row < _characterItems.Count && col >= 0 && col < _characterItems[row].Count ? _characterItems[row][col] : null;
 
-    private static bool Accepting => WordSearchController.Instance is { ActiveBoardState: BoardState.BoardActive };
+    private bool Accepting => Runtime.GameOrNone?.Claimed<WordSearchController>() is { ActiveBoardState: BoardState.BoardActive };
 
     public virtual void Initialize()
     {
@@ -102,7 +102,7 @@ public class CharacterGrid : Component, IPointerDownHandler, IDragHandler, IPoin
         if (_gridDisplayGroup is { } group)
         {
             _fade?.Cancel();
-            _fade = Tweens.Value(0f, 1f, 0.4f, a => group.Alpha = a).SetEase(Ease.OutQuad).SetOwner(group);
+            _fade = Runtime.Tweens.Value(0f, 1f, 0.4f, a => group.Alpha = a).SetEase(Ease.OutQuad).SetOwner(group);
         }
     }
 
@@ -206,7 +206,7 @@ public class CharacterGrid : Component, IPointerDownHandler, IDragHandler, IPoin
     {
         if (_currentBoard is null || !Accepting)
             return;
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         if (input.GetAxis("Mouse X") != 0f || input.GetAxis("Mouse Y") != 0f)
             _keyboardCursor?.GameObject.SetActive(false);
         var dr = input.GetKeyDown(Key.UpArrow) ? -1 : input.GetKeyDown(Key.DownArrow) ? 1 : 0;
@@ -262,7 +262,7 @@ public class CharacterGrid : Component, IPointerDownHandler, IDragHandler, IPoin
             return;
         var start = _startCharacter;
         var end = _lastEndCharacter;
-        if (start is not null && end is not null && Accepting && WordSearchController.Instance is { } controller
+        if (start is not null && end is not null && Accepting && Runtime.GameOrNone?.Claimed<WordSearchController>() is { } controller
             && controller.OnWordSelected(new Position(start.Row, start.Col), new Position(end.Row, end.Col)) is not null)
         {
             var color = _foundColors.Length > 0 ? _foundColors[_foundCount++ % _foundColors.Length] : Color.White;

@@ -63,7 +63,7 @@ public class WordList : Component
         if (_wordListDisplayGroup is not { } group)
             return;
         _fade?.Cancel();
-        _fade = Tweens.Value(0f, 1f, 0.4f, a => group.Alpha = a).SetEase(Ease.OutQuad).SetOwner(group);
+        _fade = Runtime.Tweens.Value(0f, 1f, 0.4f, a => group.Alpha = a).SetEase(Ease.OutQuad).SetOwner(group);
     }
 
     private WordListItem MakeItem()
