@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using System.Collections.Immutable;
 using static Quillmoor.Content.GalleryLayout;
 
 namespace Quillmoor.Content;
@@ -8,10 +9,10 @@ namespace Quillmoor.Content;
 /// <summary>The gallery's cards of things that show: text, pictures, a scrolling list, a grid and a line.</summary>
 internal static class GalleryDisplays
 {
-    private static readonly string[] s_fruits =
+    private static readonly ImmutableArray<string> s_fruits =
         ["Abacaxi", "Açaí", "Banana", "Caju", "Goiaba", "Jabuticaba", "Limão", "Maçã", "Maracujá", "Melão", "Pêssego", "Uva"];
 
-    private static readonly Color[] s_palette = [Theme.Coral, Theme.Sun, Theme.Violet, Theme.Mint];
+    private static readonly ImmutableArray<Color> s_palette = [Theme.Coral, Theme.Sun, Theme.Violet, Theme.Mint];
 
     /// <summary>Both typefaces, every accented letter, and a paragraph that wraps and centres itself in its box.</summary>
     public static void Texts(Transform canvas, float left, float top, float width, float height)

@@ -2,16 +2,19 @@ using Quillmoor.Engine;
 
 namespace Quillmoor.Content;
 
-/// <summary>The theme's small pictures, drawn by code in white so an image's colour tints them: a gear and a speaker.</summary>
+/// <summary>
+/// The theme's small pictures, drawn by code in white so an image's colour tints them: a gear and a speaker.
+/// Each is drawn once per runtime, in its resource catalogue.
+/// </summary>
 public static class Icons
 {
     private const int Size = 96;
-    private static Sprite? s_gear;
-    private static Sprite? s_speaker;
 
-    public static Sprite Gear => s_gear ??= new Sprite(Draw("gear", GearCoverage), pixelsPerUnit: Size);
+    public static Sprite Gear(Runtime runtime)
+        => runtime.Resources.GetOrAdd("icon_gear", () => new Sprite(Draw("gear", GearCoverage), pixelsPerUnit: Size));
 
-    public static Sprite Speaker => s_speaker ??= new Sprite(Draw("speaker", SpeakerCoverage), pixelsPerUnit: Size);
+    public static Sprite Speaker(Runtime runtime)
+        => runtime.Resources.GetOrAdd("icon_speaker", () => new Sprite(Draw("speaker", SpeakerCoverage), pixelsPerUnit: Size));
 
     /// <summary>Eight rounded teeth round a ring with a hole.</summary>
     private static float GearCoverage(float x, float y)

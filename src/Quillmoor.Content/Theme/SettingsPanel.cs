@@ -18,7 +18,7 @@ public static class SettingsPanel
         disc.Sprite = BuiltInSprites.Circle;
         disc.Color = Theme.Ink;
         EngineObject.Destroy(gear.GetComponentInChildren<Label>()!.GameObject);
-        UiFactory.CreateImage(gear.Transform, "Gear", new Vector2(44, 44), Color.White, Icons.Gear).RaycastTarget = false;
+        UiFactory.CreateImage(gear.Transform, "Gear", new Vector2(44, 44), Color.White, Icons.Gear(gear.Runtime)).RaycastTarget = false;
         gear.GameObject.AddComponent<Quillmoor.Audio.ButtonClickAudio>();
         // Under the screen's pop-ups: an open pop-up's shade covers the gear, so neither a tap nor the keyboard reaches it.
         foreach (var child in canvas.Children)

@@ -84,7 +84,7 @@ public static class ThemedUi
         image.Sprite = BuiltInSprites.Circle;
         image.Color = Theme.SkyDeep;
         EngineObject.Destroy(button.GetComponentInChildren<Label>(includeInactive: true)!.GameObject);
-        var icon = UiFactory.CreateImage(button.Transform, "Speaker", new Vector2(size * 0.62f, size * 0.62f), Color.White, Icons.Speaker);
+        var icon = UiFactory.CreateImage(button.Transform, "Speaker", new Vector2(size * 0.62f, size * 0.62f), Color.White, Icons.Speaker(button.Runtime));
         icon.RaycastTarget = false;
         var caption = Text(button.Transform, "Ouvir", Theme.SmallSize - 4, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Caption")
             .At(0.5f, 0f, new Vector2(size + 40, 24), new Vector2(0, -16));

@@ -40,7 +40,7 @@ public sealed class ScreenTransition : Component
         get => _mask;
         set
         {
-            TransitionMasks.Get(value);
+            TransitionMasks.Get(Runtime.Resources, value);
             _mask = value;
         }
     }
@@ -112,7 +112,7 @@ public sealed class ScreenTransition : Component
         list.Add(new DrawCommand
         {
             Kind = DrawKind.Wipe,
-            Texture = TransitionMasks.Get(_mask),
+            Texture = TransitionMasks.Get(Runtime.Resources, _mask),
             Thickness = _amount,
             Color = _color,
         });

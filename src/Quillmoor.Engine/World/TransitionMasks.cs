@@ -5,6 +5,7 @@ namespace Quillmoor.Engine;
 /// passes the mask's grey there, so dark parts cover first: "circle" closes from the edges to the centre,
 /// "wipe_left" sweeps from the left, "diamond" closes as a diamond, "blinds" closes eight horizontal bands.
 /// The grey is red + green / 255 (green carries the fine part); a plain greyscale picture reads nearly the same.
+/// A mask is drawn once per runtime and kept in its resource catalogue.
 /// </summary>
 public static class TransitionMasks
 {
@@ -17,52 +18,43 @@ public static class TransitionMasks
     private const int Height = 180;
     private const int BlindCount = 8;
 
-    private static readonly object s_gate = new();
-    private static readonly Dictionary<string, Texture> s_masks = new(StringComparer.Ordinal);
+    // Masks live in the catalogue under this prefix, apart from the packaged pictures.
+    private const string Prefix = "transition_mask_";
 
     public static IReadOnlyList<string> BuiltInNames { get; } = [Circle, WipeLeft, Diamond, Blinds];
 
-    public static bool Exists(string? name)
-        => name is not null && (BuiltInNames.Contains(name) || Registered(name));
+    public static bool Exists(ResourceCatalogue resources, string? name)
+        => name is not null && (BuiltInNames.Contains(name) || resources.Exists(Prefix + name));
 
-    /// <summary>The mask of a name; an unknown name is an authoring mistake and fails loudly.</summary>
-    public static Texture Get(string name)
+    /// <summary>The mask of a name in a runtime's catalogue; an unknown name is an authoring mistake and fails loudly.</summary>
+    public static Texture Get(ResourceCatalogue resources, string name)
     {
+        ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(name);
-        lock (s_gate)
+        if (resources.Load<Texture>(Prefix + name) is { } registered)
+            return registered;
+        Func<float, float, float> grey = name switch
         {
-            if (s_masks.TryGetValue(name, out var mask))
-                return mask;
-            Func<float, float, float>? grey = name switch
-            {
-                Circle => CircleGrey,
-                WipeLeft => static (x, _) => x,
-                Diamond => DiamondGrey,
-                Blinds => static (_, y) => y * BlindCount % 1f,
-                _ => null,
-            };
-            if (grey is null)
-                throw new ArgumentException($"No transition mask is named \"{name}\"; use one of {string.Join(", ", s_masks.Keys.Union(BuiltInNames))}.", nameof(name));
-            mask = Make(name, grey);
-            s_masks[name] = mask;
-            return mask;
-        }
+            Circle => CircleGrey,
+            WipeLeft => static (x, _) => x,
+            Diamond => DiamondGrey,
+            Blinds => static (_, y) => y * BlindCount % 1f,
+            _ => throw new ArgumentException($"No transition mask is named \"{name}\"; use one of {string.Join(", ", Registered(resources).Union(BuiltInNames))}.", nameof(name)),
+        };
+        return resources.GetOrAdd(Prefix + name, () => Make(name, grey));
     }
 
-    /// <summary>Adds a mask drawn elsewhere (a packaged picture) under a name.</summary>
-    public static void Register(string name, Texture mask)
+    /// <summary>Adds a mask drawn elsewhere (a packaged picture) under a name, for one runtime.</summary>
+    public static void Register(ResourceCatalogue resources, string name, Texture mask)
     {
+        ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(mask);
-        lock (s_gate)
-            s_masks[name] = mask;
+        resources.Add(Prefix + name, mask);
     }
 
-    private static bool Registered(string name)
-    {
-        lock (s_gate)
-            return s_masks.ContainsKey(name);
-    }
+    private static IEnumerable<string> Registered(ResourceCatalogue resources)
+        => resources.Names.Where(n => n.StartsWith(Prefix, StringComparison.Ordinal)).Select(n => n[Prefix.Length..]);
 
     // x and y run from 0 to 1, left to right and bottom to top; aspect kept so the circle is round on screen.
     private static float CircleGrey(float x, float y)

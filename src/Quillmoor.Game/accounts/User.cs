@@ -40,7 +40,8 @@ public partial class User
 
     protected static AccountData Keys => KeysInUse;
 
-    private static readonly AccountData DefaultKeys = new();
+    // A fresh table each time: the defaults are never shared, so nobody can change them for everyone.
+    private static AccountData DefaultKeys => new();
 
     public string ID { get; set; }
     public string Email { get; set; } = "";

@@ -23,6 +23,7 @@ public sealed class GameContext : IEngineSystem
 {
     private readonly Dictionary<Type, object> _controllers = new();
     private readonly Dictionary<Type, Component> _claimed = new();
+    private long _sequence;
 
     private GameContext(Runtime runtime, TimeProvider clock)
     {
@@ -106,6 +107,9 @@ public sealed class GameContext : IEngineSystem
     /// <summary>The live component holding the scene-wide slot of a type, or none.</summary>
     public T? Claimed<T>() where T : Component
         => _claimed.TryGetValue(typeof(T), out var holder) && EngineObject.Alive(holder) ? (T)holder : null;
+
+    /// <summary>A number larger than any given before in this game: orders things by when they appeared.</summary>
+    public long NextSequence() => ++_sequence;
 
     /// <summary>Adds a controller under its own type and every base type up to the shared controller base.</summary>
     private void Add(object controller)

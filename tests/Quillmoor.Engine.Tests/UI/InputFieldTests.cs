@@ -235,4 +235,24 @@ public sealed class InputFieldTests
         Assert.Equal("bola ", f.Input.Text);
         Assert.Equal(5, f.Input.CaretPosition);
     }
+
+    [Fact]
+    public void A_field_with_its_own_keys_leaves_every_other_field_on_the_default_keys()
+    {
+        var before = TextEditKeys.Default.Bindings.Count;
+        var own = TextEditKeys.Default.Bind(Key.Tab, TextEditAction.Submit);
+        var other = new Field();
+        var changed = new Field(i => i.Keys = own);
+
+        other.Host.Type("bola");
+        other.Host.PressKey(Key.Tab);
+        changed.Host.Type("bola");
+        changed.Host.PressKey(Key.Tab);
+
+        Assert.Equal(before, TextEditKeys.Default.Bindings.Count);
+        Assert.Equal(before + 1, own.Bindings.Count);
+        Assert.Same(TextEditKeys.Default, other.Input.Keys);
+        Assert.Empty(other.Submits);
+        Assert.Equal(["bola"], changed.Submits);
+    }
 }

@@ -72,7 +72,7 @@ public sealed class ScreenTransitionTests
 
         var last = _host.Runtime.Display.DrawList.Items[^1];
         Assert.Equal(DrawKind.Wipe, last.Kind);
-        Assert.Same(TransitionMasks.Get(TransitionMasks.Diamond), last.Texture);
+        Assert.Same(TransitionMasks.Get(_host.Runtime.Resources, TransitionMasks.Diamond), last.Texture);
         Assert.Equal(0.3f, last.Thickness, 4);
         Assert.Equal(Color.Blue, last.Color);
     }
@@ -88,7 +88,7 @@ public sealed class ScreenTransitionTests
     [InlineData(TransitionMasks.Blinds)]
     public void Every_built_in_mask_is_grey_in_fine_steps(string name)
     {
-        var mask = TransitionMasks.Get(name);
+        var mask = TransitionMasks.Get(_host.Runtime.Resources, name);
         var pixels = mask.Pixels!;
         var greys = new HashSet<int>();
         for (var i = 0; i < pixels.Length; i += 4)
@@ -105,8 +105,8 @@ public sealed class ScreenTransitionTests
     public void The_left_wipe_and_the_circle_cover_where_expected_first()
     {
         static byte Grey(Texture t, int column, int row) => t.Pixels![(row * t.Width + column) * 4];
-        var left = TransitionMasks.Get(TransitionMasks.WipeLeft);
-        var circle = TransitionMasks.Get(TransitionMasks.Circle);
+        var left = TransitionMasks.Get(_host.Runtime.Resources, TransitionMasks.WipeLeft);
+        var circle = TransitionMasks.Get(_host.Runtime.Resources, TransitionMasks.Circle);
 
         Assert.True(Grey(left, 0, 10) < Grey(left, left.Width - 1, 10));
         Assert.True(Grey(circle, 0, 0) < Grey(circle, circle.Width / 2, circle.Height / 2));

@@ -9,6 +9,7 @@ using Quillmoor.UserManagement;
 using Quillmoor.UserManagement.UI;
 using Quillmoor.Utilities;
 using Quillmoor.Utilities.UI;
+using System.Collections.Immutable;
 
 namespace Quillmoor.Content.Scenes.Accounts;
 
@@ -20,8 +21,8 @@ public static class PlayerFormScene
 {
     public const string Name = "player_form";
 
-    public static readonly string[] Genders = ["Prefiro não dizer", "Menina", "Menino"];
-    public static readonly string[] SchoolYears = ["1º ano", "2º ano", "3º ano", "4º ano", "5º ano", "6º ano", "7º ano", "8º ano", "9º ano"];
+    public static readonly ImmutableArray<string> Genders = ["Prefiro não dizer", "Menina", "Menino"];
+    public static readonly ImmutableArray<string> SchoolYears = ["1º ano", "2º ano", "3º ano", "4º ano", "5º ano", "6º ano", "7º ano", "8º ano", "9º ano"];
 
     public static void Build(Scene scene)
     {

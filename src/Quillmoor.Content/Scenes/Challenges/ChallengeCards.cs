@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoor.Challenges.ReorderableChallenge;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using System.Collections.Immutable;
 using DotsItem = Quillmoor.Challenges.ConnectDotsChallenge.Item;
 
 namespace Quillmoor.Content.Scenes.Challenges;
@@ -12,7 +13,7 @@ namespace Quillmoor.Content.Scenes.Challenges;
 /// </summary>
 public static class ChallengeCards
 {
-    private static readonly (string Name, string Text, string? Picture)[] Cards =
+    private static readonly ImmutableArray<(string Name, string Text, string? Picture)> Cards =
     [
         // Animals and their young.
         ("gata", "Gata", "art_cat"), ("filhote_gato", "filhote: gatinho", null),

@@ -93,7 +93,7 @@ public static class ColorPathScene
         var root = new GameObject(name) { Tag = tag };
         root.AddComponent<SpriteRenderer>(s =>
         {
-            s.Sprite = GameArt.Tile;
+            s.Sprite = GameArt.Tile(s.Runtime);
             s.Color = colour;
         });
         root.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);

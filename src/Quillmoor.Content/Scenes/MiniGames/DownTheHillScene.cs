@@ -132,7 +132,7 @@ public static class DownTheHillScene
         cube.Transform.LocalPosition = new Vector2((index - (CubesPerRow - 1) / 2f) * CubeWidth, 0f);
         var block = cube.AddComponent<SpriteRenderer>(s =>
         {
-            s.Sprite = GameArt.Block;
+            s.Sprite = GameArt.Block(s.Runtime);
             s.Color = GoodColour;
             s.SortingOrder = 0;
         });

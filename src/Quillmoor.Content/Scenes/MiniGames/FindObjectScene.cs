@@ -84,7 +84,7 @@ public static class FindObjectScene
         var cursor = new GameObject("Cursor");
         cursor.AddComponent<SpriteRenderer>(s =>
         {
-            s.Sprite = GameArt.Ring;
+            s.Sprite = GameArt.Ring(s.Runtime);
             s.Size = new Vector2(1.1f, 1.1f);
             s.Color = Theme.Coral;
             s.SortingOrder = 100;
@@ -123,7 +123,7 @@ public static class FindObjectScene
         var mark = new GameObject("Achou", root.Transform);
         mark.AddComponent<SpriteRenderer>(s =>
         {
-            s.Sprite = GameArt.Ring;
+            s.Sprite = GameArt.Ring(s.Runtime);
             s.Size = new Vector2(1.05f, 1.05f);
             s.Color = Theme.Mint;
             s.SortingOrder = 40;

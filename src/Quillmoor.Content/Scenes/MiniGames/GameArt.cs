@@ -4,22 +4,21 @@ namespace Quillmoor.Content.Scenes.MiniGames;
 
 /// <summary>
 /// Shapes the action games draw by code, white so a sprite's colour tints them: a platform tile with a
-/// darker front edge, a block for the hill's staircase. Each is made once per run.
+/// darker front edge, a block for the hill's staircase. Each is made once per runtime, in its resource catalogue.
 /// </summary>
 internal static class GameArt
 {
-    private static Sprite? s_tile;
-    private static Sprite? s_block;
-    private static Sprite? s_ring;
-
     /// <summary>A rounded platform 1.4 × 0.9 units with a shaded front edge.</summary>
-    public static Sprite Tile => s_tile ??= new Sprite(Platform("tile", 140, 90, 22, 18), pixelsPerUnit: 100f);
+    public static Sprite Tile(Runtime runtime)
+        => runtime.Resources.GetOrAdd("shape_tile", () => new Sprite(Platform("tile", 140, 90, 22, 18), pixelsPerUnit: 100f));
 
     /// <summary>A rounded block 0.85 × 0.85 units with a shaded front half, for the hill's cubes.</summary>
-    public static Sprite Block => s_block ??= new Sprite(Platform("block", 85, 85, 14, 26), pixelsPerUnit: 100f);
+    public static Sprite Block(Runtime runtime)
+        => runtime.Resources.GetOrAdd("shape_block", () => new Sprite(Platform("block", 85, 85, 14, 26), pixelsPerUnit: 100f));
 
     /// <summary>A ring one unit across, a fifth of its radius thick: the keyboard cursor and the found mark.</summary>
-    public static Sprite Ring => s_ring ??= new Sprite(MakeRing(128), pixelsPerUnit: 128f);
+    public static Sprite Ring(Runtime runtime)
+        => runtime.Resources.GetOrAdd("shape_ring", () => new Sprite(MakeRing(128), pixelsPerUnit: 128f));
 
     private static Texture MakeRing(int size)
     {

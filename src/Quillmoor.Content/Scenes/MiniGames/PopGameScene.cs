@@ -43,7 +43,7 @@ public static class PopGameScene
         var cursor = new GameObject("Cursor");
         var ring = cursor.AddComponent<SpriteRenderer>(s =>
         {
-            s.Sprite = GameArt.Ring;
+            s.Sprite = GameArt.Ring(s.Runtime);
             s.Size = new Vector2(1.5f, 1.5f);
             s.Color = Theme.Coral;
             s.SortingOrder = 100;

@@ -4,6 +4,7 @@ using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.MiniGames.WordSearch;
 using Quillmoor.MiniGames.WordSearch.UI;
+using System.Collections.Immutable;
 
 namespace Quillmoor.Content.Scenes.MiniGames;
 
@@ -15,7 +16,7 @@ public static class WordSearchScene
     /// <summary>The packaged word lists the scene plays.</summary>
     public const string WordsResource = "wordsearch_words";
 
-    private static readonly Color[] s_foundColors =
+    private static readonly ImmutableArray<Color> s_foundColors =
     [
         Color.FromHex("#A8E6A1"), Color.FromHex("#9FD8FF"), Color.FromHex("#FFC2A8"), Color.FromHex("#D6C2FF"),
         Color.FromHex("#FFE38A"), Color.FromHex("#FFB3D1"),
@@ -50,7 +51,7 @@ public static class WordSearchScene
             g._characterPrefab = item;
             g._gridContainer = container.RectTransform;
             g._gridDisplayGroup = gridGroup;
-            g._foundColors = s_foundColors;
+            g._foundColors = [.. s_foundColors];
             g._keyboardCursor = cursor.RectTransform;
         });
 

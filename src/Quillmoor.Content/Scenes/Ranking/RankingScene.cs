@@ -8,6 +8,7 @@ using Quillmoor.Ranking;
 using Quillmoor.Ranking.UI;
 using Quillmoor.UI;
 using Quillmoor.Utilities;
+using System.Collections.Immutable;
 
 namespace Quillmoor.Content.Scenes.Ranking;
 
@@ -20,7 +21,7 @@ public static class RankingScene
     public const string Name = "ranking";
     public const int SeasonColumns = 3;
 
-    private static readonly (string Tab, string Key, string Empty)[] Tabs =
+    private static readonly ImmutableArray<(string Tab, string Key, string Empty)> Tabs =
     [
         ("Geral", "", "Ainda ninguém marcou pontos. Jogue uma missão e seja o primeiro!"),
         ("Meu estado", "state", "Ninguém do seu estado marcou pontos ainda."),

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Collections.Frozen;
 
 namespace Quillmoor.Engine;
 
@@ -9,10 +10,10 @@ namespace Quillmoor.Engine;
 /// </summary>
 public sealed class ResourceCatalogue
 {
-    private static readonly HashSet<string> s_pictures = new(StringComparer.OrdinalIgnoreCase) { ".png" };
-    private static readonly HashSet<string> s_sounds = new(StringComparer.OrdinalIgnoreCase) { ".wav", ".ogg", ".mp3" };
-    private static readonly HashSet<string> s_texts = new(StringComparer.OrdinalIgnoreCase) { ".json", ".txt", ".csv" };
-    private static readonly HashSet<string> s_videos = new(StringComparer.OrdinalIgnoreCase) { ".webm", ".mp4", ".mkv", ".ogv" };
+    private static readonly FrozenSet<string> s_pictures = new[] { ".png" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
+    private static readonly FrozenSet<string> s_sounds = new[] { ".wav", ".ogg", ".mp3" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
+    private static readonly FrozenSet<string> s_texts = new[] { ".json", ".txt", ".csv" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
+    private static readonly FrozenSet<string> s_videos = new[] { ".webm", ".mp4", ".mkv", ".ogv" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _videos = new(StringComparer.Ordinal);
@@ -66,6 +67,18 @@ public sealed class ResourceCatalogue
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
         _builders[name] = build;
+    }
+
+    /// <summary>
+    /// The object under a name, made by <paramref name="make"/> the first time this catalogue is asked for it
+    /// (a picture drawn by code); later calls give the same object.
+    /// </summary>
+    public T GetOrAdd<T>(string name, Func<T> make) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (!Exists(name))
+            AddBuilder(name, make);
+        return Load<T>(name) ?? throw new InvalidOperationException($"Resource \"{name}\" is not a {typeof(T).Name}.");
     }
 
     /// <summary>Makes every concrete asset class of an assembly loadable by its class name in a "type" field.</summary>

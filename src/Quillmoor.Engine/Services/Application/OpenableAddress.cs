@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Quillmoor.Engine;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Quillmoor.Engine;
 /// </summary>
 public static class OpenableAddress
 {
-    private static readonly string[] Schemes = ["http", "https", "market"];
+    private static readonly ImmutableArray<string> Schemes = ["http", "https", "market"];
 
     /// <summary>The normalised address to open, or null when it must not be opened.</summary>
     public static string? Check(string? address)

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillmoor.Engine.Json;
+using System.Collections.Immutable;
 
 namespace Quillmoor.Engine;
 
@@ -12,7 +13,7 @@ public static class SecretRedactor
 {
     public const string Mask = "***";
 
-    private static readonly string[] SecretNameParts = ["password", "passwd", "senha", "token", "authorization", "secret", "apikey", "cookie"];
+    private static readonly ImmutableArray<string> SecretNameParts = ["password", "passwd", "senha", "token", "authorization", "secret", "apikey", "cookie"];
 
     public static string Redact(string? jsonText)
     {

@@ -19,7 +19,7 @@ public sealed class EncryptedPreferenceStore : FilePreferenceStore
     private const int NonceSize = 12;
     private const int TagSize = 16;
     private const int HeaderSize = 1 + NonceSize + TagSize;
-    private static readonly byte[] AssociatedData = Encoding.ASCII.GetBytes("Quillmoor.SecurePreferences.1");
+    private static ReadOnlySpan<byte> AssociatedData => "Quillmoor.SecurePreferences.1"u8;
 
     private readonly byte[]? _key;
 

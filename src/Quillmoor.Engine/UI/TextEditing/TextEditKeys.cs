@@ -1,12 +1,22 @@
+using System.Collections.Immutable;
+
 namespace Quillmoor.Engine.UI;
 
 /// <summary>
 /// The table from keys to editing actions. A binding matches when its key went down this frame and Control
-/// and Shift are held exactly as it says (none: either way).
+/// and Shift are held exactly as it says (none: either way). A table never changes: binding a key gives a new
+/// table, so a field that wants other keys has its own and <see cref="Default"/> stays the same for everyone.
 /// </summary>
 public sealed class TextEditKeys
 {
-    private readonly List<Binding> _bindings = new();
+    private readonly ImmutableArray<Binding> _bindings;
+
+    public TextEditKeys()
+        : this(ImmutableArray<Binding>.Empty)
+    {
+    }
+
+    private TextEditKeys(ImmutableArray<Binding> bindings) => _bindings = bindings;
 
     /// <summary>One row of the table.</summary>
     public readonly record struct Binding(Key Key, TextEditAction Action, bool? Control = false, bool? Shift = false);
@@ -39,12 +49,9 @@ public sealed class TextEditKeys
 
     public IReadOnlyList<Binding> Bindings => _bindings;
 
-    /// <summary>Adds a row; returns the table, so a table reads as one list.</summary>
+    /// <summary>This table with one more row, so a table reads as one list; this one is left as it was.</summary>
     public TextEditKeys Bind(Key key, TextEditAction action, bool? control = false, bool? shift = false)
-    {
-        _bindings.Add(new Binding(key, action, control, shift));
-        return this;
-    }
+        => new(_bindings.Add(new Binding(key, action, control, shift)));
 
     /// <summary>Appends this frame's actions, in table order, to <paramref name="into"/>.</summary>
     public void Collect(InputState input, List<TextEditAction> into)

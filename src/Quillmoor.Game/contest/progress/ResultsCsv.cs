@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Collections.Immutable;
 
 namespace Quillmoor.Contest;
 
@@ -14,7 +15,7 @@ internal sealed record ResultsRow(string Child, string Season, string Track, str
 internal static class ResultsCsv
 {
     public const string ContentType = "text/csv; charset=utf-8";
-    public static readonly string[] Header = ["Criança", "Temporada", "Trilha", "Missão", "Tipo", "Pontos", "Data"];
+    public static readonly ImmutableArray<string> Header = ["Criança", "Temporada", "Trilha", "Missão", "Tipo", "Pontos", "Data"];
 
     /// <summary>The column a class's export adds after the others, so both files keep the same columns in the same places.</summary>
     public const string ClassColumn = "Turma";

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using System.Collections.Frozen;
 
 namespace Quillmoor.Audio;
 
@@ -17,10 +18,10 @@ public static class ReadAloudTexts
     /// Fields of data assets whose texts a child hears: a challenge's question, a game's instructions, a comic's
     /// captions, and any text an author marks for reading. Nested objects and arrays of texts count too.
     /// </summary>
-    public static readonly IReadOnlySet<string> Fields = new HashSet<string>(StringComparer.Ordinal)
+    public static readonly IReadOnlySet<string> Fields = new[]
     {
         "_mainText", "_question", "_instruction", "_instructions", "_caption", "_captions", "_readAloud",
-    };
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>The same text in any spacing gives the same clip.</summary>
     public static string Normalise(string text) => string.Join(' ', text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));

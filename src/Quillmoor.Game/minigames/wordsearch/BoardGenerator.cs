@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Collections.Immutable;
 
 namespace Quillmoor.MiniGames.WordSearch;
 
@@ -11,12 +12,12 @@ internal sealed class BoardGenerator
     private const char Blank = BoardCreator._blankChar;
 
     // Diagonals first, then straight lines; each family in the order the filter test also walks.
-    private static readonly int[] s_diagonalRows = [-1, -1, 1, 1];
-    private static readonly int[] s_diagonalCols = [-1, 1, 1, -1];
-    private static readonly int[] s_straightRows = [-1, 0, 1, 0];
-    private static readonly int[] s_straightCols = [0, 1, 0, -1];
-    private static readonly int[] s_allRows = [-1, -1, -1, 0, 1, 1, 1, 0];
-    private static readonly int[] s_allCols = [-1, 0, 1, 1, 1, 0, -1, -1];
+    private static readonly ImmutableArray<int> s_diagonalRows = [-1, -1, 1, 1];
+    private static readonly ImmutableArray<int> s_diagonalCols = [-1, 1, 1, -1];
+    private static readonly ImmutableArray<int> s_straightRows = [-1, 0, 1, 0];
+    private static readonly ImmutableArray<int> s_straightCols = [0, 1, 0, -1];
+    private static readonly ImmutableArray<int> s_allRows = [-1, -1, -1, 0, 1, 1, 1, 0];
+    private static readonly ImmutableArray<int> s_allCols = [-1, 0, 1, 1, 1, 0, -1, -1];
 
     private readonly BoardConfig _config;
     private readonly int _rows;

@@ -12,7 +12,7 @@ namespace Quillmoor.MiniGames.WordSearch;
 public class WordSearchController : MiniGameController<WordSearchController>
 {
     /// <summary>Divisor of the rule that spreads the chosen words over the word lengths.</summary>
-    public static int WordLengthChoiceDivider = 3;
+    public const int WordLengthChoiceDivider = 3;
 
     internal CharacterGrid? _characterGrid;
     internal WordList? _wordList;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using System.Collections.Frozen;
 
 namespace Quillmoor.UI;
 
@@ -9,7 +10,7 @@ public class ColorConverter : Component
 {
     [NonSerialized] private Graphic? _maskableGraphic;
 
-    private static readonly Dictionary<string, string> Names = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, string> Names = new Dictionary<string, string>
     {
         ["red"] = "#FF0000", ["cyan"] = "#00FFFF", ["blue"] = "#0000FF", ["darkblue"] = "#0000A0",
         ["lightblue"] = "#ADD8E6", ["purple"] = "#800080", ["yellow"] = "#FFFF00", ["lime"] = "#00FF00",
@@ -17,7 +18,7 @@ public class ColorConverter : Component
         ["grey"] = "#808080", ["gray"] = "#808080", ["black"] = "#000000", ["orange"] = "#FFA500",
         ["brown"] = "#A52A2A", ["maroon"] = "#800000", ["green"] = "#008000", ["olive"] = "#808000",
         ["navy"] = "#000080", ["teal"] = "#008080", ["aqua"] = "#00FFFF",
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     protected override void Awake() => _maskableGraphic = GetComponent<Graphic>();
 

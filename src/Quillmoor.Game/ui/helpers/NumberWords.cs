@@ -1,17 +1,19 @@
+using System.Collections.Immutable;
+
 namespace Quillmoor.UI;
 
 /// <summary>Whole numbers written out in Brazilian Portuguese ("sete mil trezentos e quarenta e dois").</summary>
 public static class NumberWords
 {
-    private static readonly string[] Units =
+    private static readonly ImmutableArray<string> Units =
     [
         "zero", "um", "dois", "três", "quatro", "cinco", "seis", "sete", "oito", "nove", "dez", "onze", "doze", "treze",
         "catorze", "quinze", "dezesseis", "dezessete", "dezoito", "dezenove",
     ];
 
-    private static readonly string[] Tens = ["", "", "vinte", "trinta", "quarenta", "cinquenta", "sessenta", "setenta", "oitenta", "noventa"];
+    private static readonly ImmutableArray<string> Tens = ["", "", "vinte", "trinta", "quarenta", "cinquenta", "sessenta", "setenta", "oitenta", "noventa"];
 
-    private static readonly string[] Hundreds =
+    private static readonly ImmutableArray<string> Hundreds =
         ["", "cento", "duzentos", "trezentos", "quatrocentos", "quinhentos", "seiscentos", "setecentos", "oitocentos", "novecentos"];
 
     /// <summary>0 to 999 999.</summary>

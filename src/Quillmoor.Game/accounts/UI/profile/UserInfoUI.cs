@@ -17,8 +17,6 @@ public class UserInfoUI : Component
         var user = (User?)account?.CurrentPlayer ?? account?.Players.LastOrDefault();
         if (user is null || string.IsNullOrEmpty(_key))
             return;
-        (_userInfoParser ?? DefaultParser).Parse(this, user, _key);
+        (_userInfoParser ?? new UserInfoParser()).Parse(this, user, _key);
     }
-
-    private static readonly UserInfoParser DefaultParser = new();
 }

@@ -28,7 +28,6 @@ public class ReadAloudUI : Component
     [NonSerialized] private string? _missingTold;
     [NonSerialized] private long _shownAt;
     [NonSerialized] private bool _ducking;
-    private static long s_shown;
 
     /// <summary>The text read: the label's when one is set (a question shown on screen), else the authored one.</summary>
     public string Text => Alive(_label) ? _label!.Text : _text;
@@ -51,7 +50,7 @@ public class ReadAloudUI : Component
 
     protected override void OnEnable()
     {
-        _shownAt = Interlocked.Increment(ref s_shown);
+        _shownAt = Runtime.Game.NextSequence();
         var settings = Runtime.Game.Find<SettingsController>();
         _autoReadIn = _autoRead && settings?.ReadAloudByDefault == true ? AutoReadDelay : -1f;
     }
