@@ -60,7 +60,7 @@ public static class ScreenShell
             t._onTransitionOutStart.Bind(sceneMusic, nameof(SceneMusic.FadeOut));
         });
         start.AddComponent<SceneStart>(s => s._onSceneStart.Bind(transition, nameof(SceneTransition.StartTransitionIn)));
-        foreach (var loader in EngineObject.FindObjectsByType<SceneLoader>(includeInactive: true))
+        foreach (var loader in canvas.Runtime.Scenes.FindObjectsByType<SceneLoader>(includeInactive: true))
             loader._transition ??= transition;
 
         SettingsPanel.AddTo(canvas);

@@ -21,7 +21,9 @@ public static class ChallengeScreenParts
     /// <summary>Templates live on a shelf kept across scenes and never shown; each run clones its screen from there.</summary>
     public static Transform Shelf()
     {
+#pragma warning disable RS0030 // a resource builder has no object at hand: it builds in the runtime that loads the template
         var shelf = EngineObject.FindObjectsByType<TemplateShelf>(includeInactive: true).FirstOrDefault();
+#pragma warning restore RS0030
         if (shelf is not null)
             return shelf.Transform;
         var holder = new GameObject("Challenge Templates");

@@ -68,24 +68,11 @@ public abstract class EngineObject
 
     /// <summary>The first live, active component of a type in the current runtime's loaded scenes, in hierarchy order.</summary>
     public static T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var root in Runtime.Current.Scenes.AllRootObjects())
-        {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
-                return found;
-        }
-        return null;
-    }
+        => Runtime.Current.Scenes.FindFirstObjectByType<T>(includeInactive);
 
-    /// <summary>Every live component of a type in the loaded scenes, in hierarchy order.</summary>
+    /// <summary>Every live component of a type in the current runtime's loaded scenes, in hierarchy order.</summary>
     public static List<T> FindObjectsByType<T>(bool includeInactive = false) where T : class
-    {
-        var all = new List<T>();
-        foreach (var root in Runtime.Current.Scenes.AllRootObjects())
-            root.GetComponentsInChildren(all, includeInactive);
-        return all;
-    }
+        => Runtime.Current.Scenes.FindObjectsByType<T>(includeInactive);
 
     public override string ToString() => $"{GetType().Name} \"{Name}\"{(IsAlive ? "" : " (destroyed)")}";
 }

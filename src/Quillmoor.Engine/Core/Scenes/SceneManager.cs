@@ -126,6 +126,27 @@ public sealed class SceneManager
             yield return root;
     }
 
+    /// <summary>The first live, active component of a type in the loaded scenes, in hierarchy order.</summary>
+    public T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in AllRootObjects())
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of a type in the loaded scenes, in hierarchy order.</summary>
+    public List<T> FindObjectsByType<T>(bool includeInactive = false) where T : class
+    {
+        var all = new List<T>();
+        foreach (var root in AllRootObjects())
+            root.GetComponentsInChildren(all, includeInactive);
+        return all;
+    }
+
     internal void VisitRoots(Action<GameObject> visit)
     {
         foreach (var scene in _loaded)

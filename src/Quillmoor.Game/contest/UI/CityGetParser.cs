@@ -11,11 +11,11 @@ public class CityGetParser : InputGetParser
     internal CountryDatabase? _countryDatabase;
     internal string _keyState = "state";
 
-    public override string Parse(string key, string data)
+    public override string Parse(GameContext game, string key, string data)
     {
         if (_countryDatabase is null || string.IsNullOrEmpty(_keyState))
             return data;
-        foreach (var field in EngineObject.FindObjectsByType<InputData>())
+        foreach (var field in game.Runtime.Scenes.FindObjectsByType<InputData>())
         {
             if (field.DataName != _keyState)
                 continue;

@@ -9,7 +9,7 @@ public class StateGetParser : InputGetParser
 {
     internal CountryDatabase? _countryDatabase;
 
-    public override string Parse(string key, string data)
+    public override string Parse(GameContext game, string key, string data)
     {
         if (_countryDatabase is null)
             return data;

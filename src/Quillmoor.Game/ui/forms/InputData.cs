@@ -109,7 +109,7 @@ public class InputData : Component
         {
             var index = _dropdown.Value.ToString(CultureInfo.InvariantCulture);
             if (_getParser is not null)
-                return _getParser.Parse(DataName, index);
+                return _getParser.Parse(Runtime.Game, DataName, index);
             if (_dropdownValueAsText)
                 return _dropdown.Value < _dropdown.Options.Count ? _dropdown.Options[_dropdown.Value] : "";
             return index;

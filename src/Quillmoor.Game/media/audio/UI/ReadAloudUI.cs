@@ -84,7 +84,7 @@ public class ReadAloudUI : Component
     /// <summary>With several texts on screen the key reads one: the last to appear (a pop-up over its screen).</summary>
     private bool IsNewestOnScreen()
     {
-        foreach (var other in FindObjectsByType<ReadAloudUI>())
+        foreach (var other in Runtime.Scenes.FindObjectsByType<ReadAloudUI>())
             if (other != this && other.IsActiveAndEnabled && other._key == _key && other._shownAt > _shownAt)
                 return false;
         return true;
