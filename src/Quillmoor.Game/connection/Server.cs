@@ -2,9 +2,9 @@ using System.Text.Json.Nodes;
 using Quillmoor.Engine;
 using Quillmoor.Utilities;
 
-#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
-
 namespace Quillmoor.Connection;
+
+#pragma warning disable RS0030 // this class is an ambient entry point, for code with no runtime at hand
 
 /// <summary>
 /// The connection to the contest server, for code without a runtime at hand: each member resolves through

@@ -1,8 +1,6 @@
 using Quillmoor.Engine;
 using Quillmoor.Utilities;
 
-#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
-
 namespace Quillmoor.MiniGames;
 
 /// <summary>
@@ -64,7 +62,9 @@ public abstract class MiniGameController : Component
 /// </summary>
 public abstract class MiniGameController<TSelf> : MiniGameController where TSelf : MiniGameController<TSelf>
 {
+#pragma warning disable RS0030 // the ambient entry point itself, for code with no runtime at hand
     public static TSelf? Instance => SceneSingleton<TSelf>.Instance;
+#pragma warning restore RS0030
 
     protected override void Awake() => SceneSingleton<TSelf>.Claim((TSelf)this);
 }

@@ -9,8 +9,6 @@ using Quillmoor.MiniGames;
 using Quillmoor.Seasons;
 using Quillmoor.UserManagement;
 
-#pragma warning disable RS0030 // the ambient entry points are defined here
-
 namespace Quillmoor.Utilities;
 
 /// <summary>
@@ -72,10 +70,14 @@ public sealed class GameContext : IEngineSystem
         ?? throw new InvalidOperationException($"This runtime has no game context: build the game with {nameof(GameContext)}.{nameof(Create)}(runtime) first (the app and the tests' GameTest do).");
 
     /// <summary>The context of the current runtime (see <see cref="Runtime.Current"/>).</summary>
+#pragma warning disable RS0030 // the ambient entry point itself, for code with no runtime at hand
     public static GameContext Current => Of(Runtime.Current);
+#pragma warning restore RS0030
 
     /// <summary>The current runtime's context, or none when no engine or game runs in this flow.</summary>
+#pragma warning disable RS0030 // the ambient entry point itself, for code with no runtime at hand
     public static GameContext? CurrentOrNone => Runtime.IsRunning ? Runtime.Current.GetSystem<GameContext>() : null;
+#pragma warning restore RS0030
 
     /// <summary>The controller of a type; failing, with the place to register it, when the context has none.</summary>
     public T Get<T>() where T : class => Find<T>()

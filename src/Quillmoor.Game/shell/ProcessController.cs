@@ -1,5 +1,3 @@
-#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
-
 namespace Quillmoor.Utilities;
 
 /// <summary>
@@ -15,5 +13,7 @@ public abstract class ProcessController<T> where T : ProcessController<T>
     protected GameContext Context { get; }
 
     /// <summary>The current runtime's controller.</summary>
+#pragma warning disable RS0030 // the ambient entry point itself, for code with no runtime at hand
     public static T Instance => GameContext.Current.Get<T>();
+#pragma warning restore RS0030
 }

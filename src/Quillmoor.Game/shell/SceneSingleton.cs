@@ -1,7 +1,5 @@
 using Quillmoor.Engine;
 
-#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
-
 namespace Quillmoor.Utilities;
 
 /// <summary>
@@ -11,7 +9,9 @@ namespace Quillmoor.Utilities;
 public static class SceneSingleton<T> where T : Component
 {
     /// <summary>The live claimant in the current runtime, or none.</summary>
+#pragma warning disable RS0030 // the ambient entry point itself, for code with no runtime at hand
     public static T? Instance => GameContext.CurrentOrNone?.Claimed<T>();
+#pragma warning restore RS0030
 
     /// <summary>Takes the slot unless a live component already holds it; true when <paramref name="candidate"/> now holds it.</summary>
     public static bool Claim(T candidate) => GameContext.Of(candidate.Runtime).Claim(candidate);

@@ -2,8 +2,6 @@ using System.Collections;
 using Quillmoor.Engine;
 using Quillmoor.Utilities;
 
-#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
-
 namespace Quillmoor.Audio;
 
 /// <summary>
@@ -17,7 +15,9 @@ public class AudioController : Component
     [NonSerialized] private float _fadeInVolume = 1f;
 
     /// <summary>The live player of this runtime, or none (a scene run on its own).</summary>
+#pragma warning disable RS0030 // the ambient entry point itself, for code with no runtime at hand
     public static AudioController? Instance => GameContext.CurrentOrNone?.Claimed<AudioController>();
+#pragma warning restore RS0030
 
     public AudioClip? DefaultButtonClip => _defaultButtonClip;
 

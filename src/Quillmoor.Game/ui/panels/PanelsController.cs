@@ -1,8 +1,8 @@
 using Quillmoor.Utilities;
 
-#pragma warning disable RS0030 // the ambient entry point itself, for the records that have no component to ask
-
 namespace Quillmoor.Games.UI;
+
+#pragma warning disable RS0030 // this class is an ambient entry point, for code with no runtime at hand
 
 /// <summary>Raised when the last enqueued panel has closed and none is waiting.</summary>
 public delegate void AllEnqueuedPanelsClosed();
