@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using Quillmoor.ContestServer.Rankings;
 using Quillmoor.ContestServer.Tests.Support;
 
 namespace Quillmoor.ContestServer.Tests;
@@ -58,6 +59,75 @@ public sealed class RankingCacheTests
 
         Assert.Equal([stays], rows.Select(row => row!["_id"]!.GetValue<string>()));
     }
+
+    /// <summary>
+    /// Every write a ranking shows reaches it the same way: once the answer is older than the cache's minimum
+    /// age (and long before its lifetime), the next rankings show the change.
+    /// </summary>
+    [Theory]
+    [InlineData("score pushed")]
+    [InlineData("player signed up")]
+    [InlineData("state edited")]
+    [InlineData("player deleted")]
+    [InlineData("account deleted")]
+    public async Task A_change_is_in_the_ranking_once_the_answer_is_older_than_the_minimum_age(string change)
+    {
+        await using var server = new ServerFactory();
+        var viewer = await server.Anonymous().SignupAndLoginAsync();
+        var family = await server.Anonymous().SignupAndLoginAsync();
+        var vera = await viewer.AddPlayerAsync("Vera", ",\"state\":\"tabela\"");
+        var ana = await family.AddPlayerAsync("Ana", ",\"state\":\"tabela\"");
+        var bia = await family.AddPlayerAsync("Bia", ",\"state\":\"tabela\"");
+        (await family.PushAsync(ana, "quest-a", 10)).Expect(HttpStatusCode.OK);
+        (await viewer.PushAsync(vera, "quest-a", 5)).Expect(HttpStatusCode.OK);
+        Assert.Equal([ana, vera, bia], await RankedAsync(viewer));
+
+        var caio = "";
+        switch (change)
+        {
+            case "score pushed":
+                (await family.PushAsync(bia, "quest-a", 50)).Expect(HttpStatusCode.OK);
+                break;
+            case "player signed up":
+                caio = await family.AddPlayerAsync("Caio", ",\"state\":\"tabela\"");
+                break;
+            case "state edited":
+                (await family.Api.PatchAsync("players/" + ana, """{"state":"outro"}""")).Expect(HttpStatusCode.OK);
+                break;
+            case "player deleted":
+                (await family.Api.DeleteAsync("players/" + ana)).Expect(HttpStatusCode.OK);
+                break;
+            case "account deleted":
+                (await family.Api.PostAsync($"users/{family.UserId}/delete", $$"""{"password":"{{family.Password}}"}""")).Expect(HttpStatusCode.OK);
+                break;
+        }
+        string[] expected = change switch
+        {
+            "score pushed" => [bia, ana, vera],
+            "player signed up" => [ana, vera, bia, caio],
+            "state edited" or "player deleted" => [vera, bia],
+            _ => [vera],
+        };
+        // Still within the minimum age: the answer read before the change is served as it was.
+        Assert.Equal([ana, vera, bia], await RankedAsync(viewer));
+
+        server.Clock.Advance(RankingCache.MinimumAge + TimeSpan.FromMilliseconds(100));
+        // The first requests may get the older answer while the new one is read.
+        var seen = await RankedAsync(viewer);
+        for (var i = 0; i < 50 && !Same(seen, expected); i++)
+        {
+            await Task.Delay(20);
+            seen = await RankedAsync(viewer);
+        }
+        Assert.True(Same(seen, expected), $"{change}: expected {string.Join(",", expected)}, seen {string.Join(",", seen)}");
+    }
+
+    // A new child has no points yet and may come before or after the other child without any.
+    private static bool Same(string[] seen, string[] expected) =>
+        seen.Length == expected.Length && (seen.SequenceEqual(expected) || seen[..2].SequenceEqual(expected[..2]) && seen.ToHashSet().SetEquals(expected) && expected.Length == 4);
+
+    private static async Task<string[]> RankedAsync(Account account) =>
+        [.. (await account.Api.GetAsync("rankings?state=tabela")).Expect(HttpStatusCode.OK).Body!.AsArray().Select(row => row!["_id"]!.GetValue<string>())];
 
     private static async Task<string[]> IdsAsync(Account account) =>
         [.. (await account.Api.GetAsync("rankings?state=cache")).Expect(HttpStatusCode.OK).Body!.AsArray().Select(row => row!["_id"]!.GetValue<string>())];

@@ -73,7 +73,7 @@ internal static class AccountCareEndpoints
     }
 
     private static async Task<Results<Ok<SuccessShape>, ForbiddenRefusal, WrongPasswordRefusal, TooManyRequestsRefusal, NotFoundRefusal>> DeleteAsync(
-        string id, HttpContext context, JsonBody json, AccountStore accounts, SessionStore sessions, IPasswordHasher hasher, PasswordCheckGuard guard, RankingCache rankings)
+        string id, HttpContext context, JsonBody json, AccountStore accounts, SessionStore sessions, IPasswordHasher hasher, PasswordCheckGuard guard)
     {
         var caller = Caller.From(context);
         if (id != caller.UserId)
@@ -90,7 +90,6 @@ internal static class AccountCareEndpoints
         if (!deleted.Succeeded)
             return new NotFoundRefusal();
         sessions.Forget(id);
-        rankings.Changed();
         return TypedResults.Ok(new SuccessShape(true));
     }
 

@@ -31,7 +31,7 @@ internal static class PlayerEndpoints
     }
 
     private static async Task<Results<CreatedUserRecordResult, ForbiddenRefusal, NotFoundRefusal, ConflictRefusal>> SignupAsync(
-        HttpContext context, JsonBody json, ProfileParser parser, PlayerStore players, RankingCache rankings)
+        HttpContext context, JsonBody json, ProfileParser parser, PlayerStore players)
     {
         var caller = Caller.From(context);
         var body = await json.ReadObjectAsync(context.Request);
@@ -39,8 +39,6 @@ internal static class PlayerEndpoints
             return new ForbiddenRefusal();
         var profile = await parser.ParseAsync(body, ProfileKind.PlayerSignup, context.RequestAborted, context);
         var created = await players.CreatePlayerAsync(caller.GroupId, profile, context.RequestAborted);
-        if (created.Succeeded)
-            rankings.Changed();
         return created.Refusal switch
         {
             StoreRefusal.None => UserRecords.Created(created.Value!),
@@ -61,7 +59,7 @@ internal static class PlayerEndpoints
 
     private static async Task<Results<UserRecordResult, BadRequestRefusal, ForbiddenRefusal, NotFoundRefusal, ConflictRefusal>> EditOrPushAsync(
         string id, HttpContext context, JsonBody json, ProfileParser parser, PlayerStore players, ScoreStore scores, SettingsDocument settings,
-        RankingCache rankings, IOptions<ServerOptions> options, TimeProvider clock)
+        IOptions<ServerOptions> options, TimeProvider clock)
     {
         var caller = Caller.From(context);
         var body = await json.ReadObjectAsync(context.Request);
@@ -87,8 +85,6 @@ internal static class PlayerEndpoints
         {
             var changes = await parser.ParseAsync(body, ProfileKind.PlayerEdit, context.RequestAborted, context);
             outcome = await players.UpdatePlayerAsync(id, caller.GroupId, changes, context.RequestAborted);
-            if (outcome.Succeeded)
-                rankings.Changed();
         }
         return outcome.Refusal switch
         {
@@ -99,11 +95,9 @@ internal static class PlayerEndpoints
         };
     }
 
-    private static async Task<Results<Ok<SuccessShape>, NotFoundRefusal, ForbiddenRefusal>> DeleteAsync(string id, HttpContext context, PlayerStore players, RankingCache rankings)
+    private static async Task<Results<Ok<SuccessShape>, NotFoundRefusal, ForbiddenRefusal>> DeleteAsync(string id, HttpContext context, PlayerStore players)
     {
         var deleted = await players.DeletePlayerAsync(id, Caller.From(context).GroupId, context.RequestAborted);
-        if (deleted.Succeeded)
-            rankings.Changed();
         return deleted.Refusal switch
         {
             StoreRefusal.None => TypedResults.Ok(new SuccessShape(true)),

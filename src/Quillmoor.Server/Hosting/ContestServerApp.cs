@@ -63,6 +63,7 @@ public static class ContestServerApp
                 : new PostgresGateway(options.PostgresConnectionString);
         });
         services.AddSingleton<StoreContext>();
+        services.AddSingleton<RankingChanges>();
         services.AddSingleton<AccountStore>();
         services.AddSingleton<SessionStore>();
         services.AddSingleton<PlayerStore>();

@@ -26,16 +26,16 @@ internal sealed class RankingCache
     private readonly TimeProvider _clock;
     private long _version;
 
-    public RankingCache(RankingStore store, ScoreStore scores, IOptions<ServerOptions> options, TimeProvider clock)
+    public RankingCache(RankingStore store, RankingChanges changes, IOptions<ServerOptions> options, TimeProvider clock)
     {
         _store = store;
         _clock = clock;
         _lifetime = options.Value.RankingCacheLifetime;
-        scores.Stored += Changed;
+        changes.Changed += Changed;
     }
 
-    /// <summary>Something a ranking shows may have changed.</summary>
-    public void Changed() => Interlocked.Increment(ref _version);
+    // Something a ranking shows may have changed: the stores say so through RankingChanges.
+    private void Changed() => Interlocked.Increment(ref _version);
 
     /// <summary>The answer's JSON and how long ago it was read from the database.</summary>
     public async Task<(byte[] Body, TimeSpan Age)> GetAsync(RankingQuery query)

@@ -3,7 +3,7 @@ using System.Data.Common;
 namespace Quillmoor.ContestServer.Storage;
 
 /// <summary>Administrator accounts and their groups: signup, login lookup, own record edits.</summary>
-internal sealed class AccountStore(StoreContext store)
+internal sealed class AccountStore(StoreContext store, RankingChanges rankings)
 {
     public async Task<StoreOutcome<UserRow>> CreateAdminAsync(string emailKey, string passwordHash, ProfileChanges profile, int maxPlayers, CancellationToken ct, string? consentVersion = null)
     {
@@ -82,8 +82,9 @@ internal sealed class AccountStore(StoreContext store)
     /// the sessions and reset links, the consent, and the classes the account opened (their children
     /// stay in their own families, without the class).
     /// </summary>
-    public Task<StoreOutcome<int>> DeleteAccountAsync(string id, string groupId, CancellationToken ct) =>
-        store.WriteAsync(async (connection, transaction) =>
+    public async Task<StoreOutcome<int>> DeleteAccountAsync(string id, string groupId, CancellationToken ct)
+    {
+        var deleted = await store.WriteAsync(async (connection, transaction) =>
         {
             if (await Sql.ScalarAsync(connection, transaction, "SELECT id FROM groups WHERE id = @g" + store.Dialect.LockRowSuffix, ct, ("g", groupId)) is null)
                 throw new StoreRefusalException(StoreRefusal.NotFound);
@@ -113,6 +114,11 @@ internal sealed class AccountStore(StoreContext store)
             }
             return 0;
         }, ct);
+        // The account's children leave the rankings; its classes' children lose the class as their team.
+        if (deleted.Succeeded)
+            rankings.Raise();
+        return deleted;
+    }
 
     // Two writes with one address at the same moment: the unique key refuses the later one alike.
     private async Task<StoreOutcome<int>> WriteCatchingDuplicateAsync(Func<DbConnection, DbTransaction, Task<int>> work, CancellationToken ct)

@@ -4,7 +4,7 @@ namespace Quillmoor.ContestServer.Storage;
 /// The players of a group: signup within the group's limit, edits, deletion and the group's list.
 /// Ownership checks run inside the transaction of the write they guard.
 /// </summary>
-internal sealed class PlayerStore(StoreContext store)
+internal sealed class PlayerStore(StoreContext store, RankingChanges rankings)
 {
     public async Task<StoreOutcome<UserRow>> CreatePlayerAsync(string groupId, ProfileChanges profile, CancellationToken ct)
     {
@@ -25,7 +25,7 @@ internal sealed class PlayerStore(StoreContext store)
                 "UPDATE users SET position = (SELECT COALESCE(MAX(position), 0) + 1 FROM users WHERE group_id = @g) WHERE id = @id", ct, ("g", groupId), ("id", id));
             return 0;
         }, ct);
-        return written.Succeeded ? await store.ReadAfterWriteAsync(id, ct) : written.Refusal;
+        return await AfterWriteAsync(written, id, ct);
     }
 
     public async Task<StoreOutcome<UserRow>> UpdatePlayerAsync(string id, string callerGroup, ProfileChanges changes, CancellationToken ct)
@@ -38,18 +38,32 @@ internal sealed class PlayerStore(StoreContext store)
             await UserWrites.UpdateProfileAsync(connection, transaction, id, null, changes, ct);
             return 0;
         }, ct);
-        return written.Succeeded ? await store.ReadAfterWriteAsync(id, ct) : written.Refusal;
+        return await AfterWriteAsync(written, id, ct);
     }
 
     /// <summary>Deletes the player with its records and season totals.</summary>
-    public Task<StoreOutcome<int>> DeletePlayerAsync(string id, string callerGroup, CancellationToken ct) =>
-        store.WriteAsync(async (connection, transaction) =>
+    public async Task<StoreOutcome<int>> DeletePlayerAsync(string id, string callerGroup, CancellationToken ct)
+    {
+        var deleted = await store.WriteAsync(async (connection, transaction) =>
         {
             await UserWrites.LockOwnPlayerAsync(connection, transaction, store.Dialect, id, callerGroup, ct);
             await Sql.ExecuteAsync(connection, transaction, "DELETE FROM scores WHERE player_id = @id", ct, ("id", id));
             await Sql.ExecuteAsync(connection, transaction, "DELETE FROM season_totals WHERE player_id = @id", ct, ("id", id));
             return await Sql.ExecuteAsync(connection, transaction, "DELETE FROM users WHERE id = @id", ct, ("id", id));
         }, ct);
+        if (deleted.Succeeded)
+            rankings.Raise();
+        return deleted;
+    }
+
+    // A committed change to a player is one the rankings show (name, place, team, total).
+    private async Task<StoreOutcome<UserRow>> AfterWriteAsync(StoreOutcome<int> written, string id, CancellationToken ct)
+    {
+        if (!written.Succeeded)
+            return written.Refusal;
+        rankings.Raise();
+        return await store.ReadAfterWriteAsync(id, ct);
+    }
 
     public Task<List<UserRow>> GetGroupPlayersAsync(string groupId, CancellationToken ct) =>
         store.ReadAsync(async connection =>

@@ -7,7 +7,7 @@ namespace Quillmoor.ContestServer.Storage;
 /// and season the player already has is not stored again: the game counts a quest's first
 /// record only, and a re-sent push must not count twice.
 /// </summary>
-internal sealed class ScoreStore(StoreContext store)
+internal sealed class ScoreStore(StoreContext store, RankingChanges rankings)
 {
     // PostgreSQL: one round trip. The player's row is locked first, so pushes to one player
     // still run one after another; the record and both totals are written only when the
@@ -31,9 +31,6 @@ internal sealed class ScoreStore(StoreContext store)
         SELECT group_id, role, (SELECT COUNT(*) FROM added) FROM owner
         """;
 
-    /// <summary>Raised after every push that stored a record: the rankings may have changed.</summary>
-    public event Action? Stored;
-
     /// <returns>The player record after the push; NotFound or Forbidden when the player is not one of the caller's group.</returns>
     public async Task<StoreOutcome<UserRow>> PushScoreAsync(string id, string callerGroup, ScoreRow score, CancellationToken ct)
     {
@@ -44,7 +41,7 @@ internal sealed class ScoreStore(StoreContext store)
             return written.Refusal;
         var (inserted, player) = written.Value;
         if (inserted > 0)
-            Stored?.Invoke();
+            rankings.Raise();
         return player ?? await store.ReadAfterWriteAsync(id, ct);
     }
 

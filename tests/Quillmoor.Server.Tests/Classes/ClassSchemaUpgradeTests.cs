@@ -51,7 +51,7 @@ public sealed class ClassSchemaUpgradeTests
         Assert.False(await store.EnsureReadyAsync());
         var teams = new TeamStore(store);
         var classes = new ClassStore(store);
-        var players = new PlayerStore(store);
+        var players = new PlayerStore(store, new RankingChanges());
 
         Assert.Equal("Escola Arco-Íris", (await teams.FindTeamAsync("arco01", CancellationToken.None))!.Company);
         var player = (await players.GetGroupPlayersAsync("g", CancellationToken.None)).Single();

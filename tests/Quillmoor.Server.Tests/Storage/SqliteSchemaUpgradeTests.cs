@@ -35,7 +35,7 @@ public sealed class SqliteSchemaUpgradeTests : IDisposable
         await using var gateway = new SqliteGateway(path);
         var store = new StoreContext(gateway, TimeProvider.System);
         Assert.False(await store.EnsureReadyAsync());
-        var scores = new ScoreStore(store);
+        var scores = new ScoreStore(store, new RankingChanges());
 
         var pushed = await scores.PushScoreAsync("p", "g", Score("q3", 5), CancellationToken.None);
         var resent = await scores.PushScoreAsync("p", "g", Score("q1", 10), CancellationToken.None);

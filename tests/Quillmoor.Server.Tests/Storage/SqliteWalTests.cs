@@ -13,9 +13,9 @@ public sealed class SqliteWalTests
         await using (var gateway = new SqliteGateway(path, "NORMAL", limit))
         {
             var store = new StoreContext(gateway, TimeProvider.System);
-            var accounts = new AccountStore(store);
-            var players = new PlayerStore(store);
-            var scores = new ScoreStore(store);
+            var accounts = new AccountStore(store, new RankingChanges());
+            var players = new PlayerStore(store, new RankingChanges());
+            var scores = new ScoreStore(store, new RankingChanges());
             var admin = (await accounts.CreateAdminAsync("wal@example.com", "hash", new ProfileChanges(), 3, CancellationToken.None)).Value!;
             var player = (await players.CreatePlayerAsync(admin.GroupId, new ProfileChanges(), CancellationToken.None)).Value!;
 

@@ -16,9 +16,9 @@ public sealed class SqliteWriteBatchTests : IAsyncLifetime
     {
         _gateway = new SqliteGateway(Path.Combine(_folder, "quillmoor.db"));
         _store = new StoreContext(_gateway, TimeProvider.System);
-        _accounts = new AccountStore(_store);
-        _players = new PlayerStore(_store);
-        _scores = new ScoreStore(_store);
+        _accounts = new AccountStore(_store, new RankingChanges());
+        _players = new PlayerStore(_store, new RankingChanges());
+        _scores = new ScoreStore(_store, new RankingChanges());
         await _store.EnsureReadyAsync();
     }
 
