@@ -2,15 +2,10 @@ using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 using Quillmoor.Challenges;
 using Quillmoor.Challenges.CompleteSentenceChallenge;
-using Quillmoor.Challenges.CompleteSentenceChallenge.UI;
 using Quillmoor.Challenges.ConnectDotsChallenge;
-using Quillmoor.Challenges.ConnectDotsChallenge.UI;
 using Quillmoor.Challenges.PinPointChallenge;
-using Quillmoor.Challenges.PinPointChallenge.UI;
 using Quillmoor.Challenges.ReorderableChallenge;
-using Quillmoor.Challenges.ReorderableChallenge.UI;
 using Quillmoor.Challenges.SliderIndicatorChallenge;
-using Quillmoor.Challenges.SliderIndicatorChallenge.UI;
 using Quillmoor.Content;
 using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Content.Scenes.Contest;
@@ -21,7 +16,6 @@ using Quillmoor.Engine.Testing;
 using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Support;
 using Quillmoor.UserManagement.UI;
-using Piece = Quillmoor.Challenges.ReorderableChallenge.Item;
 
 namespace Quillmoor.Game.Tests.EndToEnd;
 
@@ -86,56 +80,6 @@ public sealed class ArrangementQuestEndToEndTests(ContestServerFixture server) :
         var record = await PlayerRecordAsync(account.PlayerIds[0], account.Token);
         var scores = record["scores"]!.AsArray();
         Assert.Equal(expected.OrderBy(e => e.Key), scores.Select(s => KeyValuePair.Create(s!["id"]!.GetValue<string>(), s["score"]!.GetValue<double>())).OrderBy(e => e.Key));
-    }
-
-    /// <summary>Answers through the screen's own controls, rightly or with one part wrong.</summary>
-    private void Answer(Challenge challenge, bool right)
-    {
-        switch (challenge)
-        {
-            case PinPoint pinPoint:
-                var pins = Shown<HUDPinPoint>().Single().Pins;
-                for (var i = 0; i < pins.Count; i++)
-                    if (pinPoint.Alternatives[i].Correct == right)
-                        Host.Tap(pins[i]);
-                break;
-            case SliderIndicator slider:
-                var control = Shown<SliderIndicatorUI>().Single().Slider!;
-                EventSystem.Current!.SetSelectedGameObject(control.GameObject);
-                var target = right ? slider.CorrectValue : slider.CorrectValue + slider.Steps;
-                if (control.Value == target)
-                    Host.PressKey(Key.LeftArrow);
-                while (slider.SelectedValue != target)
-                    Host.PressKey(slider.SelectedValue < target && control.Value < target ? Key.RightArrow : Key.LeftArrow);
-                break;
-            case CompleteSentence sentence:
-                var blanks = Shown<CompleteSentenceUI>().Single().Fields;
-                for (var i = 0; i < sentence.Alternatives.Length; i++)
-                {
-                    Host.Tap(blanks[i]);
-                    Host.Type(right || i == 0 ? sentence.Alternatives[i].Keywords[0].ToUpperInvariant() + " " : "nada");
-                }
-                break;
-            case ConnectDots dots:
-                var ui = Shown<ConnectDotsUI>().Single();
-                var n = dots.Connections.Length;
-                for (var i = 0; i < n; i++)
-                {
-                    var partner = right || i > 1 ? i : 1 - i;
-                    Host.Tap(ui.InitialItems[i]!);
-                    Host.Tap(ui.FinalItems.First(f => f!.ConnectionIndex == partner)!);
-                }
-                break;
-            case Reorderable order:
-                var cells = Shown<ReorderableUI>().Single()._dropCells;
-                for (var i = 0; i < order.Items.Length; i++)
-                {
-                    var place = right || i > 1 ? i : 1 - i;
-                    Host.Drag(Shown<Piece>().Single(p => p.Order == i), cells[place]);
-                }
-                break;
-        }
-        Host.Tap(ButtonNamed("Pronto!"));
     }
 
     private async Task<JsonObject> PlayerRecordAsync(string playerId, string token)

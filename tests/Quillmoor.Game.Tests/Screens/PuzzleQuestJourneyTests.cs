@@ -103,7 +103,7 @@ public sealed class PuzzleQuestJourneyTests(ContestServerFixture server) : Scree
                     (start, end) = (end, start);
                 if (firstWord)
                 {
-                    MarkWithKeys(grid, start, end);
+                    MarkWord(grid, start, end);
                     firstWord = false;
                 }
                 else
@@ -113,21 +113,6 @@ public sealed class PuzzleQuestJourneyTests(ContestServerFixture server) : Scree
             Host.StepSeconds(3.1f); // the pause before the next difficulty
         }
         return FinalScore("word search");
-    }
-
-    private void MarkWithKeys(CharacterGrid grid, Position start, Position end)
-    {
-        void MoveTo(Position target)
-        {
-            while (grid.KeyboardCell.row != target.row)
-                Host.PressKey(grid.KeyboardCell.row < target.row ? Key.DownArrow : Key.UpArrow);
-            while (grid.KeyboardCell.col != target.col)
-                Host.PressKey(grid.KeyboardCell.col < target.col ? Key.RightArrow : Key.LeftArrow);
-        }
-        MoveTo(start);
-        Host.PressKey(Key.Return);
-        MoveTo(end);
-        Host.PressKey(Key.Return);
     }
 
     /// <summary>Puts every word back in order with taps on the tiles.</summary>

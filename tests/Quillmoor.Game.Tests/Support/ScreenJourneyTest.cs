@@ -13,7 +13,7 @@ namespace Quillmoor.Game.Tests.Support;
 /// headless host, real HTTP behind a gate that can cut the network, the server's settings, and the steps
 /// every journey starts with (login, the child's card, the profile's Jogar, a season track).
 /// </summary>
-public abstract class ScreenJourneyTest : GameTest, IClassFixture<ContestServerFixture>
+public abstract partial class ScreenJourneyTest : GameTest, IClassFixture<ContestServerFixture>
 {
     private readonly HttpConnection _http;
     private readonly string _settingsFolder = Directory.CreateTempSubdirectory("quillmoor-settings-").FullName;
