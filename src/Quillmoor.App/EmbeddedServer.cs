@@ -61,7 +61,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
         if (!LoopbackListener.IsSupported)
         {
             // Without a port taken beforehand the address is known only once the server listens.
+#pragma warning disable RS0030 // starting: without a port taken beforehand the game needs the address first
             var server = ContestServerHost.StartAsync(data, settings, CancellationToken.None, Configure).GetAwaiter().GetResult();
+#pragma warning restore RS0030
             log.LogInformation("Contest server started inside the app at {Address}", server.BaseAddress);
             return new EmbeddedServer(server.BaseAddress, Task.FromResult(server), log);
         }

@@ -42,12 +42,16 @@ finally
     // Waited for here, not awaited: everything above must stay on the process's main thread.
     if (runtime is not null)
     {
+#pragma warning disable RS0030 // closing on the main thread: the preferences are saved before the process ends
         var services = runtime.GetAwaiter().GetResult().Services;
+#pragma warning restore RS0030
         // Closing by the window, a signal or a fault: a preference write that failed earlier is tried once more.
         services.Preferences.Save();
         services.SecurePreferences.Save();
         services.Dispose();
     }
+#pragma warning disable RS0030 // closing on the main thread: the server stops before the process ends
     server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
     log.LogInformation("Closed");
 }

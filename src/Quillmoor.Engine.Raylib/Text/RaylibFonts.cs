@@ -53,7 +53,9 @@ public sealed class RaylibFonts : IFontMetrics
         if (font.Native is FontAtlas atlas)
             return atlas;
         atlas = _rasterising.Remove(font.FilePath, out var rasterised)
+#pragma warning disable RS0030 // a text is drawn this frame: its font must be ready, started early on another thread
             ? FontAtlas.Upload(rasterised.GetAwaiter().GetResult())
+#pragma warning restore RS0030
             : FontAtlas.Load(font.FilePath);
         font.Native = atlas;
         _loaded.Add((font, atlas));
@@ -88,7 +90,9 @@ public sealed class RaylibFonts : IFontMetrics
     {
         try
         {
+#pragma warning disable RS0030 // closing: the pixels of a font never used are freed once ready
             rasterised.GetAwaiter().GetResult().Dispose();
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or InvalidOperationException)
         {

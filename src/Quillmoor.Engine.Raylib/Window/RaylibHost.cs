@@ -54,7 +54,9 @@ public sealed class RaylibHost
         RaylibFonts fonts;
         try
         {
+#pragma warning disable RS0030 // the window cannot draw a frame before the runtime is built
             _runtime = runtime.GetAwaiter().GetResult();
+#pragma warning restore RS0030
             // Built on another thread: the static entry points of this one must reach it too.
             _runtime.MakeCurrent();
             fonts = new RaylibFonts(_runtime.Display, _rasterising);

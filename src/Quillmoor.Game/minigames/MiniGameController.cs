@@ -57,7 +57,7 @@ public abstract class MiniGameController : Component
 }
 
 /// <summary>
-/// A game's controller with its scene-wide <see cref="Instance"/>: the first live controller of the scene
+/// A game's controller with its scene-wide <c>Instance</c>: the first live controller of the scene
 /// claims it; one left from a closed scene counts as none.
 /// </summary>
 public abstract class MiniGameController<TSelf> : MiniGameController where TSelf : MiniGameController<TSelf>

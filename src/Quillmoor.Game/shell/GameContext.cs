@@ -69,7 +69,7 @@ public sealed class GameContext : IEngineSystem
     public static GameContext Of(Runtime runtime) => runtime.GetSystem<GameContext>()
         ?? throw new InvalidOperationException($"This runtime has no game context: build the game with {nameof(GameContext)}.{nameof(Create)}(runtime) first (the app and the tests' GameTest do).");
 
-    /// <summary>The context of the current runtime (see <see cref="Runtime.Current"/>).</summary>
+    /// <summary>The context of the current runtime (<c>Runtime.Current</c>).</summary>
 #pragma warning disable RS0030 // the ambient entry point itself, for code with no runtime at hand
     public static GameContext Current => Of(Runtime.Current);
 #pragma warning restore RS0030

@@ -2,7 +2,7 @@ namespace Quillmoor.Utilities;
 
 /// <summary>
 /// Base of the game-wide controllers: one instance per game context (<see cref="GameContext.Create"/>
-/// makes them all), living as long as its runtime. <see cref="Instance"/> is the entry point for code without
+/// makes them all), living as long as its runtime. <c>Instance</c> is the entry point for code without
 /// a runtime at hand; it resolves through the current runtime.
 /// </summary>
 public abstract class ProcessController<T> where T : ProcessController<T>

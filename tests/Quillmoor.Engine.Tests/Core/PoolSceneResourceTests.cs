@@ -17,8 +17,10 @@ public sealed class PoolSceneResourceTests : IDisposable
     public sealed class Settings : Asset
     {
         private string _title = "";
+#pragma warning disable CS0649 // authored fields: the asset reader sets them
         private int _count;
         private Settings? _next;
+#pragma warning restore CS0649
         private List<string> _words = new();
         public int Loads;
 

@@ -142,7 +142,7 @@ public sealed class ProcessWideStateTests
 
     private static class Fixture
     {
-        public static int Counter;
+        public static int Counter = 1;
         public static readonly List<string> Names = ["a"];
         public static readonly int[] Table = [1, 2];
         public const int Fixed = 3;

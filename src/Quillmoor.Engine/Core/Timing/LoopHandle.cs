@@ -2,7 +2,7 @@ namespace Quillmoor.Engine;
 
 /// <summary>
 /// What timers and tweens share: paused, cancelled or completed, and tied to an owner whose destruction
-/// cancels them. The loop ticks a handle only while <see cref="ShouldAdvance"/> says so.
+/// cancels them. The loop ticks a handle only while <see cref="ShouldAdvance(long)"/> says so.
 /// </summary>
 public abstract class LoopHandle
 {

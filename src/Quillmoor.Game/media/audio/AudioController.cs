@@ -5,7 +5,7 @@ using Quillmoor.Utilities;
 namespace Quillmoor.Audio;
 
 /// <summary>
-/// The app's one music player. The first one created becomes <see cref="Instance"/> and survives scene changes;
+/// The app's one music player. The first one created claims the game's slot (<c>Instance</c>) and survives scene changes;
 /// copies carried by later scenes remove their whole object, so the music of the first keeps playing.
 /// </summary>
 public class AudioController : Component

@@ -7,7 +7,7 @@ namespace Quillmoor.Games.UI;
 /// <summary>
 /// A screen, pop-up or dialog that opens and closes, optionally through authored animations bound to
 /// <see cref="OnOpen"/> and <see cref="OnClose"/> (which must end by calling <see cref="Opened"/> and
-/// <see cref="Closed"/>). Panels that must not overlap open one at a time through <see cref="PanelsController"/>.
+/// <see cref="Closed"/>). Panels that must not overlap open one at a time through the game's <see cref="PanelQueue"/>.
 /// </summary>
 public class Panel : Component
 {
