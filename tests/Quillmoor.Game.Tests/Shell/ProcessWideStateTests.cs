@@ -20,7 +20,7 @@ public sealed class ProcessWideStateTests
         [("Quillmoor.Engine.EngineObject", "s_nextInstanceId")] = "the instance id counter: ids stay unique across runtimes",
         [("Quillmoor.Engine.Runtime", "s_current")] = "the runtime of each flow, the entry point of the ambient wrappers",
         [("Quillmoor.Utilities.Utils", "itsRandom")] = "the game's one shared random source",
-        [("Quillmoor.Content.ContentFonts", "Body")] = "a packaged typeface: a name and a file, like the file itself",
+        [("Quillmoor.Content.ContentFonts", "Body")] = "a packaged typeface; the one window keeps its glyph atlas on it",
         [("Quillmoor.Content.ContentFonts", "BodyBold")] = "a packaged typeface",
         [("Quillmoor.Content.ContentFonts", "Title")] = "a packaged typeface",
         [("Quillmoor.Content.ContentFonts", "TitleMedium")] = "a packaged typeface",
