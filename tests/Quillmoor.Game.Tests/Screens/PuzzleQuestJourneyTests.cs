@@ -103,7 +103,7 @@ public sealed class PuzzleQuestJourneyTests(ContestServerFixture server) : Scree
                     (start, end) = (end, start);
                 if (firstWord)
                 {
-                    MarkWord(grid, start, end);
+                    WordGridKeys.Mark(Host, grid, start, end);
                     firstWord = false;
                 }
                 else

@@ -15,15 +15,13 @@ using Quillmoor.Challenges.TrueOrFalseChallenge;
 using Quillmoor.Engine;
 using Quillmoor.Engine.Testing;
 using Quillmoor.Engine.UI;
-using Quillmoor.MiniGames.WordSearch;
-using Quillmoor.MiniGames.WordSearch.UI;
 using ChoiceRow = Quillmoor.Challenges.MultipleChoiceChallenge.UI.AlternativeUI;
 using Piece = Quillmoor.Challenges.ReorderableChallenge.Item;
 using QuizRow = Quillmoor.Challenges.QuizzChallenge.UI.AlternativeUI;
 
 namespace Quillmoor.Game.Tests.Support;
 
-/// <summary>How a journey answers a question and marks a word: through the screen's own controls, as a child does.</summary>
+/// <summary>How a journey answers a question: through the screen's own controls, as a child does.</summary>
 public abstract partial class ScreenJourneyTest
 {
     /// <summary>Answers the question on screen rightly, or wrongly (for the arranging kinds, with one part wrong).</summary>
@@ -89,21 +87,5 @@ public abstract partial class ScreenJourneyTest
                 throw new InvalidOperationException($"No way to answer {challenge.GetType().Name}.");
         }
         Host.Tap(ButtonNamed("Pronto!"));
-    }
-
-    /// <summary>Marks a word on the letter grid with the keyboard: the arrows to its first letter, Enter, to its last, Enter.</summary>
-    protected void MarkWord(CharacterGrid grid, Position start, Position end)
-    {
-        void MoveTo(Position target)
-        {
-            while (grid.KeyboardCell.row != target.row)
-                Host.PressKey(grid.KeyboardCell.row < target.row ? Key.DownArrow : Key.UpArrow);
-            while (grid.KeyboardCell.col != target.col)
-                Host.PressKey(grid.KeyboardCell.col < target.col ? Key.RightArrow : Key.LeftArrow);
-        }
-        MoveTo(start);
-        Host.PressKey(Key.Return);
-        MoveTo(end);
-        Host.PressKey(Key.Return);
     }
 }

@@ -122,18 +122,10 @@ public sealed class WordSearchGameTests : GameTest
         var grid = game.CharacterGrid!;
         var (start, end) = Ends(game.ActiveBoard!.wordPlacements.Single());
 
-        void MoveTo(Position target)
-        {
-            while (grid.KeyboardCell.row != target.row)
-                Host.PressKey(grid.KeyboardCell.row < target.row ? Key.DownArrow : Key.UpArrow);
-            while (grid.KeyboardCell.col != target.col)
-                Host.PressKey(grid.KeyboardCell.col < target.col ? Key.RightArrow : Key.LeftArrow);
-        }
-
-        MoveTo(start);
+        WordGridKeys.MoveTo(Host, grid, start);
         Host.PressKey(Key.Return);
         Assert.True(grid.IsSelecting);
-        MoveTo(end);
+        WordGridKeys.MoveTo(Host, grid, end);
         Assert.Equal(8, grid.HighlightedCharacters.Count);
         Host.PressKey(Key.Return);
         Assert.Equal(10, game.Score);
