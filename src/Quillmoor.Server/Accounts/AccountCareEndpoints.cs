@@ -3,7 +3,6 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Http;
-using Quillmoor.ContestServer.Rankings;
 using Quillmoor.ContestServer.Storage;
 
 namespace Quillmoor.ContestServer.Accounts;

@@ -1,10 +1,7 @@
 using System.Text.Json;
 using Microsoft.AspNetCore.Http.HttpResults;
-using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Auth;
-using Quillmoor.ContestServer.Hosting;
 using Quillmoor.ContestServer.Http;
-using Quillmoor.ContestServer.Rankings;
 using Quillmoor.ContestServer.Scores;
 using Quillmoor.ContestServer.Settings;
 using Quillmoor.ContestServer.Storage;
@@ -57,19 +54,18 @@ internal static class PlayerEndpoints
         return player.GroupId == caller.GroupId ? UserRecords.Ok(player) : new ForbiddenRefusal();
     }
 
+    /// <summary>What an edit or a push needs, bundled so the handler reads as its route.</summary>
+    internal sealed record EditOrPushServices(JsonBody Json, ProfileParser Parser, PlayerStore Players, ScoreService Scores);
+
     private static async Task<Results<UserRecordResult, BadRequestRefusal, ForbiddenRefusal, NotFoundRefusal, ConflictRefusal>> EditOrPushAsync(
-        string id, HttpContext context, JsonBody json, ProfileParser parser, PlayerStore players, ScoreStore scores, SettingsDocument settings,
-        IOptions<ServerOptions> options, TimeProvider clock)
+        string id, HttpContext context, [AsParameters] EditOrPushServices services)
     {
         var caller = Caller.From(context);
-        var body = await json.ReadObjectAsync(context.Request);
+        var body = await services.Json.ReadObjectAsync(context.Request);
         StoreOutcome<UserRow> outcome;
         if (ScorePush.IsPush(body))
         {
-            var score = ScorePush.Parse(body, options.Value.MaxScore);
-            var verdict = options.Value.OnlyPublishedScores
-                ? settings.Rules().Judge(score.Season, score.QuestId, score.Score, clock.GetUtcNow(), options.Value.SeasonGrace)
-                : ScoreVerdict.Accepted;
+            var (verdict, pushed) = await services.Scores.PushAsync(id, caller.GroupId, body, context.RequestAborted);
             switch (verdict)
             {
                 case ScoreVerdict.UnknownQuest:
@@ -79,12 +75,12 @@ internal static class PlayerEndpoints
                 case ScoreVerdict.ScoreTooHigh:
                     return new BadRequestRefusal(ErrorMessages.ScoreTooHigh);
             }
-            outcome = await scores.PushScoreAsync(id, caller.GroupId, score, context.RequestAborted);
+            outcome = pushed!.Value;
         }
         else
         {
-            var changes = await parser.ParseAsync(body, ProfileKind.PlayerEdit, context.RequestAborted, context);
-            outcome = await players.UpdatePlayerAsync(id, caller.GroupId, changes, context.RequestAborted);
+            var changes = await services.Parser.ParseAsync(body, ProfileKind.PlayerEdit, context.RequestAborted, context);
+            outcome = await services.Players.UpdatePlayerAsync(id, caller.GroupId, changes, context.RequestAborted);
         }
         return outcome.Refusal switch
         {

@@ -12,6 +12,7 @@ using Quillmoor.ContestServer.Exports;
 using Quillmoor.ContestServer.Health;
 using Quillmoor.ContestServer.Http;
 using Quillmoor.ContestServer.Rankings;
+using Quillmoor.ContestServer.Scores;
 using Quillmoor.ContestServer.Settings;
 using Quillmoor.ContestServer.Storage;
 using Quillmoor.ContestServer.Teams;
@@ -64,6 +65,7 @@ public static class ContestServerApp
         });
         services.AddSingleton<StoreContext>();
         services.AddSingleton<RankingChanges>();
+        services.AddSingleton<ScoreService>();
         services.AddSingleton<AccountStore>();
         services.AddSingleton<SessionStore>();
         services.AddSingleton<PlayerStore>();
