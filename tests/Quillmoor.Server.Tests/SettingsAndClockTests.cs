@@ -113,6 +113,12 @@ public sealed class SettingsAndClockTests : IClassFixture<DemoServerFactory>
         Assert.Superset(
             new HashSet<string> { "/api/auth/login", "/api/auth/me", "/api/auth/logout", "/api/auth/recover-password", "/api/users", "/api/users/{id}", "/api/players", "/api/players/{id}", "/api/groups/{id}", "/api/teams/{id}", "/api/datetime", "/api/rankings", "/api/settings", "/api/health" },
             paths);
+        // Every operation says what it takes and gives.
+        var unsummarised = document["paths"]!.AsObject()
+            .SelectMany(path => path.Value!.AsObject().Select(operation => (Route: operation.Key + " " + path.Key, Summary: operation.Value?["summary"]?.GetValue<string>())))
+            .Where(o => string.IsNullOrWhiteSpace(o.Summary))
+            .Select(o => o.Route);
+        Assert.Empty(unsummarised);
     }
 
     private static DateTime ReadSeasonDate(string text)

@@ -23,14 +23,14 @@ internal static class AccountCareEndpoints
     {
         var users = api.MapGroup("users").WithTags("users").RequireCaller();
 
-        // → {"agreedAt": "2024-03-01T10:00:00Z", "version"}; 404 for an account made before consents were kept.
-        users.MapGet("{id}/consent", GetConsentAsync);
+        users.MapGet("{id}/consent", GetConsentAsync)
+            .WithSummary("""→ {"agreedAt": "2024-03-01T10:00:00Z", "version"}; 404 for an account made before consents were kept.""");
 
-        // {"currentPassword","password"} → {"success":true}; the account's other sessions end.
-        users.MapPost("{id}/password", ChangePasswordAsync).AcceptsJson<PasswordChangeBody>();
+        users.MapPost("{id}/password", ChangePasswordAsync).AcceptsJson<PasswordChangeBody>()
+            .WithSummary("""{"currentPassword","password"} → {"success":true}; the account's other sessions end.""");
 
-        // {"password"} → {"success":true}; the account, its children and their records, sessions and reset links are gone.
-        users.MapPost("{id}/delete", DeleteAsync).AcceptsJson<AccountDeletionBody>();
+        users.MapPost("{id}/delete", DeleteAsync).AcceptsJson<AccountDeletionBody>()
+            .WithSummary("""{"password"} → {"success":true}; the account, its children and their records, sessions and reset links are gone.""");
     }
 
     private static async Task<Results<Ok<ConsentShape>, ForbiddenRefusal, NotFoundRefusal>> GetConsentAsync(string id, HttpContext context, AccountStore accounts)

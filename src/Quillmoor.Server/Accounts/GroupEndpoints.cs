@@ -9,8 +9,8 @@ internal static class GroupEndpoints
 {
     public static void Map(RouteGroupBuilder api)
     {
-        // The caller's group: {"_id", "players": [player records in signup order]}.
-        api.MapGet("groups/{id}", GetAsync).WithTags("groups").RequireCaller();
+        api.MapGet("groups/{id}", GetAsync).WithTags("groups").RequireCaller()
+            .WithSummary("""The caller's group: {"_id", "players": [player records in signup order]}.""");
     }
 
     private static async Task<Results<GroupResult, ForbiddenRefusal>> GetAsync(string id, HttpContext context, PlayerStore players)

@@ -15,16 +15,17 @@ internal static class PlayerEndpoints
     {
         var players = api.MapGroup("players").WithTags("players").RequireCaller();
 
-        // Profile keys plus "groupId" (must be the caller's group) → 201 with the player record.
-        players.MapPost("", SignupAsync).AcceptsJson<ProfileBody>();
+        players.MapPost("", SignupAsync).AcceptsJson<ProfileBody>()
+            .WithSummary("""Profile keys plus "groupId" (must be the caller's group) → 201 with the player record.""");
 
-        players.MapGet("{id}", GetAsync);
+        players.MapGet("{id}", GetAsync)
+            .WithSummary("One of the caller's players → the player record with its score records.");
 
-        // Either a profile edit or exactly {"$push":{"scores":{"id","score","description","info"}}} → the player record.
-        players.MapPatch("{id}", EditOrPushAsync).AcceptsJson<ScorePushBody>();
+        players.MapPatch("{id}", EditOrPushAsync).AcceptsJson<ScorePushBody>()
+            .WithSummary("""Either a profile edit or exactly {"$push":{"scores":{"id","score","description","info"}}} → the player record.""");
 
-        // → {"success":true}; the player's score records go with it.
-        players.MapDelete("{id}", DeleteAsync);
+        players.MapDelete("{id}", DeleteAsync)
+            .WithSummary("""→ {"success":true}; the player's score records go with it.""");
     }
 
     private static async Task<Results<CreatedUserRecordResult, ForbiddenRefusal, NotFoundRefusal, ConflictRefusal>> SignupAsync(

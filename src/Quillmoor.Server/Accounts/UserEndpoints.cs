@@ -16,14 +16,14 @@ internal static class UserEndpoints
     {
         var users = api.MapGroup("users").WithTags("users");
 
-        // Signup body: "email", "password" and optional profile keys → 201 with the user record (its "groupId" is the new group).
-        users.MapPost("", SignupAsync).RequireRateLimiting(SignupPolicy).AcceptsJson<ProfileBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests);
+        users.MapPost("", SignupAsync).RequireRateLimiting(SignupPolicy).AcceptsJson<ProfileBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests)
+            .WithSummary("""Signup body: "email", "password" and optional profile keys → 201 with the user record (its "groupId" is the new group).""");
 
-        // The caller's own record, or one of the caller's players.
-        users.MapGet("{id}", GetAsync).RequireCaller();
+        users.MapGet("{id}", GetAsync).RequireCaller()
+            .WithSummary("The caller's own record, or one of the caller's players.");
 
-        // Edits the caller's own record; a new "password" ends the account's other sessions.
-        users.MapPatch("{id}", EditAsync).RequireCaller().AcceptsJson<ProfileBody>();
+        users.MapPatch("{id}", EditAsync).RequireCaller().AcceptsJson<ProfileBody>()
+            .WithSummary("""Edits the caller's own record; a new "password" ends the account's other sessions.""");
     }
 
     private static async Task<Results<CreatedUserRecordResult, ConflictRefusal>> SignupAsync(

@@ -19,24 +19,24 @@ internal static class AuthEndpoints
     {
         var auth = api.MapGroup("auth").WithTags("auth");
 
-        // {"email","password", ...} → {"accessToken","userId"}; other members (the game's custom login data) are ignored.
-        auth.MapPost("login", LoginAsync).AcceptsJson<LoginRequest>();
+        auth.MapPost("login", LoginAsync).AcceptsJson<LoginRequest>()
+            .WithSummary("""{"email","password", ...} → {"accessToken","userId"}; other members (the game's custom login data) are ignored.""");
 
-        // → {"_id"} of the token's administrator.
-        auth.MapGet("me", (HttpContext context) => TypedResults.Ok(new IdentityResponse(Caller.From(context).UserId))).RequireCaller();
+        auth.MapGet("me", (HttpContext context) => TypedResults.Ok(new IdentityResponse(Caller.From(context).UserId))).RequireCaller()
+            .WithSummary("""→ {"_id"} of the token's administrator.""");
 
-        // Revokes the token the request carries → {"success":true}.
-        auth.MapPost("logout", LogoutAsync).RequireCaller();
+        auth.MapPost("logout", LogoutAsync).RequireCaller()
+            .WithSummary("""Revokes the token the request carries → {"success":true}.""");
 
-        // {"email"} → always {"success":true,"mailSent":...}, so nobody learns which addresses have accounts;
-        // "mailSent" is false when no mail server is configured and the link cannot reach anyone.
         auth.MapPost("recover-password", RecoverAsync).RequireRateLimiting(RecoveryPolicy).AcceptsJson<RecoverPasswordRequest>()
-            .Produces<ErrorBody>(StatusCodes.Status429TooManyRequests);
+            .Produces<ErrorBody>(StatusCodes.Status429TooManyRequests)
+            .WithSummary("""{"email"} → always {"success":true,"mailSent":...}, so nobody learns which addresses have accounts; "mailSent" is false when no mail server is configured and the link cannot reach anyone.""");
 
-        // The page the reset link opens, and its form: {"token","password"} → {"success":true}.
+        // The page the reset link opens (not part of the API), and its form.
         auth.MapGet("reset-password", ResetPage).ExcludeFromDescription();
         auth.MapPost("reset-password", ResetAsync).RequireRateLimiting(RecoveryPolicy)
-            .AcceptsJson<ResetPasswordRequest>("application/x-www-form-urlencoded").Produces<ErrorBody>(StatusCodes.Status429TooManyRequests);
+            .AcceptsJson<ResetPasswordRequest>("application/x-www-form-urlencoded").Produces<ErrorBody>(StatusCodes.Status429TooManyRequests)
+            .WithSummary("""The reset link's form: {"token","password"} → {"success":true}.""");
     }
 
     private static async Task<Results<Ok<LoginResponse>, UnauthorizedRefusal, TooManyRequestsRefusal>> LoginAsync(

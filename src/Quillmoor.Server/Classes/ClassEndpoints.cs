@@ -26,24 +26,23 @@ internal static class ClassEndpoints
     {
         var classes = api.MapGroup("classes").WithTags("classes").RequireCaller();
 
-        // {"company": "5º ano B – Escola ...", "state", "city"} → 201 with the class and its join code.
-        classes.MapPost("", CreateAsync).RequireRateLimiting(CreatePolicy).AcceptsJson<ClassBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests);
+        classes.MapPost("", CreateAsync).RequireRateLimiting(CreatePolicy).AcceptsJson<ClassBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests)
+            .WithSummary("""{"company": "5º ano B – Escola ...", "state", "city"} → 201 with the class and its join code.""");
 
-        // The caller's classes, oldest first.
-        classes.MapGet("", ListAsync);
+        classes.MapGet("", ListAsync)
+            .WithSummary("The caller's classes, oldest first.");
 
-        // A join code (any letter case, dashes and spaces ignored) → the class's name and place, to show before joining.
-        // Wrong codes count toward the limit on guessing, per client address and per account.
-        classes.MapGet("code/{code}", LookupAsync);
+        classes.MapGet("code/{code}", LookupAsync)
+            .WithSummary("A join code (any letter case, dashes and spaces ignored) → the class's name and place, to show before joining. Wrong codes count toward the limit on guessing, per client address and per account.");
 
-        // ?season= → the class and its children: first name, last name's initial, school year, points, quests.
-        classes.MapGet("{id}/roster", RosterAsync);
+        classes.MapGet("{id}/roster", RosterAsync)
+            .WithSummary("?season= → the class and its children: first name, last name's initial, school year, points, quests.");
 
-        // The class's results as the guardians' export writes them, with the class's name in a last column.
-        classes.MapGet("{id}/results.csv", ExportAsync);
+        classes.MapGet("{id}/results.csv", ExportAsync)
+            .WithSummary("The class's results as the guardians' export writes them, with the class's name in a last column.");
 
-        // Stops new joins; the children and their records stay.
-        classes.MapPost("{id}/close", CloseAsync);
+        classes.MapPost("{id}/close", CloseAsync)
+            .WithSummary("Stops new joins; the children and their records stay.");
     }
 
     private static async Task<Created<ClassShape>> CreateAsync(HttpContext context, JsonBody json, ClassStore classes)

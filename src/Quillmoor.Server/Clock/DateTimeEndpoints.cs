@@ -13,8 +13,8 @@ internal static class DateTimeEndpoints
 
     public static void Map(RouteGroupBuilder api)
     {
-        // {"dateTime":"2024-03-01T10:00:00Z"}: the contest runs on the server's clock, not the device's.
-        api.MapGet("datetime", Ok<DateTimeShape> (TimeProvider clock) => TypedResults.Ok(new DateTimeShape(Text(clock.GetUtcNow())))).WithTags("datetime");
+        api.MapGet("datetime", Ok<DateTimeShape> (TimeProvider clock) => TypedResults.Ok(new DateTimeShape(Text(clock.GetUtcNow())))).WithTags("datetime")
+            .WithSummary("""{"dateTime":"2024-03-01T10:00:00Z"}: the contest runs on the server's clock, not the device's.""");
     }
 
     public static string Text(DateTimeOffset instant) => instant.UtcDateTime.ToString(Format, CultureInfo.InvariantCulture);

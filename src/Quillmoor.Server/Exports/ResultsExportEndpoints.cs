@@ -14,8 +14,8 @@ internal static class ResultsExportEndpoints
 
     public static void Map(RouteGroupBuilder api)
     {
-        // The caller's group's results as a spreadsheet file, one row per score record.
-        api.MapGet("groups/{id}/results.csv", GetAsync).WithTags("groups").RequireCaller();
+        api.MapGet("groups/{id}/results.csv", GetAsync).WithTags("groups").RequireCaller()
+            .WithSummary("The caller's group's results as a spreadsheet file, one row per score record.");
     }
 
     private static async Task<Results<FileContentHttpResult, ForbiddenRefusal>> GetAsync(string id, HttpContext context, ResultsExportStore store, SettingsDocument settings)

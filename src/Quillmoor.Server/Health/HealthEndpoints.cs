@@ -10,11 +10,11 @@ internal static class HealthEndpoints
 
     public static void Map(RouteGroupBuilder api)
     {
-        // {"status":"ok","storage":"sqlite"|"postgres"} once the database is reachable.
         api.MapGet("health", async Task<Ok<HealthShape>> (StoreContext store) =>
         {
             await store.EnsureReadyAsync();
             return TypedResults.Ok(new HealthShape("ok", store.Dialect.Name));
-        }).WithTags("health");
+        }).WithTags("health")
+            .WithSummary("""{"status":"ok","storage":"sqlite"|"postgres"} once the database is reachable.""");
     }
 }

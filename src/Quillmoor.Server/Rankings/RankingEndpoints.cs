@@ -18,10 +18,8 @@ internal static class RankingEndpoints
 
     public static void Map(RouteGroupBuilder api)
     {
-        // ?season=&state=&city=&team=&limit= → array of ranking rows, best first. With a season,
-        // players are ordered by that season's points, only players with records in it appear,
-        // and "totalPontuation" is the season's points.
-        api.MapGet("rankings", GetAsync).WithTags("rankings").RequireCaller();
+        api.MapGet("rankings", GetAsync).WithTags("rankings").RequireCaller()
+            .WithSummary("""?season=&state=&city=&team=&limit= → array of ranking rows, best first. With a season, players are ordered by that season's points, only players with records in it appear, and "totalPontuation" is the season's points.""");
     }
 
     private static async Task<Results<RankingResult, BadRequestRefusal>> GetAsync(HttpRequest request, RankingCache rankings, IOptions<ServerOptions> options)

@@ -10,8 +10,8 @@ internal static class TeamEndpoints
 {
     public static void Map(RouteGroupBuilder api)
     {
-        // {"_id","company","code"}; player records hold the "_id" under "team".
-        api.MapGet("teams/{id}", GetAsync).WithTags("teams").RequireCaller();
+        api.MapGet("teams/{id}", GetAsync).WithTags("teams").RequireCaller()
+            .WithSummary("""{"_id","company","code"}; player records hold the "_id" under "team".""");
     }
 
     private static async Task<Results<Ok<TeamShape>, NotFoundRefusal>> GetAsync(string id, HttpContext context, TeamStore teams) =>
