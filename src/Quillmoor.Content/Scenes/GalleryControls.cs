@@ -91,7 +91,7 @@ internal static class GalleryControls
         caption.Color = Theme.Ink;
         caption.RectTransform.Stretch(14f, 0f, 40f, 0f);
         // A chevron drawn as a polyline marks it as a list that opens.
-        var chevron = UiFactory.CreateRect(dropdown.Transform, "Seta", new Vector2(20f, 12f)).At(1f, 0.5f, new Vector2(20f, 12f), new Vector2(-22f, 0f));
+        var chevron = UiFactory.CreateRect(dropdown.Transform, "Seta", new Vector2(20f, 12f)).At(1f, 0.5f, -22f, 0f);
         chevron.GameObject.AddComponent<Polyline>(p =>
         {
             p.Color = Theme.InkSoft;

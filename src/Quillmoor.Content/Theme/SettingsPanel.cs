@@ -13,7 +13,7 @@ public static class SettingsPanel
 
     public static Panel AddTo(Transform canvas)
     {
-        var gear = UiFactory.CreateButton(canvas, "", new Vector2(64, 64), GearName).At(1f, 1f, new Vector2(64, 64), new Vector2(-48, -48));
+        var gear = UiFactory.CreateButton(canvas, "", new Vector2(64, 64), GearName).At(1f, 1f, -48, -48);
         var disc = gear.GetComponent<Image>()!;
         disc.Sprite = BuiltInSprites.Circle;
         disc.Color = Theme.Ink;
@@ -38,7 +38,7 @@ public static class SettingsPanel
         var readAloud = Switch(card, "Ler os textos em voz alta sozinho", -310);
         var larger = Switch(card, "Letras maiores", -380);
 
-        var done = ThemedUi.Button(card, "Pronto", new Vector2(240, 64), Theme.Mint).At(0.5f, 0f, new Vector2(240, 64), new Vector2(0, 62));
+        var done = ThemedUi.Button(card, "Pronto", new Vector2(240, 64), Theme.Mint).At(0.5f, 0f, 0, 62);
         done.OnClick.Bind(panel, nameof(Panel.Close));
         card.GameObject.AddComponent<SettingsUI>(s =>
         {
@@ -54,7 +54,7 @@ public static class SettingsPanel
     private static Slider VolumeRow(Transform card, string caption, float y)
     {
         ThemedUi.Text(card, caption, Theme.BodySize, Theme.Ink, Theme.BodyBoldFont).At(0f, 1f, new Vector2(220, 40), new Vector2(150, y));
-        var slider = UiFactory.CreateSlider(card, new Vector2(300, 28), name: caption).At(0f, 1f, new Vector2(300, 28), new Vector2(430, y));
+        var slider = UiFactory.CreateSlider(card, new Vector2(300, 28), name: caption).At(0f, 1f, 430, y);
         slider.GetComponent<Image>()!.Color = Theme.Field;
         slider.FillRect!.GetComponent<Image>()!.Color = Theme.SkyDeep;
         var handle = slider.HandleRect!.GetComponent<Image>()!;
@@ -66,11 +66,11 @@ public static class SettingsPanel
 
     private static Toggle Switch(Transform card, string caption, float y)
     {
-        var toggle = UiFactory.CreateToggle(card, caption, new Vector2(540, 44), name: caption).At(0.5f, 1f, new Vector2(540, 44), new Vector2(0, y));
+        var toggle = UiFactory.CreateToggle(card, caption, new Vector2(540, 44), name: caption).At(0.5f, 1f, 0, y);
         // An ink frame round a paper square, so the box reads as a box on the card; the tick is a mint square.
         var box = (Image)toggle.TargetGraphic!;
         box.Color = Theme.InkSoft;
-        var inside = UiFactory.CreateImage(box.Transform, "Inside", new Vector2(36, 36), Theme.Paper).At(0.5f, 0.5f, new Vector2(36, 36));
+        var inside = UiFactory.CreateImage(box.Transform, "Inside", new Vector2(36, 36), Theme.Paper).At(0.5f, 0.5f);
         inside.RaycastTarget = false;
         toggle.Graphic!.Color = Theme.Mint;
         toggle.Graphic.Transform.SetAsLastSibling();

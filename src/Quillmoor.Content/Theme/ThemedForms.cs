@@ -43,7 +43,7 @@ public static class ThemedForms
         // A chevron of two short bars (no font has to carry an arrow glyph).
         foreach (var (dx, angle) in new[] { (-5f, -45f), (5f, 45f) })
         {
-            var bar = UiFactory.CreateImage(dropdown.Transform, "Chevron", new Vector2(14, 4), Theme.InkSoft).At(1f, 0.5f, new Vector2(14, 4), new Vector2(-26 + dx, 0));
+            var bar = UiFactory.CreateImage(dropdown.Transform, "Chevron", new Vector2(14, 4), Theme.InkSoft).At(1f, 0.5f, -26 + dx, 0);
             bar.Transform.LocalRotation = angle;
             bar.RaycastTarget = false;
         }

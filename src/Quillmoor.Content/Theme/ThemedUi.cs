@@ -20,6 +20,10 @@ public static class ThemedUi
         return component;
     }
 
+    /// <summary>Places a rectangle as <see cref="At{T}(T, float, float, Vector2, Vector2?)"/> does, keeping the size its factory gave it.</summary>
+    public static T At<T>(this T component, float anchorX, float anchorY, float offsetX = 0f, float offsetY = 0f) where T : Component
+        => component.At(anchorX, anchorY, component.GameObject.RectTransform!.SizeDelta, new Vector2(offsetX, offsetY));
+
     /// <summary>A filled area stretched over its parent with margins (left, bottom, right, top).</summary>
     public static Image Fill(Transform parent, string name, Color color, float left = 0, float bottom = 0, float right = 0, float top = 0)
     {

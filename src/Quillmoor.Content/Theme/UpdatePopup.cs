@@ -18,8 +18,8 @@ public static class UpdatePopup
         ThemedUi.Title(card, "Tem novidade!", Theme.HeadingSize, Theme.Mint).At(0.5f, 1f, new Vector2(540, 60), new Vector2(0, -56));
         ThemedUi.Text(card, "Uma versão nova do Quillmoor está pronta, com mais diversão. Peça a um adulto para atualizar o jogo.",
             Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(520, 140), new Vector2(0, 20));
-        var later = ThemedUi.Button(card, "Agora não", new Vector2(230, 64), Theme.InkSoft).At(0.5f, 0f, new Vector2(230, 64), new Vector2(-125, 62));
-        var update = ThemedUi.Button(card, "Atualizar", new Vector2(230, 64), Theme.Mint).At(0.5f, 0f, new Vector2(230, 64), new Vector2(125, 62));
+        var later = ThemedUi.Button(card, "Agora não", new Vector2(230, 64), Theme.InkSoft).At(0.5f, 0f, -125, 62);
+        var update = ThemedUi.Button(card, "Atualizar", new Vector2(230, 64), Theme.Mint).At(0.5f, 0f, 125, 62);
 
         var checker = new GameObject("Update Check").AddComponent<UpdateChecker>(u =>
         {

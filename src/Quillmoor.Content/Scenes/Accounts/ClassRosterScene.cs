@@ -25,13 +25,13 @@ public static class ClassRosterScene
         var title = ThemedUi.Title(screen, "", Theme.HeadingSize, Theme.TextOnSky).At(0.5f, 1f, new Vector2(820, 56), new Vector2(0, -42));
         var code = ThemedUi.Text(screen, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Class Code")
             .At(0.5f, 1f, new Vector2(820, 32), new Vector2(0, -88));
-        var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, new Vector2(170, 60), new Vector2(110, -46));
+        var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, 110, -46);
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ClassesScene.Name);
-        var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(280, 56), Theme.Mint).At(1f, 1f, new Vector2(280, 56), new Vector2(-180, -150));
+        var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(280, 56), Theme.Mint).At(1f, 1f, -180, -150);
 
         ThemedUi.Text(screen, "Temporada:", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Left, "Filter Caption")
             .At(0f, 1f, new Vector2(150, 40), new Vector2(115, -150));
-        var filters = UiFactory.CreateRect(screen, "Season Filter", new Vector2(760, 52)).At(0f, 1f, new Vector2(760, 52), new Vector2(575, -150));
+        var filters = UiFactory.CreateRect(screen, "Season Filter", new Vector2(760, 52)).At(0f, 1f, 575, -150);
         filters.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
         {
             h.Spacing = 10;

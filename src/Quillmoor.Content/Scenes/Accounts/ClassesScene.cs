@@ -25,7 +25,7 @@ public static class ClassesScene
         var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.92f);
         var database = scene.Runtime.Resources.Load<CountryDatabase>("country_database")!;
         ThemedUi.Title(screen, "Minhas turmas", Theme.TitleSize - 8, Theme.TextOnSky).At(0.5f, 1f, new Vector2(700, 70), new Vector2(0, -46));
-        var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, new Vector2(170, 60), new Vector2(110, -46));
+        var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, 110, -46);
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
 
         var list = ThemedUi.Card(screen, "Class List", new Vector2(700, 570), 0f, 0f, new Vector2(390, 315)).Transform;
@@ -79,8 +79,8 @@ public static class ClassesScene
         var details = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.InkSoft, align: HorizontalAlignment.Left, name: "Class Details")
             .At(0f, 0f, new Vector2(250, 40), new Vector2(145, 24));
         details.Wrap = true;
-        var open = ThemedUi.Button(row.Transform, "Ver turma", new Vector2(170, 48), Theme.Mint, "Open Class").At(1f, 0f, new Vector2(170, 48), new Vector2(-100, 32));
-        var close = ThemedUi.Button(row.Transform, "Fechar turma", new Vector2(170, 48), Theme.InkSoft, "Close Class").At(1f, 0f, new Vector2(170, 48), new Vector2(-285, 32));
+        var open = ThemedUi.Button(row.Transform, "Ver turma", new Vector2(170, 48), Theme.Mint, "Open Class").At(1f, 0f, -100, 32);
+        var close = ThemedUi.Button(row.Transform, "Fechar turma", new Vector2(170, 48), Theme.InkSoft, "Close Class").At(1f, 0f, -285, 32);
         foreach (var button in new[] { open, close })
             button.GetComponentInChildren<Label>()!.FontSize = Theme.SmallSize - 2;
         var ui = row.GameObject.AddComponent<ClassRowUI>(r =>
@@ -120,7 +120,7 @@ public static class ClassesScene
             Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center, name: "About").At(0.5f, 1f, new Vector2(430, 130), new Vector2(0, -360));
         about.Wrap = true;
         var feedback = ThemedForms.Feedback(card, new Vector2(420, 34)).At(0.5f, 0f, new Vector2(420, 34), new Vector2(0, 124));
-        var create = ThemedUi.Button(card, "Criar turma", new Vector2(260, 68), Theme.Coral).At(0.5f, 0f, new Vector2(260, 68), new Vector2(0, 60));
+        var create = ThemedUi.Button(card, "Criar turma", new Vector2(260, 68), Theme.Coral).At(0.5f, 0f, 0, 60);
         var form = card.GameObject.AddComponent<FormUI>(f => f._inputs = [name, state, city]);
         var submit = card.GameObject.AddComponent<FormSubmitUI>(s =>
         {

@@ -17,8 +17,8 @@ public static class ConfirmPopup
         var text = ThemedUi.Text(card, message, Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center, name: "Message")
             .At(0.5f, 0.5f, new Vector2(560, 130), new Vector2(0, 20));
         text.Wrap = true;
-        var no = ThemedUi.Button(card, "Não, voltar", new Vector2(240, 64), Theme.SkyDeep).At(0.5f, 0f, new Vector2(240, 64), new Vector2(-135, 56));
-        var yes = ThemedUi.Button(card, yesText, new Vector2(240, 64), Theme.Coral).At(0.5f, 0f, new Vector2(240, 64), new Vector2(135, 56));
+        var no = ThemedUi.Button(card, "Não, voltar", new Vector2(240, 64), Theme.SkyDeep).At(0.5f, 0f, -135, 56);
+        var yes = ThemedUi.Button(card, yesText, new Vector2(240, 64), Theme.Coral).At(0.5f, 0f, 135, 56);
         no.OnClick.Bind(panel, nameof(Panel.Close));
         yes.OnClick.Bind(panel, nameof(Panel.Close));
         panel.GameObject.AddComponent<PopupKeysUI>(k =>

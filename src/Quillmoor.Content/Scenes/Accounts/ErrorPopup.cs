@@ -17,7 +17,7 @@ public static class ErrorPopup
         var message = ThemedUi.Text(card.Transform, "", Theme.BodySize, align: HorizontalAlignment.Center).At(0.5f, 0.5f, new Vector2(480, 130), new Vector2(0, 15));
         popup._labelTitle = title;
         popup._labelMessage = message;
-        var ok = ThemedUi.Button(card.Transform, "Entendi", new Vector2(220, 64), Theme.SkyDeep).At(0.5f, 0f, new Vector2(220, 64), new Vector2(0, 60));
+        var ok = ThemedUi.Button(card.Transform, "Entendi", new Vector2(220, 64), Theme.SkyDeep).At(0.5f, 0f, 0, 60);
         ok.OnClick.Bind(popup, nameof(Panel.Close));
         // Esc or Return closes it; while it is open the screen behind takes no keys.
         popup.GameObject.AddComponent<Quillmoor.UI.PopupKeysUI>(k =>

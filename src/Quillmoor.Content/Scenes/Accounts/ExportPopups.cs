@@ -18,7 +18,7 @@ public static class ExportPopups
         var where = ThemedUi.Text(doneCard.Transform, "", Theme.BodySize - 2, Theme.Ink, align: HorizontalAlignment.Center, name: "Where")
             .At(0.5f, 0.5f, new Vector2(700, 170), new Vector2(0, 10));
         where.Wrap = true;
-        var ok = ThemedUi.Button(doneCard.Transform, "OK", new Vector2(200, 64), Theme.SkyDeep).At(0.5f, 0f, new Vector2(200, 64), new Vector2(0, 56));
+        var ok = ThemedUi.Button(doneCard.Transform, "OK", new Vector2(200, 64), Theme.SkyDeep).At(0.5f, 0f, 0, 56);
         ok.OnClick.Bind(done, nameof(Panel.Close));
         done.GameObject.AddComponent<PopupKeysUI>(k =>
         {
@@ -36,8 +36,8 @@ public static class ExportPopups
         folder.Group().At(0.5f, 1f, new Vector2(740, 96), new Vector2(0, -210));
         var message = ThemedForms.Feedback(card, new Vector2(740, 60)).At(0.5f, 0f, new Vector2(740, 60), new Vector2(0, 130));
         message.Wrap = true;
-        var cancel = ThemedUi.Button(card, "Cancelar", new Vector2(220, 64), Theme.InkSoft).At(0.5f, 0f, new Vector2(220, 64), new Vector2(-125, 56));
-        var save = ThemedUi.Button(card, "Salvar", new Vector2(220, 64), Theme.Mint).At(0.5f, 0f, new Vector2(220, 64), new Vector2(125, 56));
+        var cancel = ThemedUi.Button(card, "Cancelar", new Vector2(220, 64), Theme.InkSoft).At(0.5f, 0f, -125, 56);
+        var save = ThemedUi.Button(card, "Salvar", new Vector2(220, 64), Theme.Mint).At(0.5f, 0f, 125, 56);
         var exporter = ask.GameObject.AddComponent<TExport>(e =>
         {
             e._folderField = folder;

@@ -24,8 +24,8 @@ public static class GuardianCheckPopup
         answer.CharacterLimit = 5;
         answer.Group().At(0.5f, 1f, new Vector2(260, 96), new Vector2(0, -256));
         var feedback = ThemedForms.Feedback(card, new Vector2(580, 30)).At(0.5f, 0f, new Vector2(580, 30), new Vector2(0, 112));
-        var back = ThemedUi.Button(card, "Voltar", new Vector2(220, 64), Theme.InkSoft).At(0.5f, 0f, new Vector2(220, 64), new Vector2(-125, 56));
-        var confirm = ThemedUi.Button(card, "Continuar", new Vector2(220, 64), Theme.Mint).At(0.5f, 0f, new Vector2(220, 64), new Vector2(125, 56));
+        var back = ThemedUi.Button(card, "Voltar", new Vector2(220, 64), Theme.InkSoft).At(0.5f, 0f, -125, 56);
+        var confirm = ThemedUi.Button(card, "Continuar", new Vector2(220, 64), Theme.Mint).At(0.5f, 0f, 125, 56);
 
         var check = panel.GameObject.AddComponent<GuardianCheckUI>(g =>
         {

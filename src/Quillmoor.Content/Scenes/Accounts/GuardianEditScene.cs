@@ -29,8 +29,8 @@ public static class GuardianEditScene
             message: "Confira o e-mail: ele precisa ter @ e um ponto, como nome@escola.com.", characterLimit: 120).Place(0.5f, 1f, size, new Vector2(-235, -186));
         var gender = ThemedForms.Dropdown(card, "Gênero", "gender", size, PlayerFormScene.Genders).Place(0.5f, 1f, size, new Vector2(235, -186));
         var feedback = ThemedForms.Feedback(card, new Vector2(900, 34)).At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
-        var back = ThemedUi.Button(card, "Voltar", new Vector2(240, 68), Theme.InkSoft).At(0.5f, 0f, new Vector2(240, 68), new Vector2(-140, 60));
-        var save = ThemedUi.Button(card, "Salvar", new Vector2(240, 68), Theme.Coral).At(0.5f, 0f, new Vector2(240, 68), new Vector2(140, 60));
+        var back = ThemedUi.Button(card, "Voltar", new Vector2(240, 68), Theme.InkSoft).At(0.5f, 0f, -140, 60);
+        var save = ThemedUi.Button(card, "Salvar", new Vector2(240, 68), Theme.Coral).At(0.5f, 0f, 140, 60);
 
         var form = card.GameObject.AddComponent<FormUI>(f => f._inputs = [first, last, email, gender]);
         var submit = card.GameObject.AddComponent<FormSubmitUI>(s =>
@@ -69,8 +69,8 @@ public static class GuardianEditScene
         var consent = ThemedUi.Text(screen, "", Theme.SmallSize - 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Consent")
             .At(0.5f, 0f, new Vector2(1000, 56), new Vector2(0, 52));
         consent.Wrap = true;
-        var password = ThemedUi.Button(screen, "Trocar senha", new Vector2(220, 60), Theme.SkyDeep).At(0f, 1f, new Vector2(220, 60), new Vector2(140, -46));
-        var delete = ThemedUi.Button(screen, "Apagar conta", new Vector2(220, 60), Theme.Coral).At(0f, 1f, new Vector2(220, 60), new Vector2(380, -46));
+        var password = ThemedUi.Button(screen, "Trocar senha", new Vector2(220, 60), Theme.SkyDeep).At(0f, 1f, 140, -46);
+        var delete = ThemedUi.Button(screen, "Apagar conta", new Vector2(220, 60), Theme.Coral).At(0f, 1f, 380, -46);
         var care = screen.GameObject.AddComponent<AccountCareUI>(c => c._consentLabel = consent);
 
         var (passwordPanel, passwordForm, passwordSaving) = PasswordPopup(canvas, behind, "Trocar senha",
@@ -113,8 +113,8 @@ public static class GuardianEditScene
                 message: "A nova senha precisa ter pelo menos 6 caracteres.", characterLimit: 128).Place(0.5f, 1f, size, new Vector2(0, -300)));
         }
         var feedback = ThemedForms.Feedback(card, new Vector2(640, 34)).At(0.5f, 0f, new Vector2(640, 34), new Vector2(0, 124));
-        var cancel = ThemedUi.Button(card, "Cancelar", new Vector2(220, 64), Theme.InkSoft).At(0.5f, 0f, new Vector2(220, 64), new Vector2(-125, 56));
-        var confirm = ThemedUi.Button(card, confirmText, new Vector2(220, 64), confirmColor).At(0.5f, 0f, new Vector2(220, 64), new Vector2(125, 56));
+        var cancel = ThemedUi.Button(card, "Cancelar", new Vector2(220, 64), Theme.InkSoft).At(0.5f, 0f, -125, 56);
+        var confirm = ThemedUi.Button(card, confirmText, new Vector2(220, 64), confirmColor).At(0.5f, 0f, 125, 56);
         var form = card.GameObject.AddComponent<FormUI>(f => f._inputs = [.. inputs]);
         var submit = card.GameObject.AddComponent<FormSubmitUI>(s =>
         {

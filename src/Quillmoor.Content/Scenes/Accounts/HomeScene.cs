@@ -28,7 +28,7 @@ public static class HomeScene
         ThemedUi.ListenButton(screen, question, size: 48f).At(0f, 1f, new Vector2(48, 48), new Vector2(78, -112));
         screen.GameObject.AddComponent<PlayersListUI>(p => p._greeting = greeting);
 
-        var row = UiFactory.CreateRect(screen, "Slots", new Vector2(1140, 380)).At(0.5f, 0.5f, new Vector2(1140, 380), new Vector2(0, -10));
+        var row = UiFactory.CreateRect(screen, "Slots", new Vector2(1140, 380)).At(0.5f, 0.5f, 0, -10);
         var group = row.GameObject.AddComponent<ToggleGroup>(g => g.AllowSwitchOff = true);
         var check = GuardianCheckPopup.AddTo(canvas, behind);
         var slots = new PlayerSelectorUI[Slots];
@@ -37,7 +37,7 @@ public static class HomeScene
         {
             var x = (i - 1) * 380f;
             slots[i] = Slot(row, group, i, x);
-            var add = ThemedUi.Button(row, "+ Novo jogador", new Vector2(340, 360), new Color(1f, 1f, 1f, 0.6f), "Add Player " + (i + 1)).At(0.5f, 0.5f, new Vector2(340, 360), new Vector2(x, 0));
+            var add = ThemedUi.Button(row, "+ Novo jogador", new Vector2(340, 360), new Color(1f, 1f, 1f, 0.6f), "Add Player " + (i + 1)).At(0.5f, 0.5f, x, 0);
             var addLabel = add.GetComponentInChildren<Label>()!;
             addLabel.Color = Theme.Violet;
             addLabel.FontSize = Theme.HeadingSize - 4;
@@ -51,20 +51,20 @@ public static class HomeScene
         });
         selection._onSelected.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ProfileScene.Name);
 
-        var account = ThemedUi.Button(screen, "Minha conta", new Vector2(230, 60), Theme.SkyDeep).At(0f, 0f, new Vector2(230, 60), new Vector2(150, 60));
-        var logout = ThemedUi.Button(screen, "Sair", new Vector2(150, 60), Theme.InkSoft).At(1f, 0f, new Vector2(150, 60), new Vector2(-110, 60));
+        var account = ThemedUi.Button(screen, "Minha conta", new Vector2(230, 60), Theme.SkyDeep).At(0f, 0f, 150, 60);
+        var logout = ThemedUi.Button(screen, "Sair", new Vector2(150, 60), Theme.InkSoft).At(1f, 0f, -110, 60);
         account.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "account");
         logout.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "logout");
         check.Action("add").OnPassed.Bind(users, nameof(UserManager.SelectPlayer));
         check.Action("add").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), PlayerFormScene.Name);
         check.Action("account").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), GuardianEditScene.Name);
         // The children's progress and the results export are the guardian's too.
-        var progress = ThemedUi.Button(screen, "Progresso", new Vector2(230, 60), Theme.Violet).At(0f, 0f, new Vector2(230, 60), new Vector2(400, 60));
+        var progress = ThemedUi.Button(screen, "Progresso", new Vector2(230, 60), Theme.Violet).At(0f, 0f, 400, 60);
         progress.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "progress");
         check.Action("progress").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ProgressScene.Name);
         check.Action("logout").OnPassed.Bind(users, nameof(UserManager.Logout));
         // A teacher's classes: any account may hold them, beside or instead of children.
-        var classes = ThemedUi.Button(screen, "Minhas turmas", new Vector2(230, 60), Theme.Mint).At(0f, 0f, new Vector2(230, 60), new Vector2(650, 60));
+        var classes = ThemedUi.Button(screen, "Minhas turmas", new Vector2(230, 60), Theme.Mint).At(0f, 0f, 650, 60);
         classes.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "classes");
         check.Action("classes").OnPassed.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ClassesScene.Name);
 
@@ -81,15 +81,15 @@ public static class HomeScene
 
     private static PlayerSelectorUI Slot(Transform row, ToggleGroup group, int index, float x)
     {
-        var card = UiFactory.CreateImage(row, "Player Slot " + (index + 1), new Vector2(340, 360), Theme.Paper).At(0.5f, 0.5f, new Vector2(340, 360), new Vector2(x, 0));
+        var card = UiFactory.CreateImage(row, "Player Slot " + (index + 1), new Vector2(340, 360), Theme.Paper).At(0.5f, 0.5f, x, 0);
         var toggle = card.GameObject.AddComponent<Toggle>(t =>
         {
             t.TargetGraphic = card;
             t.Group = group;
         });
-        var halo = UiFactory.CreateImage(card.Transform, "Halo", new Vector2(200, 200), Theme.Sky, BuiltInSprites.Circle).At(0.5f, 1f, new Vector2(200, 200), new Vector2(0, -126));
+        var halo = UiFactory.CreateImage(card.Transform, "Halo", new Vector2(200, 200), Theme.Sky, BuiltInSprites.Circle).At(0.5f, 1f, 0, -126);
         halo.RaycastTarget = false;
-        var avatar = UiFactory.CreateImage(card.Transform, "Avatar", new Vector2(170, 170), Color.White, BuiltInSprites.Circle).At(0.5f, 1f, new Vector2(170, 170), new Vector2(0, -126));
+        var avatar = UiFactory.CreateImage(card.Transform, "Avatar", new Vector2(170, 170), Color.White, BuiltInSprites.Circle).At(0.5f, 1f, 0, -126);
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
         var name = ThemedUi.Title(card.Transform, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 0f, new Vector2(320, 50), new Vector2(0, 100));

@@ -31,9 +31,9 @@ public static class LoginScene
             .Group().At(0.5f, 1f, new Vector2(460, 96), new Vector2(0, -244));
         var feedback = ThemedUi.Text(card, "", Theme.SmallSize, Theme.Coral, Theme.BodyBoldFont, HorizontalAlignment.Center)
             .At(0.5f, 0f, new Vector2(480, 30), new Vector2(0, 150));
-        var enter = ThemedUi.Button(card, "Entrar", new Vector2(460, 68), Theme.Coral).At(0.5f, 0f, new Vector2(460, 68), new Vector2(0, 96));
-        var forgot = ThemedUi.LinkButton(card, "Esqueci minha senha", new Vector2(220, 40)).At(0.5f, 0f, new Vector2(220, 40), new Vector2(-120, 34));
-        var create = ThemedUi.LinkButton(card, "Criar conta", new Vector2(200, 40)).At(0.5f, 0f, new Vector2(200, 40), new Vector2(130, 34));
+        var enter = ThemedUi.Button(card, "Entrar", new Vector2(460, 68), Theme.Coral).At(0.5f, 0f, 0, 96);
+        var forgot = ThemedUi.LinkButton(card, "Esqueci minha senha", new Vector2(220, 40)).At(0.5f, 0f, -120, 34);
+        var create = ThemedUi.LinkButton(card, "Criar conta", new Vector2(200, 40)).At(0.5f, 0f, 130, 34);
 
         var emailField = email.GetComponentInChildren<InputField>()!;
         var passwordField = password.GetComponentInChildren<InputField>()!;
@@ -82,8 +82,8 @@ public static class LoginScene
             .Group().At(0.5f, 1f, new Vector2(480, 96), new Vector2(0, -200));
         var feedback = ThemedUi.Text(card, "", Theme.SmallSize, Theme.SkyDeep, Theme.BodyBoldFont, HorizontalAlignment.Center)
             .At(0.5f, 0f, new Vector2(540, 56), new Vector2(0, 170));
-        var send = ThemedUi.Button(card, "Enviar link", new Vector2(230, 64), Theme.Mint).At(0.5f, 0f, new Vector2(230, 64), new Vector2(125, 84));
-        var back = ThemedUi.Button(card, "Voltar", new Vector2(230, 64), Theme.InkSoft).At(0.5f, 0f, new Vector2(230, 64), new Vector2(-125, 84));
+        var send = ThemedUi.Button(card, "Enviar link", new Vector2(230, 64), Theme.Mint).At(0.5f, 0f, 125, 84);
+        var back = ThemedUi.Button(card, "Voltar", new Vector2(230, 64), Theme.InkSoft).At(0.5f, 0f, -125, 84);
 
         var form = card.GameObject.AddComponent<CredentialsFormUI>(f =>
         {

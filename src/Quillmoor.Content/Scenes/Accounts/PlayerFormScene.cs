@@ -43,8 +43,8 @@ public static class PlayerFormScene
             .At(0.5f, 1f, new Vector2(400, 30), new Vector2(0, -22));
 
         var feedback1 = ThemedForms.Feedback(step1.Transform, new Vector2(900, 34)).At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
-        var cancel = ThemedUi.Button(step1.Transform, "Cancelar", new Vector2(240, 68), Theme.InkSoft).At(0.5f, 0f, new Vector2(240, 68), new Vector2(-140, 60));
-        var next = ThemedUi.Button(step1.Transform, "Próximo", new Vector2(240, 68), Theme.SkyDeep).At(0.5f, 0f, new Vector2(240, 68), new Vector2(140, 60));
+        var cancel = ThemedUi.Button(step1.Transform, "Cancelar", new Vector2(240, 68), Theme.InkSoft).At(0.5f, 0f, -140, 60);
+        var next = ThemedUi.Button(step1.Transform, "Próximo", new Vector2(240, 68), Theme.SkyDeep).At(0.5f, 0f, 140, 60);
         var submit1 = step1.AddComponent<FormSubmitUI>(s =>
         {
             s._form = form1;
@@ -60,8 +60,8 @@ public static class PlayerFormScene
 
         var feedback2 = ThemedForms.Feedback(step2.Transform, new Vector2(900, 34)).At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
         step2.GetComponent<ClassCodePreviewUI>()!._feedback = feedback2;
-        var back = ThemedUi.Button(step2.Transform, "Voltar", new Vector2(240, 68), Theme.InkSoft).At(0.5f, 0f, new Vector2(240, 68), new Vector2(-140, 60));
-        var save = ThemedUi.Button(step2.Transform, "Salvar", new Vector2(240, 68), Theme.Coral).At(0.5f, 0f, new Vector2(240, 68), new Vector2(140, 60));
+        var back = ThemedUi.Button(step2.Transform, "Voltar", new Vector2(240, 68), Theme.InkSoft).At(0.5f, 0f, -140, 60);
+        var save = ThemedUi.Button(step2.Transform, "Salvar", new Vector2(240, 68), Theme.Coral).At(0.5f, 0f, 140, 60);
         var submit2 = step2.AddComponent<FormSubmitUI>(s =>
         {
             s._form = form2;
@@ -166,7 +166,7 @@ public static class PlayerFormScene
         });
 
         ThemedUi.Text(step.Transform, "Escolha um avatar", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(880, 30), new Vector2(0, -156));
-        var grid = UiFactory.CreateRect(step.Transform, "Avatars", new Vector2(6 * 104, 2 * 104)).At(0.5f, 1f, new Vector2(6 * 104, 2 * 104), new Vector2(0, -282));
+        var grid = UiFactory.CreateRect(step.Transform, "Avatars", new Vector2(6 * 104, 2 * 104)).At(0.5f, 1f, 0, -282);
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
             g.CellSize = new Vector2(96, 96);

@@ -31,7 +31,7 @@ public static class PrivacyPopup
         var body = ThemedUi.Text(card, Text, Theme.SmallSize, Theme.Ink).At(0.5f, 0.5f, new Vector2(820, 360), new Vector2(0, 10));
         body.Wrap = true;
         body.VerticalAlignment = VerticalAlignment.Top;
-        var ok = ThemedUi.Button(card, "Entendi", new Vector2(240, 64), Theme.SkyDeep).At(0.5f, 0f, new Vector2(240, 64), new Vector2(0, 56));
+        var ok = ThemedUi.Button(card, "Entendi", new Vector2(240, 64), Theme.SkyDeep).At(0.5f, 0f, 0, 56);
         ok.OnClick.Bind(panel, nameof(Panel.Close));
         panel.GameObject.AddComponent<PopupKeysUI>(k =>
         {

@@ -27,9 +27,9 @@ public static class ProfileScene
         var database = scene.Runtime.Resources.Load<CountryDatabase>("country_database")!;
 
         var card = ThemedUi.Card(screen, "Profile Card", new Vector2(1060, 500), 0.5f, 0.52f).Transform;
-        var halo = UiFactory.CreateImage(card, "Halo", new Vector2(260, 260), Theme.Sky, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(260, 260), new Vector2(190, 30));
+        var halo = UiFactory.CreateImage(card, "Halo", new Vector2(260, 260), Theme.Sky, BuiltInSprites.Circle).At(0f, 0.5f, 190, 30);
         halo.RaycastTarget = false;
-        var avatar = UiFactory.CreateImage(card, "Avatar", new Vector2(220, 220), Color.White, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(220, 220), new Vector2(190, 30));
+        var avatar = UiFactory.CreateImage(card, "Avatar", new Vector2(220, 220), Color.White, BuiltInSprites.Circle).At(0f, 0.5f, 190, 30);
         avatar.PreserveAspect = true;
         var points = ThemedUi.Title(card, "", Theme.BodySize + 2, Theme.Coral).At(0f, 0f, new Vector2(320, 44), new Vector2(190, 60));
 
@@ -61,10 +61,10 @@ public static class ProfileScene
         var (confirm, yes) = ConfirmPopup.AddTo(canvas, behind, "Apagar jogador?",
             "O perfil e todos os pontos desta criança serão apagados para sempre.", "Sim, apagar");
 
-        var play = ThemedUi.Button(screen, "Jogar", new Vector2(260, 72), Theme.Mint).At(0.5f, 0f, new Vector2(260, 72), new Vector2(-420, 70));
-        var ranking = ThemedUi.Button(screen, "Ver rankings", new Vector2(260, 72), Theme.Coral).At(0.5f, 0f, new Vector2(260, 72), new Vector2(-140, 70));
-        var edit = ThemedUi.Button(screen, "Editar perfil", new Vector2(260, 72), Theme.SkyDeep).At(0.5f, 0f, new Vector2(260, 72), new Vector2(140, 70));
-        var delete = ThemedUi.Button(screen, "Apagar jogador", new Vector2(260, 72), Theme.InkSoft).At(0.5f, 0f, new Vector2(260, 72), new Vector2(420, 70));
+        var play = ThemedUi.Button(screen, "Jogar", new Vector2(260, 72), Theme.Mint).At(0.5f, 0f, -420, 70);
+        var ranking = ThemedUi.Button(screen, "Ver rankings", new Vector2(260, 72), Theme.Coral).At(0.5f, 0f, -140, 70);
+        var edit = ThemedUi.Button(screen, "Editar perfil", new Vector2(260, 72), Theme.SkyDeep).At(0.5f, 0f, 140, 70);
+        var delete = ThemedUi.Button(screen, "Apagar jogador", new Vector2(260, 72), Theme.InkSoft).At(0.5f, 0f, 420, 70);
         var note = ThemedUi.Text(card, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center, "Note")
             .At(0.5f, 0f, new Vector2(700, 34), new Vector2(180, 36));
         // The seasons are where a chosen child goes to play.
@@ -75,7 +75,7 @@ public static class ProfileScene
             o._missingText = "As temporadas ainda não estão abertas. Volte logo!";
         });
         play.OnClick.Bind(seasons, nameof(OpenSceneUI.Open));
-        var change = ThemedUi.Button(screen, "Trocar jogador", new Vector2(240, 60), Theme.Violet).At(0f, 1f, new Vector2(240, 60), new Vector2(140, -46));
+        var change = ThemedUi.Button(screen, "Trocar jogador", new Vector2(240, 60), Theme.Violet).At(0f, 1f, 140, -46);
         ranking.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), RankingScene.Name);
         change.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         edit.OnClick.Bind(check, nameof(GuardianCheckUI.Ask), "edit");
@@ -86,7 +86,7 @@ public static class ProfileScene
         users._OnPlayerDeletedSuccess.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
 
         // Out of the class or team: from then its teacher sees nothing new of the child.
-        var leave = ThemedUi.Button(screen, "Sair da turma", new Vector2(240, 60), Theme.InkSoft).At(0f, 1f, new Vector2(240, 60), new Vector2(400, -46));
+        var leave = ThemedUi.Button(screen, "Sair da turma", new Vector2(240, 60), Theme.InkSoft).At(0f, 1f, 400, -46);
         var (leaveConfirm, leaveYes) = ConfirmPopup.AddTo(canvas, behind, "Sair da turma?",
             "A criança sai da turma ou equipe. A professora ou o professor deixa de ver os pontos e as missões dela.", "Sim, sair");
         var leaving = leave.GameObject.AddComponent<LeaveClassUI>(l => l._button = leave);

@@ -25,7 +25,7 @@ public static class ProgressScene
         var (loader, _) = ContestSceneServices.AddTo(scene);
         var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.92f);
         ThemedUi.Title(screen, "Progresso das crianças", Theme.HeadingSize, Theme.TextOnSky).At(0.5f, 1f, new Vector2(700, 60), new Vector2(0, -46));
-        var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, new Vector2(170, 60), new Vector2(110, -46));
+        var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, 110, -46);
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
 
         var tabs = new Button[ChildTabs];
@@ -35,14 +35,14 @@ public static class ProgressScene
                 .At(0f, 1f, new Vector2(290, 56), new Vector2(185 + i * 305, -118));
             tabs[i].GetComponentInChildren<Label>()!.FontSize = Theme.SmallSize;
         }
-        var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(280, 56), Theme.Mint).At(1f, 1f, new Vector2(280, 56), new Vector2(-180, -118));
+        var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(280, 56), Theme.Mint).At(1f, 1f, -180, -118);
 
         var card = ThemedUi.Card(screen, "Progress Card", new Vector2(1220, 530), 0.5f, 0f, new Vector2(0, 305)).Transform;
         var total = ThemedUi.Title(card, "", Theme.HeadingSize - 8, Theme.Ink, HorizontalAlignment.Left).At(0f, 1f, new Vector2(440, 48), new Vector2(250, -40));
         var note = ThemedUi.Text(card, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left, "Note")
             .At(0f, 0f, new Vector2(440, 60), new Vector2(250, 44));
         note.Wrap = true;
-        var seasons = UiFactory.CreateRect(card, "Seasons", new Vector2(440, 380)).At(0f, 1f, new Vector2(440, 380), new Vector2(250, -265));
+        var seasons = UiFactory.CreateRect(card, "Seasons", new Vector2(440, 380)).At(0f, 1f, 250, -265);
         seasons.GameObject.AddComponent<VerticalLayoutGroup>(v =>
         {
             v.Spacing = 10;
@@ -143,7 +143,7 @@ public static class ProgressScene
         var row = UiFactory.CreateImage(parent, "Quest Row", new Vector2(335, 52), Theme.Field);
         row.RaycastTarget = false;
         row.GameObject.AddComponent<LayoutElement>(l => l.PreferredHeight = 52);
-        var mark = UiFactory.CreateImage(row.Transform, "Mark", new Vector2(16, 16), Theme.Mint, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(16, 16), new Vector2(16, 0));
+        var mark = UiFactory.CreateImage(row.Transform, "Mark", new Vector2(16, 16), Theme.Mint, BuiltInSprites.Circle).At(0f, 0.5f, 16, 0);
         mark.RaycastTarget = false;
         var title = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.Ink, align: HorizontalAlignment.Left).At(0f, 1f, new Vector2(300, 26), new Vector2(184, -15));
         var points = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left).At(0f, 0f, new Vector2(300, 24), new Vector2(184, 14));

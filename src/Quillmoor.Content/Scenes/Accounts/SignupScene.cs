@@ -46,11 +46,11 @@ public static class SignupScene
         var consentVersion = version.GameObject.AddComponent<InputData>(d => d._dataName = "consentVersion");
         // A hidden field never starts by itself: it is tied to its text here.
         consentVersion.Initialize();
-        var privacyLink = ThemedUi.LinkButton(card, "Ler o aviso de privacidade", new Vector2(340, 40)).At(0.5f, 1f, new Vector2(340, 40), new Vector2(0, -356));
+        var privacyLink = ThemedUi.LinkButton(card, "Ler o aviso de privacidade", new Vector2(340, 40)).At(0.5f, 1f, 0, -356);
 
         var feedback = ThemedForms.Feedback(card, new Vector2(900, 34)).At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
-        var back = ThemedUi.Button(card, "Voltar", new Vector2(260, 68), Theme.InkSoft).At(0.5f, 0f, new Vector2(260, 68), new Vector2(-150, 60));
-        var create = ThemedUi.Button(card, "Criar conta", new Vector2(260, 68), Theme.Coral).At(0.5f, 0f, new Vector2(260, 68), new Vector2(150, 60));
+        var back = ThemedUi.Button(card, "Voltar", new Vector2(260, 68), Theme.InkSoft).At(0.5f, 0f, -150, 60);
+        var create = ThemedUi.Button(card, "Criar conta", new Vector2(260, 68), Theme.Coral).At(0.5f, 0f, 150, 60);
 
         var form = card.GameObject.AddComponent<FormUI>(f => f._inputs = [first, last, email, password, consent, consentVersion]);
         var submit = card.GameObject.AddComponent<FormSubmitUI>(s =>

@@ -44,7 +44,7 @@ public static class ChallengeScreenParts
         ThemedUi.Fill(root.Transform, "Shade", Theme.Shade);
         var card = ThemedUi.Card(root.Transform, "Card", CardSize, 0.5f, 0.5f, new Vector2(0, -6)).Transform;
 
-        var pill = UiFactory.CreateImage(card, "Kind", new Vector2(330, 52), kindColor).At(0f, 1f, new Vector2(330, 52), new Vector2(205, -46));
+        var pill = UiFactory.CreateImage(card, "Kind", new Vector2(330, 52), kindColor).At(0f, 1f, 205, -46);
         ThemedUi.Title(pill.Transform, kindTitle, Theme.BodySize, Color.White).RectTransform.Stretch();
         var score = ScoreBadge(card);
         var (timer, remaining) = TimerBar(card);
@@ -60,11 +60,11 @@ public static class ChallengeScreenParts
         var body = ThemedUi.Centered<HorizontalLayoutGroup>(card, "Body", new Vector2(1100, 300), 36).At(0.5f, 1f, new Vector2(1100, 300), new Vector2(0, -410));
         var helper = Picture(body);
 
-        var footer = UiFactory.CreateRect(card, "Footer", new Vector2(1100, 84)).At(0.5f, 0f, new Vector2(1100, 84), new Vector2(0, 58));
+        var footer = UiFactory.CreateRect(card, "Footer", new Vector2(1100, 84)).At(0.5f, 0f, 0, 58);
         var right = Banner(footer, "Right", Theme.Mint, "art_check", "Muito bem!");
         var wrong = Banner(footer, "Wrong", Theme.Coral, "art_cross", "Não foi dessa vez. Veja a resposta certa!");
         var gained = Gained(right.Transform);
-        var next = ThemedUi.Button(footer, "Continuar", new Vector2(240, 70), Theme.SkyDeep).At(1f, 0.5f, new Vector2(240, 70), new Vector2(-120, 0));
+        var next = ThemedUi.Button(footer, "Continuar", new Vector2(240, 70), Theme.SkyDeep).At(1f, 0.5f, -120, 0);
         next.GameObject.AddComponent<FocusOnShow>();
         // Last in the Tab order: the keys start on the answers, the O key reads at any time.
         listen.Transform.SetAsLastSibling();
@@ -103,7 +103,7 @@ public static class ChallengeScreenParts
     /// <summary>"Pronto!", the confirm control of the kinds the player ends: answers with the answer on screen, then goes away.</summary>
     public static Button Confirm<TScreen>(Screen<TScreen> screen, string text = "Pronto!") where TScreen : ChallengeUI
     {
-        var confirm = ThemedUi.Button(screen.Footer, text, new Vector2(240, 70), Theme.Mint).At(1f, 0.5f, new Vector2(240, 70), new Vector2(-120, 0));
+        var confirm = ThemedUi.Button(screen.Footer, text, new Vector2(240, 70), Theme.Mint).At(1f, 0.5f, -120, 0);
         confirm.OnClick.Bind(screen.Panel, nameof(ChallengeUI.FinishChallenge));
         screen.Panel._onChallengeFinished.Bind(confirm.GameObject, nameof(GameObject.SetActive), false);
         FocusFrame.AddTo(confirm);
@@ -112,7 +112,7 @@ public static class ChallengeScreenParts
 
     private static Label ScoreBadge(Transform card)
     {
-        var badge = UiFactory.CreateImage(card, "Score", new Vector2(220, 56), Theme.Field).At(1f, 1f, new Vector2(220, 56), new Vector2(-150, -46));
+        var badge = UiFactory.CreateImage(card, "Score", new Vector2(220, 56), Theme.Field).At(1f, 1f, -150, -46);
         UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, card.Runtime.Resources.Load<Sprite>("art_star"))
             .At(0f, 0.5f, new Vector2(44, 44), new Vector2(34, 0)).RaycastTarget = false;
         return ThemedUi.Title(badge.Transform, "", Theme.BodySize + 2, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(156, 44), new Vector2(142, 2));
@@ -121,10 +121,10 @@ public static class ChallengeScreenParts
     /// <summary>The countdown: coloured stretches for the full score and each time section, the moving knob, the clock.</summary>
     private static (TimerUI Timer, Label Remaining) TimerBar(Transform card)
     {
-        var row = UiFactory.CreateRect(card, "Timer", new Vector2(1060, 60)).At(0.5f, 1f, new Vector2(1060, 60), new Vector2(0, -112));
+        var row = UiFactory.CreateRect(card, "Timer", new Vector2(1060, 60)).At(0.5f, 1f, 0, -112);
         UiFactory.CreateImage(row, "Stopwatch", new Vector2(46, 46), Color.White, card.Runtime.Resources.Load<Sprite>("art_stopwatch"))
             .At(0f, 0.5f, new Vector2(46, 46), new Vector2(24, -4)).RaycastTarget = false;
-        var bar = UiFactory.CreateRect(row, "Bar", new Vector2(860, 26)).At(0f, 0.5f, new Vector2(860, 26), new Vector2(500, -6));
+        var bar = UiFactory.CreateRect(row, "Bar", new Vector2(860, 26)).At(0f, 0.5f, 500, -6);
         var full = Marker(bar, 100f, Color.Lerp(Theme.Mint, Color.White, 0.35f), "Full Score");
         var markers = new[]
         {
@@ -200,7 +200,7 @@ public static class ChallengeScreenParts
 
     private static Image Banner(Transform footer, string name, Color color, string icon, string text)
     {
-        var banner = UiFactory.CreateImage(footer, name, new Vector2(800, 76), Color.Lerp(color, Color.White, 0.75f)).At(0f, 0.5f, new Vector2(800, 76), new Vector2(400, 0));
+        var banner = UiFactory.CreateImage(footer, name, new Vector2(800, 76), Color.Lerp(color, Color.White, 0.75f)).At(0f, 0.5f, 400, 0);
         UiFactory.CreateImage(banner.Transform, "Icon", new Vector2(56, 56), Color.White, footer.Runtime.Resources.Load<Sprite>(icon))
             .At(0f, 0.5f, new Vector2(56, 56), new Vector2(44, 0)).RaycastTarget = false;
         ThemedUi.Title(banner.Transform, text, Theme.BodySize, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(660, 60), new Vector2(416, 0));

@@ -26,7 +26,7 @@ public static class ConnectDotsScreen
     {
         var cells = new RectTransform[Rows];
         for (var i = 0; i < Rows; i++)
-            cells[i] = UiFactory.CreateRect(area, $"{name} {i + 1}", new Vector2(280, 64)).At(anchorX, 1f, new Vector2(280, 64), new Vector2(x, -36 - i * 76));
+            cells[i] = UiFactory.CreateRect(area, $"{name} {i + 1}", new Vector2(280, 64)).At(anchorX, 1f, x, -36 - i * 76);
         return cells;
     }
 }

@@ -25,7 +25,7 @@ public static class MultipleChoiceScreen
         screen.Panel._containerAlternatives = grid;
         screen.Panel._protoAlternative = Card(grid);
 
-        var confirm = ThemedUi.Button(screen.Footer, "Pronto!", new Vector2(240, 70), Theme.Mint).At(1f, 0.5f, new Vector2(240, 70), new Vector2(-120, 0));
+        var confirm = ThemedUi.Button(screen.Footer, "Pronto!", new Vector2(240, 70), Theme.Mint).At(1f, 0.5f, -120, 0);
         confirm.OnClick.Bind(screen.Panel, nameof(ChallengeUI.FinishChallenge));
         screen.Panel._onChallengeFinished.Bind(confirm.GameObject, nameof(GameObject.SetActive), false);
         return screen.Panel;
@@ -34,7 +34,7 @@ public static class MultipleChoiceScreen
     private static AlternativeUI Card(RectTransform grid)
     {
         var card = UiFactory.CreateImage(grid, "Answer", new Vector2(238, 270), Theme.Field);
-        var picture = UiFactory.CreateImage(card.Transform, "Picture", new Vector2(140, 140), Color.White).At(0.5f, 1f, new Vector2(140, 140), new Vector2(0, -86));
+        var picture = UiFactory.CreateImage(card.Transform, "Picture", new Vector2(140, 140), Color.White).At(0.5f, 1f, 0, -86);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         var text = ThemedUi.Text(card.Transform, "", Theme.SmallSize + 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center)

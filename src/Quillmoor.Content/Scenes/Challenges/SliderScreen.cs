@@ -15,10 +15,10 @@ public static class SliderScreen
         var screen = ChallengeScreenParts.Build<SliderIndicatorUI>("Slider Screen", "Arraste até o valor", Theme.Sun,
             "Arraste a bolinha ou use as setas. Nas pontas, vale na hora!");
         var area = UiFactory.CreateRect(screen.Body, "Answer", new Vector2(760, 260));
-        var bubble = UiFactory.CreateImage(area, "Value", new Vector2(170, 80), Color.Lerp(Theme.Sun, Color.White, 0.5f)).At(0.5f, 1f, new Vector2(170, 80), new Vector2(0, -50));
+        var bubble = UiFactory.CreateImage(area, "Value", new Vector2(170, 80), Color.Lerp(Theme.Sun, Color.White, 0.5f)).At(0.5f, 1f, 0, -50);
         var current = ThemedUi.Title(bubble.Transform, "", Theme.HeadingSize, Theme.Ink);
         current.RectTransform.Stretch();
-        var slider = UiFactory.CreateSlider(area, new Vector2(640, 34)).At(0.5f, 0.5f, new Vector2(640, 34), new Vector2(0, -20));
+        var slider = UiFactory.CreateSlider(area, new Vector2(640, 34)).At(0.5f, 0.5f, 0, -20);
         slider.GetComponent<Image>()!.Color = Theme.Field;
         slider.FillRect!.GetComponent<Image>()!.Color = Theme.Sun;
         var knob = slider.HandleRect!;

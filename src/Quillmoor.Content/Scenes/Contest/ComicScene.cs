@@ -22,10 +22,10 @@ public static class ComicScene
         var canvas = UiFactory.CreateCanvas().Transform;
         ThemedUi.Fill(canvas, "Backdrop", Color.Lerp(Theme.Sky, Color.White, 0.25f)).RaycastTarget = false;
         var title = ThemedUi.Title(canvas, "", Theme.HeadingSize + 4, Theme.Ink).At(0.5f, 1f, new Vector2(900, 64), new Vector2(0, -44));
-        var leave = ThemedUi.Button(canvas, "Sair", new Vector2(130, 56), Theme.InkSoft).At(0f, 1f, new Vector2(130, 56), new Vector2(90, -44));
+        var leave = ThemedUi.Button(canvas, "Sair", new Vector2(130, 56), Theme.InkSoft).At(0f, 1f, 90, -44);
         leave.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), QuestScene.Name);
 
-        var page = UiFactory.CreateImage(canvas, "Page", new Vector2(1040, 360), Color.White).At(0.5f, 1f, new Vector2(1040, 360), new Vector2(0, -270));
+        var page = UiFactory.CreateImage(canvas, "Page", new Vector2(1040, 360), Color.White).At(0.5f, 1f, 0, -270);
         page.RaycastTarget = false;
         var figures = ThemedUi.Centered<HorizontalLayoutGroup>(page.Transform, "Figures", new Vector2(1000, 260), 50);
         var pictures = new Image[3];
@@ -44,9 +44,9 @@ public static class ComicScene
         var listen = ThemedUi.ListenButton(bubble.Transform, caption);
         listen.GetComponent<RectTransform>()!.At(1f, 0.5f, new Vector2(64, 64), new Vector2(-58, 8));
 
-        var previous = ThemedUi.Button(canvas, "Voltar", new Vector2(200, 66), Theme.InkSoft).At(0f, 0f, new Vector2(200, 66), new Vector2(230, 80));
-        var next = ThemedUi.Button(canvas, "Avançar", new Vector2(220, 66), Theme.SkyDeep).At(1f, 0f, new Vector2(220, 66), new Vector2(-240, 80));
-        var finish = ThemedUi.Button(canvas, "Terminar", new Vector2(220, 66), Theme.Mint).At(1f, 0f, new Vector2(220, 66), new Vector2(-240, 80));
+        var previous = ThemedUi.Button(canvas, "Voltar", new Vector2(200, 66), Theme.InkSoft).At(0f, 0f, 230, 80);
+        var next = ThemedUi.Button(canvas, "Avançar", new Vector2(220, 66), Theme.SkyDeep).At(1f, 0f, -240, 80);
+        var finish = ThemedUi.Button(canvas, "Terminar", new Vector2(220, 66), Theme.Mint).At(1f, 0f, -240, 80);
         var number = ThemedUi.Text(canvas, "", Theme.BodySize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center).At(0.5f, 0f, new Vector2(300, 40), new Vector2(0, 80));
 
         var viewer = page.GameObject.AddComponent<ComicViewerUI>(v =>

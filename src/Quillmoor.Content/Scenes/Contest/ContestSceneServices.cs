@@ -46,7 +46,7 @@ public static class ContestSceneServices
     /// <summary>The player's name and points in a corner.</summary>
     public static void AddPlayerBadge(Transform canvas)
     {
-        var badge = UiFactory.CreateImage(canvas, "Player", new Vector2(300, 64), Theme.Paper).At(1f, 1f, new Vector2(300, 64), new Vector2(-250, -48));
+        var badge = UiFactory.CreateImage(canvas, "Player", new Vector2(300, 64), Theme.Paper).At(1f, 1f, -250, -48);
         var circle = UiFactory.CreateImage(badge.Transform, "Star", new Vector2(44, 44), Color.White, canvas.Runtime.Resources.Load<Sprite>("art_star"))
             .At(0f, 0.5f, new Vector2(44, 44), new Vector2(34, 0));
         circle.RaycastTarget = false;

@@ -25,7 +25,7 @@ public static class QuestScene
             t._title = title;
             t._score = points;
         });
-        var back = ThemedUi.Button(canvas, "Voltar", new Vector2(150, 60), Theme.InkSoft).At(0f, 1f, new Vector2(150, 60), new Vector2(100, -50));
+        var back = ThemedUi.Button(canvas, "Voltar", new Vector2(150, 60), Theme.InkSoft).At(0f, 1f, 100, -50);
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), SeasonScene.Name);
         ContestSceneServices.AddPlayerBadge(canvas);
 
@@ -53,7 +53,7 @@ public static class QuestScene
         ThemedUi.Title(card.Transform, "Em breve!", Theme.HeadingSize, Theme.SkyDeep).At(0.5f, 1f, new Vector2(500, 60), new Vector2(0, -56));
         ThemedUi.Text(card.Transform, "Estas missões ainda estão chegando. Que tal jogar as outras?", Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center)
             .At(0.5f, 0.5f, new Vector2(480, 100), new Vector2(0, 10));
-        var ok = ThemedUi.Button(card.Transform, "Entendi", new Vector2(220, 64), Theme.SkyDeep).At(0.5f, 0f, new Vector2(220, 64), new Vector2(0, 56));
+        var ok = ThemedUi.Button(card.Transform, "Entendi", new Vector2(220, 64), Theme.SkyDeep).At(0.5f, 0f, 0, 56);
         ok.OnClick.Bind(panel, nameof(Quillmoor.Games.UI.Panel.Close));
         return panel;
     }
@@ -64,12 +64,12 @@ public static class QuestScene
         foreach (var lip in button.GetComponentsInChildren<Image>(includeInactive: true))
             if (lip.Name == "Lip")
                 lip.Color = Color.Lerp(color, Theme.Ink, 0.3f);
-        var band = UiFactory.CreateImage(button.Transform, "Band", new Vector2(340, 150), Color.Lerp(color, Color.White, 0.2f)).At(0.5f, 1f, new Vector2(340, 150), new Vector2(0, -75));
+        var band = UiFactory.CreateImage(button.Transform, "Band", new Vector2(340, 150), Color.Lerp(color, Color.White, 0.2f)).At(0.5f, 1f, 0, -75);
         band.RaycastTarget = false;
         UiFactory.CreateImage(band.Transform, "Picture", new Vector2(120, 120), Color.White, row.Runtime.Resources.Load<Sprite>(picture)).RaycastTarget = false;
         ThemedUi.Title(button.Transform, name, Theme.HeadingSize, Theme.Ink).At(0.5f, 1f, new Vector2(320, 56), new Vector2(0, -190));
         ThemedUi.Text(button.Transform, subtitle, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(320, 34), new Vector2(0, -232));
-        var status = UiFactory.CreateImage(button.Transform, "Status", new Vector2(220, 56), Theme.Field).At(0.5f, 0f, new Vector2(220, 56), new Vector2(0, 62));
+        var status = UiFactory.CreateImage(button.Transform, "Status", new Vector2(220, 56), Theme.Field).At(0.5f, 0f, 0, 62);
         status.RaycastTarget = false;
         var statusText = ThemedUi.Title(status.Transform, "", Theme.BodySize, Theme.Ink);
         statusText.RectTransform.Stretch();

@@ -20,11 +20,11 @@ public static class SeasonScene
         Backdrop.AddTo(canvas, sunX: 0.5f);
         ThemedUi.Title(canvas, "Temporadas", Theme.TitleSize, Theme.Ink, HorizontalAlignment.Left).At(0f, 1f, new Vector2(600, 80), new Vector2(340, -52));
         ThemedUi.Text(canvas, "Escolha uma trilha para jogar.", Theme.BodySize, Theme.Ink).At(0f, 1f, new Vector2(600, 40), new Vector2(340, -106));
-        var home = ThemedUi.Button(canvas, "Jogadores", new Vector2(190, 60), Theme.InkSoft).At(1f, 1f, new Vector2(190, 60), new Vector2(-520, -48));
+        var home = ThemedUi.Button(canvas, "Jogadores", new Vector2(190, 60), Theme.InkSoft).At(1f, 1f, -520, -48);
         home.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         ContestSceneServices.AddPlayerBadge(canvas);
 
-        var grid = UiFactory.CreateRect(canvas, "Seasons", new Vector2(1200, 520)).At(0.5f, 0.5f, new Vector2(1200, 520), new Vector2(0, -60));
+        var grid = UiFactory.CreateRect(canvas, "Seasons", new Vector2(1200, 520)).At(0.5f, 0.5f, 0, -60);
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
             g.CellSize = new Vector2(380, 245);
@@ -55,7 +55,7 @@ public static class SeasonScene
         foreach (var lip in card.GetComponentsInChildren<Image>(includeInactive: true))
             if (lip.Name == "Lip")
                 lip.Color = Color.Lerp(Theme.Paper, Theme.Ink, 0.2f);
-        var band = UiFactory.CreateImage(card.Transform, "Band", new Vector2(380, 64), Theme.Violet).At(0.5f, 1f, new Vector2(380, 64), new Vector2(0, -32));
+        var band = UiFactory.CreateImage(card.Transform, "Band", new Vector2(380, 64), Theme.Violet).At(0.5f, 1f, 0, -32);
         band.RaycastTarget = false;
         var title = ThemedUi.Title(band.Transform, "", Theme.BodySize + 2, Color.White, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(220, 44), new Vector2(130, 2));
         var trackName = ThemedUi.Text(band.Transform, "", Theme.SmallSize, Color.White, Theme.BodyBoldFont, HorizontalAlignment.Right)
@@ -69,7 +69,7 @@ public static class SeasonScene
             .At(0f, 0f, new Vector2(40, 40), new Vector2(40, 52)).RaycastTarget = false;
         var score = ThemedUi.Title(card.Transform, "0", Theme.BodySize + 4, Theme.Ink, HorizontalAlignment.Right).At(0f, 0f, new Vector2(70, 44), new Vector2(104, 54));
         ThemedUi.Text(card.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0f, new Vector2(90, 30), new Vector2(190, 52));
-        var status = UiFactory.CreateImage(card.Transform, "Status", new Vector2(150, 44), Theme.Field).At(1f, 0f, new Vector2(150, 44), new Vector2(-92, 54));
+        var status = UiFactory.CreateImage(card.Transform, "Status", new Vector2(150, 44), Theme.Field).At(1f, 0f, -92, 54);
         status.RaycastTarget = false;
         var statusText = ThemedUi.Text(status.Transform, "", Theme.SmallSize - 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
         statusText.RectTransform.Stretch();
@@ -120,7 +120,7 @@ public static class SeasonScene
         ThemedUi.Title(card, "Parabéns!", Theme.HeadingSize + 6, Theme.Coral).At(0.5f, 1f, new Vector2(560, 60), new Vector2(0, -186));
         ThemedUi.Text(card, "Você completou todas as missões desta trilha!", Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center)
             .At(0.5f, 1f, new Vector2(540, 70), new Vector2(0, -250));
-        var ok = ThemedUi.Button(card, "Oba!", new Vector2(220, 66), Theme.Mint).At(0.5f, 0f, new Vector2(220, 66), new Vector2(0, 60));
+        var ok = ThemedUi.Button(card, "Oba!", new Vector2(220, 66), Theme.Mint).At(0.5f, 0f, 0, 60);
         ok.GameObject.AddComponent<FocusOnShow>();
         ok.OnClick.Bind(panel, nameof(Panel.Close));
         return panel;

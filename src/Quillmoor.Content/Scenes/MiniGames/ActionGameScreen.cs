@@ -74,7 +74,7 @@ internal static class ActionGameScreen
         ThemedUi.Title(card, title, Theme.TitleSize).At(0.5f, 1f, new Vector2(660, 64), new Vector2(0, -170));
         GameCards.HowTo(card, GameCards.Texts(card.Runtime, scene)?.Instruction(0) ?? "", new Vector2(760, 180), -208);
         GameCards.Back(card, new Vector2(220, 76), new Vector2(-170, 66), Keys(root.GameObject, Key.Escape));
-        var start = ThemedUi.Button(card, "Começar", new Vector2(280, 76), Theme.Mint).At(0.5f, 0f, new Vector2(280, 76), new Vector2(130, 66));
+        var start = ThemedUi.Button(card, "Começar", new Vector2(280, 76), Theme.Mint).At(0.5f, 0f, 130, 66);
         start.GameObject.AddComponent<SelectOnEnable>();
         start.OnClick.Bind(root.GameObject, nameof(GameObject.SetActive), false);
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
@@ -110,11 +110,11 @@ internal static class ActionGameScreen
     /// <summary>A big round on-screen control with a picture, for the two-control games.</summary>
     public static Button RoundControl(Transform parent, string name, Color colour, string picture, float anchorX, float offsetX)
     {
-        var button = UiFactory.CreateButton(parent, "", new Vector2(150, 150), name).At(anchorX, 0f, new Vector2(150, 150), new Vector2(offsetX, 100));
+        var button = UiFactory.CreateButton(parent, "", new Vector2(150, 150), name).At(anchorX, 0f, offsetX, 100);
         var image = button.GetComponent<Image>()!;
         image.Sprite = BuiltInSprites.Circle;
         image.Color = colour;
-        var icon = UiFactory.CreateImage(button.Transform, "Figura", new Vector2(96, 96), Color.White, Picture(button.Runtime, picture)).At(0.5f, 0.5f, new Vector2(96, 96));
+        var icon = UiFactory.CreateImage(button.Transform, "Figura", new Vector2(96, 96), Color.White, Picture(button.Runtime, picture)).At(0.5f, 0.5f);
         icon.RaycastTarget = false;
         return button;
     }

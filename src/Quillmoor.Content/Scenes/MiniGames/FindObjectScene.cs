@@ -65,7 +65,7 @@ public static class FindObjectScene
         var holder = GameObject.CreateUI("O que encontrar", canvas);
         holder.RectTransform!.Stretch();
         var banner = ThemedUi.Card(holder.Transform, "Cartão", new Vector2(700, 78), 0.5f, 1f, new Vector2(0, -136)).Transform;
-        var picture = UiFactory.CreateImage(banner, "Figura", new Vector2(62, 62), Color.Clear).At(0f, 0.5f, new Vector2(62, 62), new Vector2(52, 0));
+        var picture = UiFactory.CreateImage(banner, "Figura", new Vector2(62, 62), Color.Clear).At(0f, 0.5f, 52, 0);
         picture.RaycastTarget = false;
         var target = ThemedUi.Title(banner, "", Theme.HeadingSize, Theme.Ink, HorizontalAlignment.Left).At(0f, 0.5f, new Vector2(420, 60), new Vector2(310, 0));
         var found = ThemedUi.Title(banner, "", Theme.HeadingSize, Theme.Mint, HorizontalAlignment.Right).At(1f, 0.5f, new Vector2(140, 60), new Vector2(-84, 8));

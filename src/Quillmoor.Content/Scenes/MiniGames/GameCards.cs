@@ -68,7 +68,7 @@ internal static class GameCards
         var points = ThemedUi.Title(card, "+0", Theme.TitleSize * 1.6f, Theme.Coral).At(0.5f, 1f, new Vector2(600, 100), new Vector2(0, top - 112));
         var unit = ThemedUi.Text(card, MiniGameFeedbackUI<TController>.GainUnit, Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center)
             .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, top - 172));
-        var leave = ThemedUi.Button(card, "Continuar", new Vector2(280, 72), Theme.SkyDeep).At(0.5f, 0f, new Vector2(280, 72), new Vector2(0, 62));
+        var leave = ThemedUi.Button(card, "Continuar", new Vector2(280, 72), Theme.SkyDeep).At(0.5f, 0f, 0, 62);
         var leaving = leave.GameObject.AddComponent<LeaveGame>(l => l._backScene = Contest.QuestScene.Name);
         leave.OnClick.Bind(leaving, nameof(LeaveGame.Leave));
         var feedback = card.GameObject.AddComponent<TFeedback>(f =>
@@ -96,8 +96,8 @@ internal static class GameCards
             q._backScene = Contest.QuestScene.Name;
         });
         ThemedUi.Title(card.Transform, "Sair do jogo?", Theme.TitleSize).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -68));
-        var stay = ThemedUi.Button(card.Transform, "Continuar jogando", new Vector2(330, 76), Theme.Mint).At(0.5f, 0f, new Vector2(330, 76), new Vector2(-120, 66));
-        var leave = ThemedUi.Button(card.Transform, "Sair", new Vector2(200, 76), Theme.Coral).At(0.5f, 0f, new Vector2(200, 76), new Vector2(175, 66));
+        var stay = ThemedUi.Button(card.Transform, "Continuar jogando", new Vector2(330, 76), Theme.Mint).At(0.5f, 0f, -120, 66);
+        var leave = ThemedUi.Button(card.Transform, "Sair", new Vector2(200, 76), Theme.Coral).At(0.5f, 0f, 175, 66);
         stay.OnClick.Bind(quit, nameof(QuitGame.Resume));
         leave.OnClick.Bind(quit, nameof(QuitGame.Quit));
         popup.GetComponent<FocusScope>()!.OnCancel.Bind(quit, nameof(QuitGame.Resume));

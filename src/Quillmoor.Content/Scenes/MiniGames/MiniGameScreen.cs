@@ -74,7 +74,7 @@ internal sealed class MiniGameScreen
         GameCards.HowTo(introCard.Transform, Instructions, new Vector2(660, 170), -104);
         ThemedUi.Text(introCard.Transform, KeyboardHint, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0f, new Vector2(660, 36), new Vector2(0, 130));
         GameCards.Back(introCard.Transform, new Vector2(200, 70), new Vector2(-150, 62), intro.GetComponent<FocusScope>()!.OnCancel);
-        var start = ThemedUi.Button(introCard.Transform, "Começar", new Vector2(260, 70), Theme.Mint).At(0.5f, 0f, new Vector2(260, 70), new Vector2(120, 62));
+        var start = ThemedUi.Button(introCard.Transform, "Começar", new Vector2(260, 70), Theme.Mint).At(0.5f, 0f, 120, 62);
         start.OnClick.Bind(intro, nameof(Panel.Close));
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
         intro.OnOpenFinished.Bind(start, nameof(Selectable.Select));

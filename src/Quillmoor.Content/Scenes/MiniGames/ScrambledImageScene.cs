@@ -20,7 +20,7 @@ public static class ScrambledImageScene
     {
         var canvas = screen.Canvas;
         var frameCard = ThemedUi.Card(canvas, "Picture Card", new Vector2(700, 540), 0f, 0f, new Vector2(400, 300)).Transform;
-        var grid = UiFactory.CreateRect(frameCard, "Pieces", new Vector2(640, 480)).At(0.5f, 0.5f, new Vector2(640, 480));
+        var grid = UiFactory.CreateRect(frameCard, "Pieces", new Vector2(640, 480)).At(0.5f, 0.5f);
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
             g.StartCorner = GridCorner.LowerLeft;

@@ -21,7 +21,7 @@ public static class ScrambledWordScene
         var card = ThemedUi.Card(screen.Canvas, "Word Card", new Vector2(1180, 360), 0.5f, 0.5f, new Vector2(0, -60)).Transform;
         ThemedUi.Text(card, "Coloque na ordem certa!", Theme.BodySize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center)
             .At(0.5f, 1f, new Vector2(800, 40), new Vector2(0, -40));
-        var grid = UiFactory.CreateRect(card, "Letters", new Vector2(1120, 130)).At(0.5f, 0.5f, new Vector2(1120, 130), new Vector2(0, -10));
+        var grid = UiFactory.CreateRect(card, "Letters", new Vector2(1120, 130)).At(0.5f, 0.5f, 0, -10);
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
             g.CellSize = new Vector2(110, 110);

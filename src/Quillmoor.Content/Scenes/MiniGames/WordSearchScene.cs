@@ -29,7 +29,7 @@ public static class WordSearchScene
         var canvas = screen.Canvas;
 
         var gridCard = ThemedUi.Card(canvas, "Grid Card", new Vector2(600, 600), 0f, 0f, new Vector2(340, 322)).Transform;
-        var container = UiFactory.CreateImage(gridCard, "Grid", new Vector2(580, 580), Theme.Paper).At(0.5f, 0.5f, new Vector2(580, 580));
+        var container = UiFactory.CreateImage(gridCard, "Grid", new Vector2(580, 580), Theme.Paper).At(0.5f, 0.5f);
         var gridGroup = container.GameObject.AddComponent<DisplayGroup>();
         var cursor = UiFactory.CreateImage(container.Transform, "Keyboard Cursor", new Vector2(60, 60), Theme.Violet);
         cursor.RaycastTarget = false;
@@ -58,7 +58,7 @@ public static class WordSearchScene
         var listCard = ThemedUi.Card(canvas, "Words Card", new Vector2(560, 600), 1f, 0f, new Vector2(-320, 322)).Transform;
         ThemedUi.Title(listCard, "Palavras", Theme.HeadingSize).At(0.5f, 1f, new Vector2(500, 56), new Vector2(0, -40));
         var difficulty = ThemedUi.Text(listCard, "", Theme.BodySize, Theme.Violet, Theme.BodyBoldFont, HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(500, 40), new Vector2(0, -84));
-        var words = UiFactory.CreateRect(listCard, "Word List", new Vector2(480, 470)).At(0.5f, 0f, new Vector2(480, 470), new Vector2(0, 250));
+        var words = UiFactory.CreateRect(listCard, "Word List", new Vector2(480, 470)).At(0.5f, 0f, 0, 250);
         var listGroup = words.GameObject.AddComponent<DisplayGroup>();
         words.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
@@ -69,7 +69,7 @@ public static class WordSearchScene
         });
         var row = UiFactory.CreateImage(words, "Word", new Vector2(230, 62), Theme.Field);
         var wordText = ThemedUi.Text(row.Transform, "", Theme.BodySize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "WordText");
-        var strike = UiFactory.CreateImage(row.Transform, "Found", new Vector2(190, 5), Theme.Coral).At(0.5f, 0.5f, new Vector2(190, 5));
+        var strike = UiFactory.CreateImage(row.Transform, "Found", new Vector2(190, 5), Theme.Coral).At(0.5f, 0.5f);
         strike.RaycastTarget = false;
         var listItem = row.GameObject.AddComponent<WordListItem>(w =>
         {

@@ -34,7 +34,7 @@ public static class RankingScene
         var (loader, _) = AccountSceneServices.AddTo(scene);
         var (canvas, screen, behind) = AccountScreen.Create(sunX: 0.08f);
         ThemedUi.Title(screen, "Rankings", Theme.TitleSize, Theme.TextOnSky).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -46));
-        var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, new Vector2(170, 60), new Vector2(110, -46));
+        var back = ThemedUi.Button(screen, "Voltar", new Vector2(170, 60), Theme.InkSoft).At(0f, 1f, 110, -46);
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), ProfileScene.Name);
 
         var card = ThemedUi.Card(screen, "Ranking Card", new Vector2(1180, 560), 0.5f, 0.44f).Transform;
@@ -67,8 +67,8 @@ public static class RankingScene
 
     private static (GameObject List, RankingQueryUI Fetch) List(Transform card, Endpoint? endpoint, string key, string emptyText)
     {
-        var area = UiFactory.CreateRect(card, "List " + (key.Length == 0 ? "all" : key), new Vector2(1120, 470)).At(0.5f, 0f, new Vector2(1120, 470), new Vector2(0, 245));
-        var header = UiFactory.CreateRect(area, "Header", new Vector2(1120, 36)).At(0.5f, 1f, new Vector2(1120, 36), new Vector2(0, -18));
+        var area = UiFactory.CreateRect(card, "List " + (key.Length == 0 ? "all" : key), new Vector2(1120, 470)).At(0.5f, 0f, 0, 245);
+        var header = UiFactory.CreateRect(area, "Header", new Vector2(1120, 36)).At(0.5f, 1f, 0, -18);
         HeaderText(header, "#", 50);
         HeaderText(header, "Jogadores", 330, HorizontalAlignment.Left);
         var seasonHeaders = new Label?[SeasonColumns];
@@ -128,7 +128,7 @@ public static class RankingScene
         var colour = row.GameObject.AddComponent<ColorConverter>();
         var fields = new List<RankingFieldUI?>();
         fields.Add(Cell(row.Transform, "_id", new RankingPlacingParser(), 50, 80, Theme.HeadingSize - 8, Theme.TitleFont));
-        var avatar = UiFactory.CreateImage(row.Transform, "Avatar", new Vector2(54, 54), Color.White).At(0f, 0.5f, new Vector2(54, 54), new Vector2(125, 0));
+        var avatar = UiFactory.CreateImage(row.Transform, "Avatar", new Vector2(54, 54), Color.White).At(0f, 0.5f, 125, 0);
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
         fields.Add(avatar.GameObject.AddComponent<RankingFieldImageUI>(f =>

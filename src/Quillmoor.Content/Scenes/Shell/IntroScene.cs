@@ -22,7 +22,7 @@ public static class IntroScene
         Backdrop.AddTo(canvas, sunX: 0.12f);
 
         var frame = ThemedUi.Card(canvas, "Video Frame", new Vector2(928, 536), 0.5f, 0.58f);
-        var screen = UiFactory.CreateRect(frame.Transform, "Video", new Vector2(896, 504)).At(0.5f, 0.5f, new Vector2(896, 504));
+        var screen = UiFactory.CreateRect(frame.Transform, "Video", new Vector2(896, 504)).At(0.5f, 0.5f);
         screen.GameObject.AddComponent<RawImage>(r => r.RaycastTarget = false);
         screen.GameObject.AddComponent<VideoPlayer>(v =>
         {
@@ -55,7 +55,7 @@ public static class IntroScene
             s._onSceneStart.Bind(welcomeIn, nameof(Quillmoor.EAD.UI.AnimationController.PlayAnimationIn));
             s._onSceneStart.Bind(pulse, nameof(Quillmoor.EAD.UI.AnimationController.PlayAnimationLoop));
         });
-        var skip = ThemedUi.Button(canvas, "Pular", new Vector2(160, 60), Theme.Coral).At(1f, 0f, new Vector2(160, 60), new Vector2(-110, 80));
+        var skip = ThemedUi.Button(canvas, "Pular", new Vector2(160, 60), Theme.Coral).At(1f, 0f, -110, 80);
         skip.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LoginScene.Name);
 
         ScreenShell.AddTo(canvas, ScreenShell.CalmMusic);
