@@ -8,7 +8,13 @@ namespace Quillmoor.Content.Scenes.Accounts;
 /// <summary>A strip along the bottom that says the connection is gone, shown only while it is.</summary>
 public static class OfflineBanner
 {
-    public static void AddTo(Transform canvas)
+    private const string AccountText = "Sem conexão com o servidor. Verifique a internet; tentamos de novo sozinhos.";
+
+    /// <summary>The account screens' banner: the server cannot be reached and is tried again.</summary>
+    public static void AddTo(Transform canvas) => AddTo<OnlineCheck>(canvas, AccountText);
+
+    /// <summary>The banner with its own text, shown and hidden by a connection check of the screen's kind.</summary>
+    public static void AddTo<TCheck>(Transform canvas, string text) where TCheck : OnlineCheck, new()
     {
         var banner = UiFactory.CreateImage(canvas, "Offline Banner", new Vector2(0, 56), Theme.Ink);
         var rt = banner.RectTransform;
@@ -17,11 +23,10 @@ public static class OfflineBanner
         rt.Pivot = new Vector2(0.5f, 0);
         rt.SizeDelta = new Vector2(0, 56);
         rt.AnchoredPosition = Vector2.Zero;
-        ThemedUi.Text(banner.Transform, "Sem conexão com o servidor. Verifique a internet; tentamos de novo sozinhos.",
-            Theme.SmallSize, Theme.Sun, Theme.BodyBoldFont, HorizontalAlignment.Center);
+        ThemedUi.Text(banner.Transform, text, Theme.SmallSize, Theme.Sun, Theme.BodyBoldFont, HorizontalAlignment.Center);
         banner.GameObject.SetActive(false);
 
-        new GameObject("Connection Check").AddComponent<OnlineCheck>(c =>
+        new GameObject("Connection Check").AddComponent<TCheck>(c =>
         {
             c._onConnectionUnavailable.Bind(banner.GameObject, nameof(GameObject.SetActive), true);
             c._onConnectionAvailable.Bind(banner.GameObject, nameof(GameObject.SetActive), false);

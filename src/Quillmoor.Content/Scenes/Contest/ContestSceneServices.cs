@@ -25,23 +25,9 @@ public static class ContestSceneServices
         return (loader, contest);
     }
 
+    /// <summary>The contest screens' banner: the points wait on the device while the connection is gone.</summary>
     public static void AddOfflineBanner(Transform canvas)
-    {
-        var banner = UiFactory.CreateImage(canvas, "Offline Banner", new Vector2(0, 56), Theme.Ink);
-        var rt = banner.RectTransform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = new Vector2(1, 0);
-        rt.Pivot = new Vector2(0.5f, 0);
-        rt.SizeDelta = new Vector2(0, 56);
-        ThemedUi.Text(banner.Transform, "Sem conexão. Seus pontos estão guardados e vão assim que a internet voltar.",
-            Theme.SmallSize, Theme.Sun, Theme.BodyBoldFont, HorizontalAlignment.Center);
-        banner.GameObject.SetActive(false);
-        new GameObject("Connection Check").AddComponent<Quillmoor.Contest.OnlineCheck>(c =>
-        {
-            c._onConnectionUnavailable.Bind(banner.GameObject, nameof(GameObject.SetActive), true);
-            c._onConnectionAvailable.Bind(banner.GameObject, nameof(GameObject.SetActive), false);
-        });
-    }
+        => Accounts.OfflineBanner.AddTo<Quillmoor.Contest.OnlineCheck>(canvas, "Sem conexão. Seus pontos estão guardados e vão assim que a internet voltar.");
 
     /// <summary>The player's name and points in a corner.</summary>
     public static void AddPlayerBadge(Transform canvas)
