@@ -31,6 +31,8 @@ var settings = new Dictionary<string, string?>
     ["Server:SqliteSynchronous"] = options.Synchronous,
     ["Server:SqliteWalLimitBytes"] = (options.WalLimitMiB * 1024L * 1024).ToString(CultureInfo.InvariantCulture),
     ["Logging:LogLevel:Default"] = "Warning",
+    // The load's clients each read rankings many times a second, far beyond a child's screen.
+    ["Server:RankingReadsPerMinute"] = "100000000",
 };
 // A season running now whose tracks hold the quests the load pushes (bench-q-0000 to bench-q-0999).
 await File.WriteAllTextAsync(Path.Combine(folder, "settings.json"), BenchSeason(DateTime.UtcNow));
