@@ -21,6 +21,9 @@ internal sealed class RecoveryRequestStore(StoreContext store)
     public async Task<RecoveryRequest?> ClaimAsync(CancellationToken ct)
     {
         var now = store.NowMs;
+        // Looked at each second by every server: a read while nothing is due, no write.
+        if (await store.ReadAsync(connection => Sql.ScalarAsync(connection, null, "SELECT 1 FROM recovery_requests WHERE due_at <= @now LIMIT 1", ct, ("now", now)), ct) is null)
+            return null;
         // On PostgreSQL servers claiming at once each skip the rows the others hold; SQLite has one writer.
         var skipLocked = store.Dialect == SqlDialect.Postgres ? " FOR UPDATE SKIP LOCKED" : "";
         var claimed = await store.WriteAsync(async (connection, transaction) =>
