@@ -60,7 +60,8 @@ start() {
   if ! su postgres -c "psql -tAc \"SELECT 1 FROM pg_database WHERE datname='$database'\"" | grep -q 1; then
     su postgres -c "createdb -O quillmoor_test $database"
   fi
-  connection="${admin/Database=quillmoor_test/Database=$database}"
+  # Debian's PostgreSQL allows 100 connections: each server's pool gets a share of them.
+  connection="${admin/Database=quillmoor_test/Database=$database};Maximum Pool Size=$((80 / servers))"
 
   dotnet build -c Release src/Quillmoor.Server -v q -nologo >&2
   dll="$PWD/src/Quillmoor.Server/bin/Release/net10.0/Quillmoor.Server.dll"
