@@ -53,7 +53,7 @@ internal sealed class AccountStore(StoreContext store)
                     ("id", id), ("keep", keepTokenHash ?? ""));
                 // A new password also ends the reset links still out: a mailed link must not undo it.
                 await Sql.ExecuteAsync(connection, transaction, "UPDATE reset_tokens SET used = 1 WHERE user_id = @id", ct, ("id", id));
-                await Sql.ExecuteAsync(connection, transaction, SessionStore.LogRevocationSql, ct, ("user", id), ("token", null), ("at", store.NowMs));
+                await SessionStore.LogRevocationAsync(connection, transaction, store.Dialect, id, null, store.NowMs, ct);
             }
             return 0;
         }, ct);

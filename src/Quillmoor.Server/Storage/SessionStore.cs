@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Hosting;
@@ -14,8 +15,16 @@ internal sealed class SessionStore(StoreContext store, IOptions<ServerOptions> o
 {
     private const int MaxCachedTokens = 100_000;
 
-    /// <summary>SQL that logs, inside a revoking write, which sessions ended (@user, and @token or null for all of the user's).</summary>
-    public const string LogRevocationSql = "INSERT INTO revocations (user_id, token_hash, at) VALUES (@user, @token, @at)";
+    /// <summary>
+    /// Logs, inside a revoking write, which sessions ended (<paramref name="tokenHash"/> null: all of the user's),
+    /// for the other servers on the same database; SQLite has no other servers, and keeps no log.
+    /// </summary>
+    public static async Task LogRevocationAsync(DbConnection connection, DbTransaction transaction, SqlDialect dialect, string userId, string? tokenHash, long nowMs, CancellationToken ct)
+    {
+        if (dialect == SqlDialect.Postgres)
+            await Sql.ExecuteAsync(connection, transaction, "INSERT INTO revocations (user_id, token_hash, at) VALUES (@user, @token, @at)", ct,
+                ("user", userId), ("token", tokenHash), ("at", nowMs));
+    }
 
     private readonly ConcurrentDictionary<string, CachedToken> _tokens = new(StringComparer.Ordinal);
 
@@ -111,8 +120,8 @@ internal sealed class SessionStore(StoreContext store, IOptions<ServerOptions> o
     {
         await store.WriteAsync(async (connection, transaction) =>
         {
-            await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE hash = @hash", ct, ("hash", tokenHash));
-            return await Sql.ExecuteAsync(connection, transaction, LogRevocationSql, ct, ("user", userId), ("token", tokenHash), ("at", store.NowMs));
+            await LogRevocationAsync(connection, transaction, store.Dialect, userId, tokenHash, store.NowMs, ct);
+            return await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE hash = @hash", ct, ("hash", tokenHash));
         }, ct);
         Drop(tokenHash);
     }
@@ -151,7 +160,7 @@ internal sealed class SessionStore(StoreContext store, IOptions<ServerOptions> o
             await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE user_id = @id", ct, ("id", userId));
             // The mail says a link works once: the account's other links end with this one.
             await Sql.ExecuteAsync(connection, transaction, "UPDATE reset_tokens SET used = 1 WHERE user_id = @id", ct, ("id", userId));
-            await Sql.ExecuteAsync(connection, transaction, LogRevocationSql, ct, ("user", userId), ("token", null), ("at", store.NowMs));
+            await LogRevocationAsync(connection, transaction, store.Dialect, userId, null, store.NowMs, ct);
             return userId;
         }, ct) is { Succeeded: true } reset ? Forgetting(reset) : StoreRefusal.NotFound;
 
