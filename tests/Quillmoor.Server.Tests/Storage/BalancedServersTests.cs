@@ -60,7 +60,10 @@ public sealed class BalancedServersTests
         finally
         {
             foreach (var server in servers)
+            {
                 await server.DisposeAsync();
+                Directory.Delete(server.DataDirectory, recursive: true);
+            }
         }
     }
 
@@ -98,7 +101,9 @@ public sealed class BalancedServersTests
         // Time for a second sending, had any request been kept.
         await Task.Delay(2500);
 
-        var sentTo = Directory.GetFiles(outbox).Select(file => File.ReadLines(file).First()["To: ".Length..]).Order(StringComparer.Ordinal);
+        var sentTo = Directory.GetFiles(outbox).Select(file => File.ReadLines(file).First()["To: ".Length..]).Order(StringComparer.Ordinal).ToList();
+        await second.DisposeAsync();
+        Directory.Delete(folder, recursive: true);
         Assert.Equal(emails.Order(StringComparer.Ordinal), sentTo);
     }
 

@@ -11,6 +11,7 @@ namespace Quillmoor.ContestServer.Tests.Support;
 public sealed class ServerProcess : IAsyncDisposable
 {
     private readonly Process _process;
+    private bool _disposed;
 
     private ServerProcess(Process process, Uri baseAddress, string dataDirectory)
     {
@@ -61,6 +62,9 @@ public sealed class ServerProcess : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
         Kill();
         _process.Dispose();
         await Task.CompletedTask;
