@@ -18,7 +18,6 @@ internal sealed record ClassBody(string company, string? state, string? city);
 /// </summary>
 internal static class ClassEndpoints
 {
-    public const string CreatePolicy = "classes";
     private const int MaxNameLength = 100;
     private const int MaxPlaceLength = 40;
 
@@ -27,7 +26,7 @@ internal static class ClassEndpoints
         var classes = api.MapGroup("classes").WithTags("classes").RequireCaller();
 
         // {"company": "5º ano B – Escola ...", "state", "city"} → 201 with the class and its join code.
-        classes.MapPost("", CreateAsync).RequireRateLimiting(CreatePolicy).AcceptsJson<ClassBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests);
+        classes.MapPost("", CreateAsync).AcceptsJson<ClassBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests);
 
         // The caller's classes, oldest first.
         classes.MapGet("", ListAsync);
@@ -46,8 +45,9 @@ internal static class ClassEndpoints
         classes.MapPost("{id}/close", CloseAsync);
     }
 
-    private static async Task<Created<ClassShape>> CreateAsync(HttpContext context, JsonBody json, ClassStore classes)
+    private static async Task<Created<ClassShape>> CreateAsync(HttpContext context, JsonBody json, ClassStore classes, ClientLimits limits)
     {
+        await limits.ClassCreationAsync(context);
         var body = await json.ReadObjectAsync(context.Request);
         string? company = null, state = null, city = null;
         foreach (var property in body.EnumerateObject())

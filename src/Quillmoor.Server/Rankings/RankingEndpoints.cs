@@ -24,8 +24,11 @@ internal static class RankingEndpoints
         api.MapGet("rankings", GetAsync).WithTags("rankings").RequireCaller();
     }
 
-    private static async Task<Results<RankingResult, BadRequestRefusal>> GetAsync(HttpRequest request, RankingCache rankings, IOptions<ServerOptions> options)
+    private static async Task<Results<RankingResult, BadRequestRefusal, TooManyRequestsRefusal>> GetAsync(
+        HttpRequest request, RankingCache rankings, RankingReadLimiter limiter, IOptions<ServerOptions> options)
     {
+        if (!limiter.TryRead(Caller.From(request.HttpContext).UserId))
+            return new TooManyRequestsRefusal();
         var query = request.Query;
         var limit = options.Value.RankingDefaultLimit;
         if (query.TryGetValue("limit", out var limitText)
@@ -36,7 +39,7 @@ internal static class RankingEndpoints
         for (var i = 0; i < FilterNames.Length; i++)
         {
             var text = query[FilterNames[i]].ToString().Trim();
-            if (text.Length > 100)
+            if (text.Length > 100 || !JsonBody.IsText(text))
                 return new BadRequestRefusal(ErrorMessages.InvalidField, FilterNames[i]);
             filters[i] = text.Length == 0 ? null : text;
         }
