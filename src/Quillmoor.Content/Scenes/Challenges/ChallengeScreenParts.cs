@@ -92,6 +92,8 @@ public static class ChallengeScreenParts
         panel._onChallengeCorrectlyFinished.Bind(right.GameObject, nameof(GameObject.SetActive), true);
         panel._onChallengeCorrectlyFinished.Bind(gained, nameof(Panel.Open));
         panel._onChallengeIncorrectFinished.Bind(wrong.GameObject, nameof(GameObject.SetActive), true);
+        panel._onChallengeCorrectlyFinished.Bind(Sound(root.Transform, "sfx_good"), nameof(AudioSource.Play));
+        panel._onChallengeIncorrectFinished.Bind(Sound(root.Transform, "sfx_bad"), nameof(AudioSource.Play));
         next.OnClick.Bind(panel, nameof(ChallengeUI.Close));
         // The clock is drawn from the start; the screen fills it in when it opens.
         remaining.Text = "";
@@ -106,6 +108,19 @@ public static class ChallengeScreenParts
         screen.Panel._onChallengeFinished.Bind(confirm.GameObject, nameof(GameObject.SetActive), false);
         FocusFrame.AddTo(confirm);
         return confirm;
+    }
+
+    /// <summary>A sound of the screen, played by binding its <c>Play</c>; it goes with every copy of the template.</summary>
+    private static AudioSource Sound(Transform root, string clip)
+    {
+        var holder = new GameObject("Som " + clip);
+        holder.Transform.SetParent(root, false);
+        return holder.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = Resources.Load<AudioClip>(clip);
+            s.PlayOnAwake = false;
+            s.Volume = 0.8f;
+        });
     }
 
     private static Label ScoreBadge(Transform card)

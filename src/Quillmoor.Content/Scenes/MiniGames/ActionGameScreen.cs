@@ -81,10 +81,11 @@ internal static class ActionGameScreen
     }
 
     /// <summary>The card shown when the game is over: the points won and "Continuar"; the way out during play comes with it.</summary>
-    public static TFeedback EndCard<TFeedback, TController>(Transform canvas, TController controller, string picture)
+    public static TFeedback EndCard<TFeedback, TController>(Transform canvas, TController controller, string picture, string winSound = "sfx_good")
         where TFeedback : MiniGameFeedbackUI<TController>, new()
         where TController : MiniGameController<TController>
     {
+        GameCards.Sounds(controller, winSound);
         if (canvas.Find("Barra") is { } bar)
             GameCards.Quit(canvas, bar, controller, new Vector2(120, 60), new Vector2(82, 0));
         var root = Overlay(canvas, "Fim");

@@ -84,9 +84,6 @@ public static class BouncerScene
 
         player._onJump.Play(Sound("sfx_hop"));
         player._onHurt.Play(Sound("sfx_hurt"));
-        controller._onScoreWin.Play(Sound("sfx_good"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     private static ObjectDrop Drop(string picture, int points)

@@ -83,9 +83,6 @@ public static class ColorPathScene
         EndCard<FeedbackUI, ColorPathController>(canvas, controller, "emoji_frog");
 
         player.OnMoveStarted.Play(Sound("sfx_hop"));
-        controller._onScoreWin.Play(Sound("sfx_good"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     private static Plane PlaneObject(string name, Color colour, string? arrow, string tag)

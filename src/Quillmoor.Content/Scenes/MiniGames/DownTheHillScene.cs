@@ -106,9 +106,6 @@ public static class DownTheHillScene
         player._onJumpLeft.Play(Sound("sfx_hop"));
         player._onJumpRight.Play(Sound("sfx_hop"));
         player._onDie.Play(Sound("sfx_hurt"));
-        controller._onScoreWin.Play(Sound("sfx_good"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     /// <summary>A row of cubes with a thin trigger area, tagged "wave", that the top's area recycles.</summary>

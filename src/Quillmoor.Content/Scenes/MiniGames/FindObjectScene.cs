@@ -98,11 +98,8 @@ public static class FindObjectScene
 
         StartCard(canvas, controller, "Caça-Objetos", "emoji_teddy", Name);
         EndCard<FeedbackUI, FindObjectController>(canvas, controller, "emoji_teddy");
-
-        controller._onScoreWin.Play(Sound("sfx_good"));
         controller._onWaveStarted.Play(Sound("sfx_hop"));
         cursor.GetComponent<WorldCursor>()!.OnCursorTap.Play(Sound("sfx_pop"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     private static Wave Wave(int toFind, float points, float seconds, params HiddenObject[] kinds) => new()

@@ -42,6 +42,18 @@ internal static class GameCards
         return back;
     }
 
+    /// <summary>
+    /// What makes every game sound like one: the game theme during play, a right sound when points are won, a
+    /// wrong sound when they are lost, the fanfare on the end card.
+    /// </summary>
+    public static void Sounds(MiniGameController controller, string winSound = "sfx_good")
+    {
+        ScreenShell.AddAudio(ScreenShell.GameMusic);
+        controller._onScoreWin.Play(ActionGameScreen.Sound(winSound));
+        controller._onScoreLose.Play(ActionGameScreen.Sound("sfx_bad"));
+        controller._onGameFinished.Play(ActionGameScreen.Sound("sfx_finish"));
+    }
+
     /// <summary>A display-only countdown bar in the game's colours.</summary>
     public static Slider Countdown(Transform parent, string name, Vector2 size, float anchorY, Vector2 offset)
     {

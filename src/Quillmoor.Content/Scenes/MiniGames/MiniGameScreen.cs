@@ -80,6 +80,7 @@ internal sealed class MiniGameScreen
         intro.OnOpenFinished.Bind(start, nameof(Selectable.Select));
 
         Quit = GameCards.Quit(canvas, Bar, controller, new Vector2(120, 48), new Vector2(78, 10));
+        GameCards.Sounds(controller);
 
         var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 380));
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(endCard.Transform, controller, -60);

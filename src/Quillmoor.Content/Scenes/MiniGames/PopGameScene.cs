@@ -55,10 +55,7 @@ public static class PopGameScene
         var hud = Hud<PopGameUI, PopGameController>(canvas, controller, "Estoura-Balões");
         CountdownFromStart(hud, controller);
         StartCard(canvas, controller, "Estoura-Balões", "emoji_balloon", Name);
-        EndCard<FeedbackUI, PopGameController>(canvas, controller, "emoji_balloon");
-        controller._onScoreWin.Play(Sound("sfx_pop"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
+        EndCard<FeedbackUI, PopGameController>(canvas, controller, "emoji_balloon", winSound: "sfx_pop");
     }
 
     /// <summary>An item: its picture with a tap area and its points below; a pop hides it behind a burst.</summary>

@@ -53,7 +53,7 @@ public class ChallengeUI : Panel
         if (Runtime.GetSystem<EventSystem>() is not { } events)
             return;
         foreach (var control in GetComponentsInChildren<Selectable>())
-            if (control.IsInteractable() && control.GetComponent<ReadAloudUI>() is null)
+            if (control.IsInteractable() && control.GetComponent<ReadAloudUI>() is not { IsListenControl: true })
             {
                 events.SetSelectedGameObject(control.GameObject);
                 return;
