@@ -78,6 +78,7 @@ internal static class ActionGameScreen
         start.GameObject.AddComponent<SelectOnEnable>();
         start.OnClick.Bind(root.GameObject, nameof(GameObject.SetActive), false);
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
+        GameCards.Settle(card.GameObject);
     }
 
     /// <summary>The card shown when the game is over: the points won and "Continuar"; the way out during play comes with it.</summary>
@@ -95,6 +96,7 @@ internal static class ActionGameScreen
         icon.RaycastTarget = false;
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(card, controller, -150);
         leave.GameObject.AddComponent<SelectOnEnable>();
+        GameCards.Settle(card.GameObject);
         root.GameObject.SetActive(false);
         controller._onGameFinished.Bind(root.GameObject, nameof(GameObject.SetActive), true);
         return feedback;

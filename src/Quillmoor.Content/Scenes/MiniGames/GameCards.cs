@@ -54,6 +54,18 @@ internal static class GameCards
         controller._onGameFinished.Play(ActionGameScreen.Sound("sfx_finish"));
     }
 
+    /// <summary>
+    /// A start or end card takes no press that began before it appeared, nor any in its first half second, so a
+    /// game key held or tapped again never skips it. <paramref name="opened"/>: the pop-up's opening, for a card
+    /// that stays enabled while hidden.
+    /// </summary>
+    public static IgnoreEarlyPresses Settle(GameObject card, Hook? opened = null)
+    {
+        var guard = card.AddComponent<IgnoreEarlyPresses>();
+        opened?.Bind(guard, nameof(IgnoreEarlyPresses.Arm));
+        return guard;
+    }
+
     /// <summary>A display-only countdown bar in the game's colours.</summary>
     public static Slider Countdown(Transform parent, string name, Vector2 size, float anchorY, Vector2 offset)
     {

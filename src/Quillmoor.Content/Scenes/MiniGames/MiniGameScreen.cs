@@ -78,6 +78,7 @@ internal sealed class MiniGameScreen
         start.OnClick.Bind(intro, nameof(Panel.Close));
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
         intro.OnOpenFinished.Bind(start, nameof(Selectable.Select));
+        GameCards.Settle(introCard.GameObject, intro.OnOpen);
 
         Quit = GameCards.Quit(canvas, Bar, controller, new Vector2(120, 48), new Vector2(78, 10));
         GameCards.Sounds(controller);
@@ -86,6 +87,7 @@ internal sealed class MiniGameScreen
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(endCard.Transform, controller, -60);
         controller._onGameFinished.Bind(end, nameof(Panel.Open));
         end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));
+        GameCards.Settle(endCard.GameObject, end.OnOpen);
         return feedback;
     }
 }
