@@ -62,7 +62,8 @@ internal static class GameCards
     public static IgnoreEarlyPresses Settle(GameObject card, Hook? opened = null)
     {
         var guard = card.AddComponent<IgnoreEarlyPresses>();
-        opened?.Bind(guard, nameof(IgnoreEarlyPresses.Arm));
+        // A listener of code, not an authored binding: a pop-up with authored opening listeners waits for an animation.
+        opened?.AddListener(guard.Arm);
         return guard;
     }
 
