@@ -28,6 +28,11 @@ public abstract class MiniGameController : Component
 
     public virtual float Time => _time;
 
+    /// <summary>What a very good game scores, for the end card's stars; 0 when the game cannot say.</summary>
+    internal float _maximumScore;
+
+    public virtual float MaximumScore => _maximumScore;
+
     /// <summary>True from the end of the game on: the score on the end card is the one the contest got.</summary>
     [field: NonSerialized]
     public bool HasEnded { get; private set; }

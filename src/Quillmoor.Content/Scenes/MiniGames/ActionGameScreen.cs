@@ -90,7 +90,7 @@ internal static class ActionGameScreen
         if (canvas.Find("Barra") is { } bar)
             GameCards.Quit(canvas, bar, controller, new Vector2(120, 60), new Vector2(82, 0));
         var root = Overlay(canvas, "Fim");
-        var card = ThemedUi.Card(root, "Cartão", new Vector2(640, 470)).Transform;
+        var card = ThemedUi.Card(root, "Cartão", new Vector2(640, 470 + GameCards.StarRowHeight)).Transform;
         var icon = UiFactory.CreateImage(card, "Figura", new Vector2(96, 96), Color.White, Picture(picture))
             .At(0.5f, 1f, new Vector2(96, 96), new Vector2(0, -70));
         icon.RaycastTarget = false;

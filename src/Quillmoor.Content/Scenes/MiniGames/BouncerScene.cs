@@ -60,6 +60,8 @@ public static class BouncerScene
         var controller = new GameObject("Jogo").AddComponent<BouncerController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: about half the drops caught as fruit.
+            c._maximumScore = Tuning.Time / Tuning.DropEvery / 2f * Tuning.Fruit;
             c._moveArea = MoveArea;
             c._objectDropArea = DropArea;
             c._objectDrops = drops;

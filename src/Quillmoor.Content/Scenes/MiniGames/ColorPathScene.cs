@@ -49,6 +49,8 @@ public static class ColorPathScene
         var controller = new GameObject("Jogo").AddComponent<ColorPathController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: a right hop about every half second.
+            c._maximumScore = Tuning.Time / 0.5f * Tuning.PlanePoints;
             c._player = player;
             c._firstPlane = first;
             c._leftPlane = left;

@@ -61,6 +61,8 @@ public static class DownTheHillScene
         var controller = new GameObject("Jogo").AddComponent<DownTheHillController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: most jumps landing on good steps.
+            c._maximumScore = Tuning.Time / (Tuning.JumpTime + Tuning.RestTime) * 0.6f * Tuning.Good;
             c._player = player;
             c._wall = wall.Transform;
             c._jumpTime = Tuning.JumpTime;

@@ -87,6 +87,14 @@ internal static class GameCards
         where TFeedback : MiniGameFeedbackUI<TController>, new()
         where TController : MiniGameController<TController>
     {
+        var stars = new Image[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i] = UiFactory.CreateImage(card, "Estrela " + (i + 1), new Vector2(60, 60), Color.White, Resources.Load<Sprite>("art_star"))
+                .At(0.5f, 1f, new Vector2(60, 60), new Vector2((i - 1) * 76, top - (i == 1 ? 0 : 10)));
+            stars[i].RaycastTarget = false;
+        }
+        top -= StarRowHeight;
         ThemedUi.Title(card, "Fim de jogo!", Theme.HeadingSize).At(0.5f, 1f, new Vector2(600, 50), new Vector2(0, top));
         var caption = ThemedUi.Text(card, MiniGameFeedbackUI<TController>.GainCaption, Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center)
             .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, top - 46));
@@ -103,7 +111,36 @@ internal static class GameCards
             f._unitLabels = [unit];
         });
         controller._onGameFinished.Bind(feedback, nameof(MiniGameFeedbackUI<TController>.UpdateScore));
+        var celebration = card.GameObject.AddComponent<Celebration>(c =>
+        {
+            c._controller = controller;
+            c._stars = stars;
+            c._starOff = new Color(0.55f, 0.57f, 0.66f, 0.35f);
+            c._confetti = Confetti(card);
+            c._area = ((RectTransform)card).SizeDelta;
+        });
+        controller._onGameFinished.Bind(celebration, nameof(Celebration.Celebrate));
         return (feedback, leave);
+    }
+
+    /// <summary>How much taller an end card is for its row of stars.</summary>
+    public const float StarRowHeight = 66f;
+
+    /// <summary>Small paper pieces in the theme's colours, over everything on the card.</summary>
+    private static RectTransform[] Confetti(Transform card)
+    {
+        Color[] colours = [Theme.Sun, Theme.CoralLight, Theme.MintLight, Theme.VioletLight, Theme.Sky];
+        var pieces = new RectTransform[36];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var size = i % 3 == 0 ? new Vector2(16, 16) : new Vector2(12, 20);
+            var piece = UiFactory.CreateImage(card, "Confete", size, colours[i % colours.Length], i % 3 == 0 ? BuiltInSprites.Circle : null);
+            piece.RaycastTarget = false;
+            piece.RectTransform.At(0.5f, 0.5f, size);
+            pieces[i] = piece.RectTransform;
+            piece.GameObject.SetActive(false);
+        }
+        return pieces;
     }
 
     /// <summary>

@@ -83,7 +83,7 @@ internal sealed class MiniGameScreen
         Quit = GameCards.Quit(canvas, Bar, controller, new Vector2(120, 48), new Vector2(78, 10));
         GameCards.Sounds(controller);
 
-        var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 380));
+        var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 380 + GameCards.StarRowHeight));
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(endCard.Transform, controller, -60);
         controller._onGameFinished.Bind(end, nameof(Panel.Open));
         end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));

@@ -66,6 +66,18 @@ public class FindObjectController : MiniGameController<FindObjectController>
     /// <summary>The current target kind, once its level exists.</summary>
     public HiddenObject? TargetKind => CurrentWave is { } wave && _hiddenObjectIndex < wave._objects.Length ? wave._objects[_hiddenObjectIndex] : null;
 
+    /// <summary>Every copy of every wave found.</summary>
+    public override float MaximumScore
+    {
+        get
+        {
+            var total = 0f;
+            foreach (var wave in _waves)
+                total += wave.ObjectsToFind * wave.Score;
+            return total;
+        }
+    }
+
     /// <summary>Each wave has its own time limit.</summary>
     public override float Time => CurrentWave?.Time ?? _time;
 

@@ -1,0 +1,99 @@
+using Quillmoor.Challenges;
+using Quillmoor.Content;
+using Quillmoor.Engine;
+using Quillmoor.Engine.Testing;
+using Quillmoor.Engine.UI;
+using Quillmoor.Game.Tests.Support;
+using Quillmoor.MiniGames;
+using Quillmoor.MiniGames.FindObject;
+using Quillmoor.MiniGames.UI;
+
+namespace Quillmoor.Game.Tests.MiniGames;
+
+/// <summary>
+/// Games and questions sound and end alike, through the shared cards: the game theme during play, the right
+/// and wrong sounds, the fanfare, and stars (with confetti for a good game) on the end card.
+/// </summary>
+public sealed class GameFeelTests : GameTest
+{
+    private readonly NullAudioDevice _speakers = new();
+
+    public GameFeelTests()
+        : base((runtime, clock) => GameComposition.Compose(runtime, "http://contest/api/", clock))
+    {
+        Host.Runtime.AddSystem(new AudioSystem(_speakers));
+        WorldSystems.AddTo(Host.Runtime);
+        UiSystem.Install(Host.Runtime);
+    }
+
+    private List<string> Heard => _speakers.PlayedClips.Select(c => c.Name).ToList();
+
+    [Theory]
+    [InlineData(0f, 155f, 0)]
+    [InlineData(10f, 155f, 1)]
+    [InlineData(52f, 155f, 2)]
+    [InlineData(104f, 155f, 3)]
+    [InlineData(155f, 155f, 3)]
+    [InlineData(30f, 0f, 1)]
+    public void Stars_follow_the_share_of_the_maximum(float score, float maximum, int stars)
+        => Assert.Equal(stars, Celebration.StarsFor(score, maximum));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_game_plays_its_theme_and_its_sounds_and_ends_with_stars(bool findAll)
+    {
+        Context.Get<MiniGamesController>().RunMiniGame("mg_findobject_quarto");
+        Host.StepSeconds(IgnoreEarlyPresses.SettleSeconds + 0.5f, 0.25f);
+        Host.PressKey(Key.Return);
+        var game = FindObjectController.Instance!;
+        Assert.True(game.HasEnded == false && game.Score == 0f);
+        Host.StepSeconds(1f, 0.25f);
+        Assert.Contains("game_theme", Heard);
+
+        for (var wave = 0; wave < game.Waves.Count; wave++)
+        {
+            var toFind = findAll ? game.Waves[wave].ObjectsToFind : (wave == 0 ? 1 : 0);
+            for (var n = 0; n < toFind; n++)
+                game.FoundObject();
+            if (!findAll)
+                Host.StepSeconds(game.Waves[wave].Time + 0.25f, 0.25f);
+            Host.StepSeconds(wave + 1 < game.Waves.Count ? 4f : 0.5f, 0.25f);
+        }
+        Assert.True(game.HasEnded);
+        Assert.Contains("sfx_good", Heard);
+        Assert.Contains("sfx_finish", Heard);
+
+        var celebration = EngineObject.FindFirstObjectByType<Celebration>()!;
+        Assert.Equal(findAll ? 3 : 1, celebration.Stars);
+        Assert.Equal(3, celebration._stars.Count(s => s.GameObject.ActiveInHierarchy));
+        if (findAll)
+        {
+            Assert.Contains(celebration._confetti, c => c.GameObject.ActiveInHierarchy);
+            Host.StepSeconds(Celebration.ConfettiSeconds + 0.5f, 0.25f);
+            Assert.DoesNotContain(celebration._confetti, c => c.GameObject.ActiveInHierarchy);
+        }
+        else
+        {
+            Assert.DoesNotContain(celebration._confetti, c => c.GameObject.ActiveInHierarchy);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, "sfx_good")]
+    [InlineData(0, "sfx_bad")]
+    public void A_question_answers_with_the_right_or_the_wrong_sound(int answer, string sound)
+    {
+        Host.Runtime.Scenes.LoadScene(0);
+        Host.StepFrames(2);
+        var challenges = Context.Get<ChallengesController>();
+        challenges.RunChallenge("ch_s2_ceu_planeta");
+        var challenge = challenges.CurrentChallenge!;
+        Assert.True(Host.RunUntil(() => challenge.Timer is not null, TimeSpan.FromSeconds(5)));
+        Assert.DoesNotContain(sound, Heard);
+        var rows = EngineObject.FindObjectsByType<Quillmoor.Challenges.QuizzChallenge.UI.AlternativeUI>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
+        Host.Tap(rows[answer]);
+        Host.StepFrames(2);
+        Assert.Contains(sound, Heard);
+    }
+}
