@@ -27,15 +27,31 @@ public sealed class WorldCursor : Component
         set => _area = value;
     }
 
+    /// <summary>How far one quick tap of an arrow moves the ring, in world units.</summary>
+    public const float TapStep = 0.5f;
+
     /// <summary>Raised on every tap the cursor makes, whether or not something was under it.</summary>
     public Hook OnCursorTap => _onCursorTap;
+
+    [NonSerialized] private long _shownFrame = -1;
+
+    // The key that showed the ring (Enter on "Começar") must not also tap under it.
+    protected internal override void OnEnable() => _shownFrame = Runtime.Clock.FrameCount;
 
     protected internal override void Update()
     {
         var runtime = Runtime;
         var input = runtime.Input;
+        if (runtime.Clock.FrameCount == _shownFrame)
+            return;
+        // A quick tap of an arrow, let go before the frame saw it held, still moves the ring one step.
+        var nudge = new Vector2(
+            (input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.D) ? 1f : 0f) - (input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.A) ? 1f : 0f),
+            (input.GetKeyDown(Key.UpArrow) || input.GetKeyDown(Key.W) ? 1f : 0f) - (input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.S) ? 1f : 0f));
+        if (nudge != Vector2.Zero)
+            Transform.Position = Vector2.Clamp(Transform.Position + nudge * TapStep, _area.Min, _area.Max);
         var move = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
-        if (move != Vector2.Zero)
+        if (move != Vector2.Zero && nudge == Vector2.Zero)
         {
             // Real seconds: the cursor is the player's hand, not part of the game's slowed or paused time.
             var step = Vector2.Normalize(move) * _speed * runtime.Clock.UnscaledDeltaTime;

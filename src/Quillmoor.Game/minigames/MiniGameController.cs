@@ -28,6 +28,11 @@ public abstract class MiniGameController : Component
 
     public virtual float Time => _time;
 
+    /// <summary>Between the start and the end, and not held still by the pause.</summary>
+    public bool IsPlaying => _started && !HasEnded && !IsPaused;
+
+    [NonSerialized] private bool _started;
+
     /// <summary>What a very good game scores, for the end card's stars; 0 when the game cannot say.</summary>
     internal float _maximumScore;
 
@@ -44,6 +49,7 @@ public abstract class MiniGameController : Component
     public virtual void StartGame()
     {
         HasEnded = false;
+        _started = true;
         _onGameStarted.Invoke();
     }
 

@@ -96,4 +96,59 @@ public sealed class GameFeelTests : GameTest
         Host.StepFrames(2);
         Assert.Contains(sound, Heard);
     }
+
+    private T Play<T>(string item) where T : MiniGameController
+    {
+        Context.Get<MiniGamesController>().RunMiniGame(item);
+        Host.StepSeconds(IgnoreEarlyPresses.SettleSeconds + 0.5f, 0.25f);
+        Host.PressKey(Key.Return);
+        Host.StepSeconds(0.5f, 0.25f);
+        return EngineObject.FindFirstObjectByType<T>()!;
+    }
+
+    private void TapWorld(System.Numerics.Vector2 world) => Host.Tap(Camera.Main!.WorldToScreen(world));
+
+    [Fact]
+    public void A_tap_on_the_wrong_picture_or_on_nothing_is_answered_softly_and_a_found_one_is_not()
+    {
+        var game = Play<FindObjectController>("mg_findobject_quarto");
+        var sign = EngineObject.FindFirstObjectByType<MissedTapSign>()!;
+        var filler = game.HiddenObjects.First(o => o.DisplayName != game.TargetKind!.DisplayName
+            && game.HiddenObjects.Where(t => t.DisplayName == game.TargetKind.DisplayName).All(t => System.Numerics.Vector2.Distance(t.Transform.Position, o.Transform.Position) > 1.2f));
+        var clicks = Heard.Count(c => c == "click");
+        TapWorld(filler.Transform.Position);
+        Assert.Equal(1, sign.Shown);
+        Assert.Equal(clicks + 1, Heard.Count(c => c == "click"));
+        Assert.True(sign._ring!.GameObject.ActiveInHierarchy);
+        Host.StepSeconds(MissedTapSign.Seconds + 0.25f, 0.25f);
+        Assert.False(sign._ring.GameObject.ActiveInHierarchy);
+
+        var target = game.HiddenObjects.First(o => o.DisplayName == game.TargetKind!.DisplayName);
+        TapWorld(target.Transform.Position);
+        Assert.Equal(1, game.FoundObjects);
+        Assert.True(sign.Shown == 1, $"target {target.Transform.Position} filler {filler.Transform.Position} shown {sign.Shown}");
+    }
+
+    [Fact]
+    public void A_tap_on_empty_sky_in_the_pop_game_is_answered_softly()
+    {
+        Play<Quillmoor.MiniGames.PopGame.PopGameController>("mg_popgame_baloes");
+        var sign = EngineObject.FindFirstObjectByType<MissedTapSign>()!;
+        TapWorld(new System.Numerics.Vector2(-100f, -100f));
+        Assert.Equal(1, sign.Shown);
+    }
+
+    [Theory]
+    [InlineData(Key.RightArrow, 1f, 0f)]
+    [InlineData(Key.UpArrow, 0f, 1f)]
+    public void A_quick_arrow_tap_let_go_within_the_frame_still_moves_the_find_object_ring(Key key, float x, float y)
+    {
+        Play<FindObjectController>("mg_findobject_quarto");
+        var cursor = EngineObject.FindFirstObjectByType<WorldCursor>()!;
+        var before = cursor.Transform.Position;
+        Host.Runtime.Input.PressKey(key);
+        Host.Runtime.Input.ReleaseKey(key);
+        Host.Step();
+        Assert.Equal(before + new System.Numerics.Vector2(x, y) * WorldCursor.TapStep, cursor.Transform.Position);
+    }
 }

@@ -102,6 +102,25 @@ internal static class ActionGameScreen
         return feedback;
     }
 
+    /// <summary>For the games played by tapping pictures: a tap on nothing gets a quiet sound and a fading ring.</summary>
+    public static MissedTapSign MissedTaps(MiniGameController controller)
+    {
+        var ring = new GameObject("Toque vazio").AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = GameArt.Ring;
+            s.Color = new Color(Theme.InkSoft.R, Theme.InkSoft.G, Theme.InkSoft.B, 0.7f);
+            s.SortingOrder = 90;
+        });
+        var sound = Sound("click");
+        sound.Volume = 0.35f;
+        return new GameObject("Toques vazios").AddComponent<MissedTapSign>(m =>
+        {
+            m._controller = controller;
+            m._ring = ring;
+            m._sound = sound;
+        });
+    }
+
     /// <summary>Shows <paramref name="controls"/> only from the start of the game to its end.</summary>
     public static void DuringPlay(GameObject controls, MiniGameController controller)
     {

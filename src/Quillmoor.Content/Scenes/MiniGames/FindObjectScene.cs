@@ -3,6 +3,7 @@ using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.MiniGames.FindObject;
 using Quillmoor.MiniGames.FindObject.UI;
+using Quillmoor.MiniGames.UI;
 using static Quillmoor.Content.Scenes.MiniGames.ActionGameScreen;
 
 namespace Quillmoor.Content.Scenes.MiniGames;
@@ -98,6 +99,7 @@ public static class FindObjectScene
 
         StartCard(canvas, controller, "Caça-Objetos", "emoji_teddy", Name);
         EndCard<FeedbackUI, FindObjectController>(canvas, controller, "emoji_teddy");
+        controller._onObjectMissed.BindWithArgument(MissedTaps(controller), nameof(MissedTapSign.Show));
         controller._onWaveStarted.Play(Sound("sfx_hop"));
         cursor.GetComponent<WorldCursor>()!.OnCursorTap.Play(Sound("sfx_pop"));
     }

@@ -58,6 +58,7 @@ public static class PopGameScene
         CountdownFromStart(hud, controller);
         StartCard(canvas, controller, "Estoura-Balões", "emoji_balloon", Name);
         EndCard<FeedbackUI, PopGameController>(canvas, controller, "emoji_balloon", winSound: "sfx_pop");
+        MissedTaps(controller);
     }
 
     /// <summary>An item: its picture with a tap area and its points below; a pop hides it behind a burst.</summary>

@@ -14,6 +14,7 @@ public class FindObjectController : MiniGameController<FindObjectController>
     internal Hook _onWaveStarted = new();
     internal Hook _onWaveCompleted = new();
     internal Hook _onLevelCreated = new();
+    internal Hook<Vector2> _onObjectMissed = new();
     internal Wave[] _waves = [];
     internal float _objectGap = 1f;
     internal float _gapChange = 0.05f;
@@ -46,6 +47,9 @@ public class FindObjectController : MiniGameController<FindObjectController>
     public Hook OnObjectFound => _onObjectFound;
     public Hook OnWaveStarted => _onWaveStarted;
     public Hook OnWaveCompleted => _onWaveCompleted;
+
+    /// <summary>Raised with the place of a tap on a picture of another kind than the target.</summary>
+    public Hook<Vector2> OnObjectMissed => _onObjectMissed;
 
     /// <summary>Raised when a wave's objects are in place, so the display can name the target.</summary>
     public Hook OnLevelCreated => _onLevelCreated;
@@ -123,6 +127,13 @@ public class FindObjectController : MiniGameController<FindObjectController>
             _onObjectFound.Invoke();
         else
             CompleteWave();
+    }
+
+    /// <summary>A picture of another kind was tapped during play.</summary>
+    public virtual void MissedObject(Vector2 at)
+    {
+        if (IsPlaying)
+            _onObjectMissed.Invoke(at);
     }
 
     protected virtual void CreateLevel()
