@@ -53,6 +53,12 @@ internal sealed class MiniGameScreen
         var score = ThemedUi.Text(bar, "0", Theme.HeadingSize, Theme.Coral, Theme.TitleFont, HorizontalAlignment.Left)
             .At(1f, 0.5f, new Vector2(140, 48), new Vector2(-50, 6));
         var timer = GameCards.Countdown(bar, "Countdown", new Vector2(1200, 12), 0f, new Vector2(0, 12));
+        // "Nível" and its number appear together, once the game has started.
+        foreach (var part in new[] { levelCaptionLabel.GameObject, level.GameObject })
+        {
+            part.SetActive(false);
+            controller._onGameStarted.Bind(part, nameof(GameObject.SetActive), true);
+        }
 
         var texts = GameCards.Texts(scene);
         return new MiniGameScreen

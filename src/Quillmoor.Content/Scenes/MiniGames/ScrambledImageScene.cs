@@ -57,5 +57,6 @@ public static class ScrambledImageScene
         controller._maximumScore = pictures.Images.Count * pictures.BonusPerLevel;
         controller._time = pictures.Time;
         controller._delayAfterLevel = pictures.DelayAfterLevel;
+        controller._mostPieces = pictures.MostPieces;
     }
 }
