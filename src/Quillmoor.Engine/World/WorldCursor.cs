@@ -45,13 +45,12 @@ public sealed class WorldCursor : Component
         if (runtime.Clock.FrameCount == _shownFrame)
             return;
         // A quick tap of an arrow, let go before the frame saw it held, still moves the ring one step.
-        var nudge = new Vector2(
-            (input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.D) ? 1f : 0f) - (input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.A) ? 1f : 0f),
-            (input.GetKeyDown(Key.UpArrow) || input.GetKeyDown(Key.W) ? 1f : 0f) - (input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.S) ? 1f : 0f));
+        var nudge = new Vector2(Tapped(input, Key.RightArrow, Key.D) - Tapped(input, Key.LeftArrow, Key.A),
+            Tapped(input, Key.UpArrow, Key.W) - Tapped(input, Key.DownArrow, Key.S));
         if (nudge != Vector2.Zero)
             Transform.Position = Vector2.Clamp(Transform.Position + nudge * TapStep, _area.Min, _area.Max);
         var move = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
-        if (move != Vector2.Zero && nudge == Vector2.Zero)
+        if (move != Vector2.Zero)
         {
             // Real seconds: the cursor is the player's hand, not part of the game's slowed or paused time.
             var step = Vector2.Normalize(move) * _speed * runtime.Clock.UnscaledDeltaTime;
@@ -60,6 +59,9 @@ public sealed class WorldCursor : Component
         if (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space))
             Tap();
     }
+
+    private static float Tapped(InputState input, Key key, Key other)
+        => (input.GetKeyDown(key) && !input.GetKey(key)) || (input.GetKeyDown(other) && !input.GetKey(other)) ? 1f : 0f;
 
     /// <summary>Taps what lies under the cursor now.</summary>
     public Collider2D? Tap()
