@@ -33,7 +33,7 @@ public static class PopGameScene
         {
             c._time = Tuning.Time;
             // Three stars: most balloons popped.
-            c._maximumScore = Tuning.Time / ((Tuning.MinSpawnDelay + Tuning.MaxSpawnDelay) / 2f) * 0.6f * Tuning.Balloon;
+            c._maximumScore = Tuning.Time / ((Tuning.MinSpawnDelay + Tuning.MaxSpawnDelay) / 2f) * 0.9f * Tuning.Balloon;
             c._spawner = box.Transform;
             c._lanes = lanes;
             // Two balloons in the list make them the most common item; one in four is a bomb.
