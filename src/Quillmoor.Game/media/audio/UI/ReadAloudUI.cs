@@ -81,7 +81,7 @@ public class ReadAloudUI : Component, ISelectHandler, IDeselectHandler
     {
         if (_ducking && _voice?.IsPlaying != true)
             LiftMusic();
-        if (_focusReadWaiting && !OthersReading(listenControlsOnly: true))
+        if (_focusReadWaiting && !ListenControlBusy())
         {
             _focusReadWaiting = false;
             _focusReadDone = true;
@@ -150,15 +150,16 @@ public class ReadAloudUI : Component, ISelectHandler, IDeselectHandler
         Stop();
     }
 
-    private bool OthersReading(bool listenControlsOnly)
+    /// <summary>An "Ouvir" on screen reads, or is about to read by itself (the question comes before its answers).</summary>
+    private bool ListenControlBusy()
     {
         foreach (var other in FindObjectsByType<ReadAloudUI>())
-            if (other != this && (other.IsReading || other._autoReadIn >= 0f) && (!listenControlsOnly || other.IsListenControl))
+            if (other != this && other.IsListenControl && (other.IsReading || other._autoReadIn >= 0f))
                 return true;
         return false;
     }
 
-    // Another text started: this one stops, and a reading that was to start by itself gives way.
+    // Another text started: one voice at a time.
     private void Interrupted()
     {
         if (IsReading)
