@@ -141,14 +141,22 @@ public sealed class GameFeelTests : GameTest
     [Theory]
     [InlineData(Key.RightArrow, 1f, 0f)]
     [InlineData(Key.UpArrow, 0f, 1f)]
-    public void A_quick_arrow_tap_let_go_within_the_frame_still_moves_the_find_object_ring(Key key, float x, float y)
+    public void A_quick_arrow_tap_moves_the_find_object_ring_a_whole_step(Key key, float x, float y)
     {
         Play<FindObjectController>("mg_findobject_quarto");
         var cursor = EngineObject.FindFirstObjectByType<WorldCursor>()!;
-        var before = cursor.Transform.Position;
+        var start = cursor.Transform.Position;
+        var step = new System.Numerics.Vector2(x, y) * WorldCursor.TapStep;
+        // Let go within the frame, as the window's queue reports a quick tap.
         Host.Runtime.Input.PressKey(key);
         Host.Runtime.Input.ReleaseKey(key);
         Host.Step();
-        Assert.Equal(before + new System.Numerics.Vector2(x, y) * WorldCursor.TapStep, cursor.Transform.Position);
+        Assert.Equal(start + step, cursor.Transform.Position);
+        // Held for one frame only.
+        Host.Runtime.Input.PressKey(key);
+        Host.Step();
+        Host.Runtime.Input.ReleaseKey(key);
+        Host.Step();
+        Assert.Equal(start + 2 * step, cursor.Transform.Position);
     }
 }
