@@ -65,7 +65,8 @@ public partial class GameController
     {
         Context.Get<MiniGamesController>().OnMiniGameFinished.AddListener(FinishQuest);
         Context.Get<MiniGamesController>().OnMiniGameLeft.AddListener(MiniGameLeft);
-        Context.Get<MiniGamesController>().OnMiniGameQuit.AddListener(MiniGameQuit);
+        Context.Get<MiniGamesController>().OnMiniGameQuit.AddListener(QuestQuit);
+        Context.Get<ChallengesController>().OnChallengeQuit.AddListener(QuestQuit);
         Context.Get<ChallengesController>().OnChallengeFinished.AddListener(FinishQuest);
         Context.Get<HQsController>().OnHQFinished.AddListener(FinishQuest);
         // These two come once the account's players are known (the signup login comes before).
@@ -352,12 +353,12 @@ public partial class GameController
     }
 
     /// <summary>
-    /// The player walked out of a mini-game during play: its quest stays open and the games still queued are
+    /// The player walked out of a mini-game or a question: its quest stays open and the quests still queued are
     /// dropped, so the run is over and the same quests can be started again. Results already kept are still sent.
     /// </summary>
-    private void MiniGameQuit()
+    private void QuestQuit()
     {
-        if (CurrentQuest is not { Type: Quest.MiniGameType })
+        if (CurrentQuest is not { Type: Quest.MiniGameType or Quest.ChallengeType })
             return;
         Quests = new Queue<Quest>();
         CurrentQuest = null;

@@ -62,7 +62,7 @@ public sealed class ArrangementChallengeScreenTests : GameTest
     public void Every_kind_has_an_Ouvir_control_reading_its_question_and_the_keys_start_on_the_answers(string name)
     {
         var challenge = Open<Challenge>(name);
-        var listen = Screen<Quillmoor.Audio.UI.ReadAloudUI>();
+        var listen = EngineObject.FindObjectsByType<Quillmoor.Audio.UI.ReadAloudUI>().Single(r => r.GameObject.ActiveInHierarchy && r.IsListenControl);
         Assert.Equal(challenge.MainText, listen.Text);
         Assert.NotEqual(listen.GameObject, Selected);
     }

@@ -124,11 +124,13 @@ public static class ChallengeCards
 
     private static Item Piece(string name, string text, string? picture)
     {
-        var size = new Vector2(186, 110);
-        var face = Face(ChallengeScreenParts.Shelf(), "Piece " + name, size, "", picture);
+        var cardSize = new Vector2(186, 110);
+        var face = Face(ChallengeScreenParts.Shelf(), "Piece " + name, cardSize, "", picture);
         if (text.Length > 0)
         {
-            var label = ThemedUi.Text(face.Transform, text, text.Length > 10 ? Theme.SmallSize : Theme.BodySize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
+            // A number is read at a glance, even on a small screen: as large as the card allows.
+            var size = text.Length <= 3 && picture is null ? Theme.TitleSize : text.Length > 10 ? Theme.SmallSize + 2 : Theme.BodySize + 6;
+            var label = ThemedUi.Text(face.Transform, text, size, Theme.Ink, text.Length <= 3 ? Theme.TitleFont : Theme.BodyBoldFont, HorizontalAlignment.Center);
             label.Wrap = true;
             label.RaycastTarget = false;
             if (picture is not null)

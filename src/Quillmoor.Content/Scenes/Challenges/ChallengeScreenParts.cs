@@ -38,7 +38,7 @@ public static class ChallengeScreenParts
         root.AddComponent<Canvas>(c => c.SortingOrder = 50);
         var group = root.AddComponent<DisplayGroup>();
         // Tab and the arrows stay on the question; nothing behind it can be reached.
-        root.AddComponent<FocusScope>();
+        var scope = root.AddComponent<FocusScope>();
         ThemedUi.Fill(root.Transform, "Shade", Theme.Shade);
         var card = ThemedUi.Card(root.Transform, "Card", CardSize, 0.5f, 0.5f, new Vector2(0, -6)).Transform;
 
@@ -92,7 +92,10 @@ public static class ChallengeScreenParts
         panel._onChallengeCorrectlyFinished.Bind(right.GameObject, nameof(GameObject.SetActive), true);
         panel._onChallengeCorrectlyFinished.Bind(gained, nameof(Panel.Open));
         panel._onChallengeIncorrectFinished.Bind(wrong.GameObject, nameof(GameObject.SetActive), true);
+        panel._onChallengeCorrectlyFinished.Bind(Sound(root.Transform, "sfx_good"), nameof(AudioSource.Play));
+        panel._onChallengeIncorrectFinished.Bind(Sound(root.Transform, "sfx_bad"), nameof(AudioSource.Play));
         next.OnClick.Bind(panel, nameof(ChallengeUI.Close));
+        Quit(root.Transform, card, panel, scope);
         // The clock is drawn from the start; the screen fills it in when it opens.
         remaining.Text = "";
         return new Screen<TScreen>(panel, card, body, next, footer);
@@ -106,6 +109,46 @@ public static class ChallengeScreenParts
         screen.Panel._onChallengeFinished.Bind(confirm.GameObject, nameof(GameObject.SetActive), false);
         FocusFrame.AddTo(confirm);
         return confirm;
+    }
+
+    /// <summary>
+    /// "Sair" (Esc too) while the question is being answered: its clock stops under "Sair do desafio?", whose
+    /// "Continuar" (or Esc) carries on and whose "Sair" goes back to the quests with nothing answered.
+    /// </summary>
+    private static void Quit(Transform root, Transform card, ChallengeUI panel, FocusScope scope)
+    {
+        var open = ThemedUi.Button(card, "Sair", new Vector2(120, 52), Theme.InkSoft, "Sair do desafio").At(1f, 1f, new Vector2(120, 52), new Vector2(-340, -46));
+        // Esc is its key: Tab and the arrows stay on the answers, so Enter never presses it by surprise.
+        open.Navigable = false;
+        var (popup, popupCard) = Popups.Create<Panel>(root, "Sair do desafio?", new Vector2(660, 280), escapeCloses: false);
+        var quit = root.GameObject.AddComponent<QuitChallenge>(q =>
+        {
+            q._popup = popup;
+            q._screen = panel;
+        });
+        ThemedUi.Title(popupCard.Transform, "Sair do desafio?", Theme.TitleSize).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -68));
+        var stay = ThemedUi.Button(popupCard.Transform, "Continuar", new Vector2(280, 76), Theme.Mint, "Continuar o desafio").At(0.5f, 0f, new Vector2(280, 76), new Vector2(-120, 66));
+        var leave = ThemedUi.Button(popupCard.Transform, "Sair", new Vector2(200, 76), Theme.Coral).At(0.5f, 0f, new Vector2(200, 76), new Vector2(150, 66));
+        stay.OnClick.Bind(quit, nameof(QuitChallenge.Resume));
+        leave.OnClick.Bind(quit, nameof(QuitChallenge.Quit));
+        popup.GetComponent<FocusScope>()!.OnCancel.Bind(quit, nameof(QuitChallenge.Resume));
+        popup.OnOpenFinished.Bind(stay, nameof(Selectable.Select));
+        open.OnClick.Bind(quit, nameof(QuitChallenge.Pause));
+        scope.OnCancel.Bind(quit, nameof(QuitChallenge.Pause));
+        panel._onChallengeFinished.Bind(open.GameObject, nameof(GameObject.SetActive), false);
+    }
+
+    /// <summary>A sound of the screen, played by binding its <c>Play</c>; it goes with every copy of the template.</summary>
+    private static AudioSource Sound(Transform root, string clip)
+    {
+        var holder = new GameObject("Som " + clip);
+        holder.Transform.SetParent(root, false);
+        return holder.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = Resources.Load<AudioClip>(clip);
+            s.PlayOnAwake = false;
+            s.Volume = 0.8f;
+        });
     }
 
     private static Label ScoreBadge(Transform card)

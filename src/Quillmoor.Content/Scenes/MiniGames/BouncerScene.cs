@@ -60,6 +60,8 @@ public static class BouncerScene
         var controller = new GameObject("Jogo").AddComponent<BouncerController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: about half the drops caught as fruit.
+            c._maximumScore = Tuning.Time / Tuning.DropEvery / 2f * Tuning.Fruit;
             c._moveArea = MoveArea;
             c._objectDropArea = DropArea;
             c._objectDrops = drops;
@@ -84,9 +86,6 @@ public static class BouncerScene
 
         player._onJump.Play(Sound("sfx_hop"));
         player._onHurt.Play(Sound("sfx_hurt"));
-        controller._onScoreWin.Play(Sound("sfx_good"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     private static ObjectDrop Drop(string picture, int points)

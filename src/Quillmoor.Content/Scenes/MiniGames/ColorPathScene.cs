@@ -49,6 +49,8 @@ public static class ColorPathScene
         var controller = new GameObject("Jogo").AddComponent<ColorPathController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: a right hop about every half second.
+            c._maximumScore = Tuning.Time / 0.5f * Tuning.PlanePoints;
             c._player = player;
             c._firstPlane = first;
             c._leftPlane = left;
@@ -83,9 +85,6 @@ public static class ColorPathScene
         EndCard<FeedbackUI, ColorPathController>(canvas, controller, "emoji_frog");
 
         player.OnMoveStarted.Play(Sound("sfx_hop"));
-        controller._onScoreWin.Play(Sound("sfx_good"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     private static Plane PlaneObject(string name, Color colour, string? arrow, string tag)

@@ -61,6 +61,8 @@ public static class DownTheHillScene
         var controller = new GameObject("Jogo").AddComponent<DownTheHillController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: most jumps landing on good steps.
+            c._maximumScore = Tuning.Time / (Tuning.JumpTime + Tuning.RestTime) * 0.6f * Tuning.Good;
             c._player = player;
             c._wall = wall.Transform;
             c._jumpTime = Tuning.JumpTime;
@@ -106,9 +108,6 @@ public static class DownTheHillScene
         player._onJumpLeft.Play(Sound("sfx_hop"));
         player._onJumpRight.Play(Sound("sfx_hop"));
         player._onDie.Play(Sound("sfx_hurt"));
-        controller._onScoreWin.Play(Sound("sfx_good"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     /// <summary>A row of cubes with a thin trigger area, tagged "wave", that the top's area recycles.</summary>

@@ -3,6 +3,7 @@ using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.MiniGames.FindObject;
 using Quillmoor.MiniGames.FindObject.UI;
+using Quillmoor.MiniGames.UI;
 using static Quillmoor.Content.Scenes.MiniGames.ActionGameScreen;
 
 namespace Quillmoor.Content.Scenes.MiniGames;
@@ -98,11 +99,9 @@ public static class FindObjectScene
 
         StartCard(canvas, controller, "Caça-Objetos", "emoji_teddy", Name);
         EndCard<FeedbackUI, FindObjectController>(canvas, controller, "emoji_teddy");
-
-        controller._onScoreWin.Play(Sound("sfx_good"));
+        controller._onObjectMissed.BindWithArgument(MissedTaps(controller), nameof(MissedTapSign.Show));
         controller._onWaveStarted.Play(Sound("sfx_hop"));
         cursor.GetComponent<WorldCursor>()!.OnCursorTap.Play(Sound("sfx_pop"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     private static Wave Wave(int toFind, float points, float seconds, params HiddenObject[] kinds) => new()

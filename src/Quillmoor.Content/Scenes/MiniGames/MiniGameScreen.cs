@@ -53,6 +53,12 @@ internal sealed class MiniGameScreen
         var score = ThemedUi.Text(bar, "0", Theme.HeadingSize, Theme.Coral, Theme.TitleFont, HorizontalAlignment.Left)
             .At(1f, 0.5f, new Vector2(140, 48), new Vector2(-50, 6));
         var timer = GameCards.Countdown(bar, "Countdown", new Vector2(1200, 12), 0f, new Vector2(0, 12));
+        // "Nível" and its number appear together, once the game has started.
+        foreach (var part in new[] { levelCaptionLabel.GameObject, level.GameObject })
+        {
+            part.SetActive(false);
+            controller._onGameStarted.Bind(part, nameof(GameObject.SetActive), true);
+        }
 
         var texts = GameCards.Texts(scene);
         return new MiniGameScreen
@@ -78,13 +84,16 @@ internal sealed class MiniGameScreen
         start.OnClick.Bind(intro, nameof(Panel.Close));
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
         intro.OnOpenFinished.Bind(start, nameof(Selectable.Select));
+        GameCards.Settle(introCard.GameObject, intro.OnOpen);
 
         Quit = GameCards.Quit(canvas, Bar, controller, new Vector2(120, 48), new Vector2(78, 10));
+        GameCards.Sounds(controller);
 
-        var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 380));
+        var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 380 + GameCards.StarRowHeight));
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(endCard.Transform, controller, -60);
         controller._onGameFinished.Bind(end, nameof(Panel.Open));
         end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));
+        GameCards.Settle(endCard.GameObject, end.OnOpen);
         return feedback;
     }
 }

@@ -32,6 +32,8 @@ public static class PopGameScene
         var controller = new GameObject("Jogo").AddComponent<PopGameController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: most balloons popped.
+            c._maximumScore = Tuning.Time / ((Tuning.MinSpawnDelay + Tuning.MaxSpawnDelay) / 2f) * 0.9f * Tuning.Balloon;
             c._spawner = box.Transform;
             c._lanes = lanes;
             // Two balloons in the list make them the most common item; one in four is a bomb.
@@ -55,10 +57,8 @@ public static class PopGameScene
         var hud = Hud<PopGameUI, PopGameController>(canvas, controller, "Estoura-Balões");
         CountdownFromStart(hud, controller);
         StartCard(canvas, controller, "Estoura-Balões", "emoji_balloon", Name);
-        EndCard<FeedbackUI, PopGameController>(canvas, controller, "emoji_balloon");
-        controller._onScoreWin.Play(Sound("sfx_pop"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
+        EndCard<FeedbackUI, PopGameController>(canvas, controller, "emoji_balloon", winSound: "sfx_pop");
+        MissedTaps(controller);
     }
 
     /// <summary>An item: its picture with a tap area and its points below; a pop hides it behind a burst.</summary>

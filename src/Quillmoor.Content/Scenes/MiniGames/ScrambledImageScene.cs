@@ -53,7 +53,10 @@ public static class ScrambledImageScene
     {
         controller._images = [.. pictures.Images];
         controller._bonusPerLevel = pictures.BonusPerLevel;
+        // Every picture put back together.
+        controller._maximumScore = pictures.Images.Count * pictures.BonusPerLevel;
         controller._time = pictures.Time;
         controller._delayAfterLevel = pictures.DelayAfterLevel;
+        controller._mostPieces = pictures.MostPieces;
     }
 }

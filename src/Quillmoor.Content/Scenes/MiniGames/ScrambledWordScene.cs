@@ -50,6 +50,8 @@ public static class ScrambledWordScene
         controller._mixWholeSentences = entries.MixWholeSentences;
         controller._wordsPerLevel = entries.WordsPerLevel;
         controller._bonusPerLevel = entries.BonusPerLevel;
+        // A very good game: three levels of words put back in order.
+        controller._maximumScore = 3 * entries.WordsPerLevel * entries.BonusPerLevel;
         controller._time = entries.Time;
     }
 }

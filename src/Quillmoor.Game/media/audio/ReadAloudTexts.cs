@@ -22,6 +22,12 @@ public static class ReadAloudTexts
         "_mainText", "_question", "_instruction", "_instructions", "_caption", "_captions", "_readAloud",
     };
 
+    /// <summary>Lists of answers: each answer's text is read when the keyboard reaches it.</summary>
+    public const string AnswersField = "_alternatives";
+
+    /// <summary>The field of an answer that holds its text.</summary>
+    public const string AnswerTextField = "_text";
+
     /// <summary>The same text in any spacing gives the same clip.</summary>
     public static string Normalise(string text) => string.Join(' ', text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
 
@@ -33,18 +39,18 @@ public static class ReadAloudTexts
     }
 
     /// <summary>Every text to read in one data asset's JSON, in document order.</summary>
-    public static IEnumerable<string> In(JsonNode? node, bool underReadField = false)
+    public static IEnumerable<string> In(JsonNode? node, bool underReadField = false, bool underAnswers = false)
     {
         switch (node)
         {
             case JsonObject obj:
                 foreach (var (key, value) in obj)
-                    foreach (var text in In(value, Fields.Contains(key)))
+                    foreach (var text in In(value, Fields.Contains(key) || (underAnswers && key == AnswerTextField), key == AnswersField))
                         yield return text;
                 break;
             case JsonArray array:
                 foreach (var item in array)
-                    foreach (var text in In(item, underReadField))
+                    foreach (var text in In(item, underReadField, underAnswers))
                         yield return text;
                 break;
             case JsonValue value when underReadField && value.TryGetValue<string>(out var text) && Normalise(text).Length > 0:
