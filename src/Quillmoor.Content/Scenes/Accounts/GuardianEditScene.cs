@@ -13,6 +13,8 @@ public static class GuardianEditScene
 {
     public const string Name = "guardian_edit";
 
+    public const string SavedText = "Pronto! Seus dados foram salvos.";
+
     public static void Build(Scene scene)
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
@@ -47,7 +49,12 @@ public static class GuardianEditScene
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         form._onSubmitSuccess.Bind(saving, nameof(SubmmitButton.Submmit));
         form._onSubmitSuccess.BindWithArgument(users, nameof(UserManager.EditAdminProfile));
-        users._OnAdminProfileEditSuccess.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
+        // Saving stays on the screen and says so; "Voltar" goes home.
+        var saved = ThemedUi.Text(card, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Saved")
+            .At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
+        form._onSubmitSuccess.Bind(saved, nameof(Label.Text), "");
+        users._OnAdminProfileEditSuccess.Bind(saving, nameof(SubmmitButton.Reset));
+        users._OnAdminProfileEditSuccess.Bind(saved, nameof(Label.Text), SavedText);
         users._OnAdminProfileEditFailed.Bind(saving, nameof(SubmmitButton.Reset));
 
         var fill = card.GameObject.AddComponent<UserProfileEditUI>(e =>
