@@ -13,7 +13,7 @@ public static class PinPointScreen
     public static HUDPinPoint Build()
     {
         var screen = ChallengeScreenParts.Build<HUDPinPoint>("Pin Point Screen", "Toque no lugar certo", Theme.Violet,
-            "Toque nos pontos certos da figura e depois em Pronto.");
+            "Toque no lugar certo da figura e depois em Pronto.");
         var frame = UiFactory.CreateImage(screen.Body, "Reference Frame", new Vector2(300, 300), Theme.Field);
         var picture = UiFactory.CreateImage(frame.Transform, "Reference", new Vector2(280, 280), Color.White);
         picture.PreserveAspect = true;
