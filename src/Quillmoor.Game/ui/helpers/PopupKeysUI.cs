@@ -21,6 +21,16 @@ public class PopupKeysUI : Component
 
     public Hook OnEscape => _onEscape;
 
+    // Opening switches the pop-up on before anything in it takes the focus: what has it now is what gets it back.
+    protected override void OnEnable() => Remember();
+
+    private void Remember()
+    {
+        var selected = EventSystem.Current?.SelectedObject;
+        if (selected is not null && !selected.Transform.IsChildOf(Transform))
+            _focusBefore = selected;
+    }
+
     // A closed pop-up's object is switched off, so it hands the screen back here rather than in a later frame.
     protected override void OnDisable()
     {
@@ -57,11 +67,9 @@ public class PopupKeysUI : Component
 
     private void TakeFocus()
     {
-        var selected = EventSystem.Current?.SelectedObject;
-        if (selected?.Transform.IsChildOf(Transform) == true)
-            return;
-        _focusBefore = selected;
-        _first?.Select();
+        Remember();
+        if (EventSystem.Current?.SelectedObject?.Transform.IsChildOf(Transform) != true)
+            _first?.Select();
     }
 
     private void GiveFocusBack()
