@@ -19,6 +19,7 @@ public static class DrawnContrast
     public static List<string> Failures(Runtime runtime, string screen, Func<string, bool>? only = null)
     {
         var items = runtime.Display.DrawList.Items.ToArray();
+        var clips = Clips(items);
         var failures = new List<string>();
         for (var i = 0; i < items.Length; i++)
         {
@@ -27,7 +28,10 @@ public static class DrawnContrast
                 continue;
             if (only is not null && !only(text.Text))
                 continue;
-            if (Worst(items, i, runtime.Display.Background) is not ({ } ratio, var background))
+            // Behind a modal pop-up's shade, text is not there to be read; the pop-up's own lines are.
+            if (BehindModal(items, i, runtime.Display.ReferenceResolution))
+                continue;
+            if (Worst(items, i, clips[i], runtime.Display.Background) is not ({ } ratio, var background))
                 continue;
             var needed = IsLarge(text) ? 3f : 4.5f;
             if (ratio < needed)
@@ -36,9 +40,51 @@ public static class DrawnContrast
         return failures;
     }
 
+    /// <summary>Whether a see-through veil over most of the screen is drawn after the line.</summary>
+    private static bool BehindModal(DrawCommand[] items, int index, System.Numerics.Vector2 screen)
+    {
+        for (var j = index + 1; j < items.Length; j++)
+        {
+            ref readonly var quad = ref items[j];
+            if (quad.Kind == DrawKind.Quad && quad.Texture is null && quad.Color.A is > 0.2f and < 0.95f
+                && quad.Rect.Width * quad.Rect.Height >= 0.9f * screen.X * screen.Y)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The clip in force at each command (the whole plane where none is).</summary>
+    private static Rect[] Clips(DrawCommand[] items)
+    {
+        var clips = new Rect[items.Length];
+        var stack = new Stack<Rect>();
+        var current = new Rect(-1e6f, -1e6f, 2e6f, 2e6f);
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (items[i].Kind == DrawKind.PushClip)
+            {
+                stack.Push(current);
+                current = Intersect(current, items[i].Rect);
+            }
+            else if (items[i].Kind == DrawKind.PopClip && stack.Count > 0)
+            {
+                current = stack.Pop();
+            }
+            clips[i] = current;
+        }
+        return clips;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        return new Rect(x, y, Math.Max(0f, Math.Min(a.XMax, b.XMax) - x), Math.Max(0f, Math.Min(a.YMax, b.YMax) - y));
+    }
+
     private static string Hex(Color c) => $"#{(int)(c.R * 255):X2}{(int)(c.G * 255):X2}{(int)(c.B * 255):X2}";
 
-    private static (float? Ratio, Color Background) Worst(DrawCommand[] items, int index, Color screen)
+    private static (float? Ratio, Color Background) Worst(DrawCommand[] items, int index, Rect clip, Color screen)
     {
         var text = items[index];
         float? worst = null;
@@ -46,6 +92,9 @@ public static class DrawnContrast
         foreach (var (fx, fy) in Points)
         {
             var point = new System.Numerics.Vector2(text.Rect.X + text.Rect.Width * fx, text.Rect.Y + text.Rect.Height * fy);
+            // Clipped away (a list scrolled out of view): nothing is drawn there.
+            if (!clip.Contains(point))
+                continue;
             if (Under(items, 0, index, point, screen) is not { } background)
                 continue;
             var ink = Blend(background, text.Color, text.Color.A);

@@ -52,6 +52,8 @@ public static class SeasonScene
     {
         var card = ThemedUi.Button(grid, "", new Vector2(380, 245), Theme.Paper, "Season Card");
         card.GetComponent<Image>()!.Color = Theme.Paper;
+        // Locked stays solid, only a little greyer: a see-through card would put its text on the hills behind.
+        card.Colors = card.Colors with { Disabled = new Color(0.92f, 0.92f, 0.93f) };
         foreach (var lip in card.GetComponentsInChildren<Image>(includeInactive: true))
             if (lip.Name == "Lip")
                 lip.Color = Color.Lerp(Theme.Paper, Theme.Ink, 0.2f);
@@ -77,10 +79,6 @@ public static class SeasonScene
             .At(1f, 1f, new Vector2(52, 52), new Vector2(-34, -96));
         done.RaycastTarget = false;
         done.GameObject.SetActive(false);
-        var locked = UiFactory.CreateImage(card.Transform, "Locked Shade", Vector2.Zero, new Color(1f, 1f, 1f, 0.55f));
-        locked.RectTransform.Stretch();
-        locked.RaycastTarget = false;
-        locked.GameObject.SetActive(false);
 
         var season = card.GameObject.AddComponent<SeasonUI>(s =>
         {
@@ -95,7 +93,7 @@ public static class SeasonScene
             c._period = period;
         });
         season._onLocked.Bind(card, nameof(Selectable.Interactable), false);
-        season._onLocked.Bind(locked.GameObject, nameof(GameObject.SetActive), true);
+        // A locked card shows it by its grey band and its status, never by fading its text (its dates must stay readable).
         season._onLocked.Bind(statusText, nameof(Label.Text), "Bloqueada");
         season._onLocked.Bind(band, nameof(Image.Color), Theme.InkSoft);
         season._onUnlocked.Bind(statusText, nameof(Label.Text), "Jogar");
