@@ -103,7 +103,9 @@ public sealed class RaylibHost
     private void FitToScreen()
     {
         var monitor = RL.Raylib.GetCurrentMonitor();
-        var (x, y, width, height) = WindowFit.On(_options.Width, _options.Height, RL.Raylib.GetMonitorWidth(monitor), RL.Raylib.GetMonitorHeight(monitor));
+        var (screenWidth, screenHeight) = (RL.Raylib.GetMonitorWidth(monitor), RL.Raylib.GetMonitorHeight(monitor));
+        var (x, y, width, height) = WindowFit.On(_options.Width, _options.Height, screenWidth, screenHeight);
+        _log.LogInformation("Screen {ScreenWidth}×{ScreenHeight}: the window opens at {Width}×{Height}", screenWidth, screenHeight, width, height);
         if (width == _options.Width && height == _options.Height)
             return;
         RL.Raylib.SetWindowSize(width, height);

@@ -19,7 +19,7 @@ public static class DrawnContrast
     public static List<string> Failures(Runtime runtime, string screen, Func<string, bool>? only = null)
     {
         var items = runtime.Display.DrawList.Items.ToArray();
-        var clips = Clips(items);
+        var clips = DrawnFrame.Clips(items);
         var failures = new List<string>();
         for (var i = 0; i < items.Length; i++)
         {
@@ -29,7 +29,7 @@ public static class DrawnContrast
             if (only is not null && !only(text.Text))
                 continue;
             // Behind a modal pop-up's shade, text is not there to be read; the pop-up's own lines are.
-            if (BehindModal(items, i, runtime.Display.ReferenceResolution))
+            if (DrawnFrame.BehindModal(items, i, runtime.Display.ReferenceResolution))
                 continue;
             if (Worst(items, i, clips[i], runtime.Display.Background) is not ({ } ratio, var background))
                 continue;
@@ -38,48 +38,6 @@ public static class DrawnContrast
                 failures.Add($"{screen}: \"{text.Text}\" {ratio:0.00}:1 (needs {needed}:1), {Hex(text.Color)} on {Hex(background)}");
         }
         return failures;
-    }
-
-    /// <summary>Whether a see-through veil over most of the screen is drawn after the line.</summary>
-    private static bool BehindModal(DrawCommand[] items, int index, System.Numerics.Vector2 screen)
-    {
-        for (var j = index + 1; j < items.Length; j++)
-        {
-            ref readonly var quad = ref items[j];
-            if (quad.Kind == DrawKind.Quad && quad.Texture is null && quad.Color.A is > 0.2f and < 0.95f
-                && quad.Rect.Width * quad.Rect.Height >= 0.9f * screen.X * screen.Y)
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>The clip in force at each command (the whole plane where none is).</summary>
-    private static Rect[] Clips(DrawCommand[] items)
-    {
-        var clips = new Rect[items.Length];
-        var stack = new Stack<Rect>();
-        var current = new Rect(-1e6f, -1e6f, 2e6f, 2e6f);
-        for (var i = 0; i < items.Length; i++)
-        {
-            if (items[i].Kind == DrawKind.PushClip)
-            {
-                stack.Push(current);
-                current = Intersect(current, items[i].Rect);
-            }
-            else if (items[i].Kind == DrawKind.PopClip && stack.Count > 0)
-            {
-                current = stack.Pop();
-            }
-            clips[i] = current;
-        }
-        return clips;
-    }
-
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        var x = Math.Max(a.X, b.X);
-        var y = Math.Max(a.Y, b.Y);
-        return new Rect(x, y, Math.Max(0f, Math.Min(a.XMax, b.XMax) - x), Math.Max(0f, Math.Min(a.YMax, b.YMax) - y));
     }
 
     private static string Hex(Color c) => $"#{(int)(c.R * 255):X2}{(int)(c.G * 255):X2}{(int)(c.B * 255):X2}";

@@ -38,14 +38,16 @@ public static class ProgressScene
         var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(280, 56), Theme.Mint).At(1f, 1f, new Vector2(280, 56), new Vector2(-180, -118));
 
         var card = ThemedUi.Card(screen, "Progress Card", new Vector2(1220, 530), 0.5f, 0f, new Vector2(0, 305)).Transform;
-        var total = ThemedUi.Title(card, "", Theme.HeadingSize - 8, Theme.Ink, HorizontalAlignment.Left).At(0f, 1f, new Vector2(440, 48), new Vector2(250, -40));
+        // Room for the total on two lines at the larger text size, clear of the first season below it.
+        var total = ThemedUi.Title(card, "", Theme.HeadingSize - 8, Theme.Ink, HorizontalAlignment.Left).At(0f, 1f, new Vector2(440, 88), new Vector2(250, -52));
+        total.Wrap = true;
         var note = ThemedUi.Text(card, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left, "Note")
-            .At(0f, 0f, new Vector2(440, 60), new Vector2(250, 44));
+            .At(0f, 0f, new Vector2(440, 56), new Vector2(250, 40));
         note.Wrap = true;
-        var seasons = UiFactory.CreateRect(card, "Seasons", new Vector2(440, 380)).At(0f, 1f, new Vector2(440, 380), new Vector2(250, -265));
+        var seasons = UiFactory.CreateRect(card, "Seasons", new Vector2(440, 348)).At(0f, 1f, new Vector2(440, 348), new Vector2(250, -278));
         seasons.GameObject.AddComponent<VerticalLayoutGroup>(v =>
         {
-            v.Spacing = 10;
+            v.Spacing = 6;
             v.ChildControlHeight = false;
             v.ChildForceExpandHeight = false;
         });
@@ -139,13 +141,14 @@ public static class ProgressScene
 
     private static ProgressQuestRowUI QuestRow(Transform parent)
     {
-        var row = UiFactory.CreateImage(parent, "Quest Row", new Vector2(335, 52), Theme.Field);
+        // Two lines that stay apart at the larger text size.
+        var row = UiFactory.CreateImage(parent, "Quest Row", new Vector2(335, 62), Theme.Field);
         row.RaycastTarget = false;
-        row.GameObject.AddComponent<LayoutElement>(l => l.PreferredHeight = 52);
+        row.GameObject.AddComponent<LayoutElement>(l => l.PreferredHeight = 62);
         var mark = UiFactory.CreateImage(row.Transform, "Mark", new Vector2(16, 16), Theme.Mint, BuiltInSprites.Circle).At(0f, 0.5f, new Vector2(16, 16), new Vector2(16, 0));
         mark.RaycastTarget = false;
-        var title = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.Ink, align: HorizontalAlignment.Left).At(0f, 1f, new Vector2(300, 26), new Vector2(184, -15));
-        var points = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left).At(0f, 0f, new Vector2(300, 24), new Vector2(184, 14));
+        var title = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.Ink, align: HorizontalAlignment.Left).At(0f, 1f, new Vector2(300, 28), new Vector2(184, -17));
+        var points = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left).At(0f, 0f, new Vector2(300, 26), new Vector2(184, 15));
         var ui = row.GameObject.AddComponent<ProgressQuestRowUI>(r =>
         {
             r._title = title;

@@ -27,7 +27,7 @@ public static class SignupScene
             message: "Escreva seu sobrenome.").Place(0.5f, 1f, size, new Vector2(235, -70));
         var email = ThemedForms.TextField(card, "E-mail", "nome@escola.com", "email", size, validator: new InputEmailValidator(),
             message: "Confira o e-mail: ele precisa ter @ e um ponto, como nome@escola.com.", characterLimit: 120).Place(0.5f, 1f, size, new Vector2(-235, -176));
-        var password = ThemedForms.TextField(card, "Senha (pelo menos 6 caracteres)", "Crie uma senha", "password", size,
+        var password = ThemedForms.TextField(card, "Senha", "Pelo menos 6 caracteres", "password", size,
             type: ContentType.Password, minLength: 6, message: "A senha precisa ter pelo menos 6 caracteres.", characterLimit: 128)
             .Place(0.5f, 1f, size, new Vector2(235, -176));
 

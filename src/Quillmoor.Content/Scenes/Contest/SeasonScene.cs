@@ -71,7 +71,7 @@ public static class SeasonScene
             .At(0f, 0f, new Vector2(40, 40), new Vector2(40, 52)).RaycastTarget = false;
         var score = ThemedUi.Title(card.Transform, "0", Theme.BodySize + 4, Theme.Ink, HorizontalAlignment.Right).At(0f, 0f, new Vector2(70, 44), new Vector2(104, 54));
         ThemedUi.Text(card.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0f, new Vector2(90, 30), new Vector2(190, 52));
-        var status = UiFactory.CreateImage(card.Transform, "Status", new Vector2(150, 44), Theme.Field).At(1f, 0f, new Vector2(150, 44), new Vector2(-92, 54));
+        var status = UiFactory.CreateImage(card.Transform, "Status", new Vector2(136, 44), Theme.Field).At(1f, 0f, new Vector2(136, 44), new Vector2(-84, 54));
         status.RaycastTarget = false;
         var statusText = ThemedUi.Text(status.Transform, "", Theme.SmallSize - 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
         statusText.RectTransform.Stretch();

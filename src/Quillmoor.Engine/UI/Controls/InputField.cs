@@ -196,11 +196,11 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
         CaretMoved();
     }
 
-    /// <summary>Selecting a field that is already selected but stopped editing (after Return) starts editing again.</summary>
+    /// <summary>Selecting a field that is already selected but stopped editing (after Return) carries on editing at the end of its text.</summary>
     public override void Select()
     {
         if (IsSelected && !_focused)
-            ActivateInputField();
+            Resume();
         else
             base.Select();
     }
