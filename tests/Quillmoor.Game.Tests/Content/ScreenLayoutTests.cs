@@ -1,3 +1,6 @@
+using Quillmoor.Engine;
+using Quillmoor.Engine.Testing;
+using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Support;
 using Quillmoor.Utilities;
 
@@ -28,5 +31,22 @@ public sealed class ScreenLayoutTests : ShippedScreensWalk
         Context.Get<SettingsController>().SetLargerText(largerText);
         await WalkEveryScreen(everyQuestion: false, playScreens: false);
         Assert.True(_faults.Count == 0, string.Join("\n", _faults.Distinct()));
+    }
+
+    [Fact]
+    public async Task The_recovery_answer_fits_below_the_e_mail_field_with_larger_text()
+    {
+        Context.Get<SettingsController>().SetLargerText(true);
+        var account = await Server.CreateAccountAsync(players: 0);
+        Host.Tap(ButtonNamed("Esqueci minha senha"));
+        Host.StepFrames(2);
+        Host.Tap(Shown<InputField>().Single(f => f.Transform.Parent!.Name == "E-mail"));
+        Host.Type(account.Email);
+        Host.Tap(ButtonNamed("Enviar link"));
+        Until(() => Shown<Label>().Any(l => l.Text.StartsWith("Este computador", StringComparison.Ordinal)), "the recovery answer");
+        Host.StepSeconds(0.5f, 0.1f);
+
+        Assert.Empty(DrawnLayout.Faults(Host.Runtime, "recovery"));
+        Assert.DoesNotContain(Shown<Label>(), l => l.Text.Contains("Smtp", StringComparison.Ordinal));
     }
 }

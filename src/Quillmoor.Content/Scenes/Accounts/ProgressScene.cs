@@ -31,11 +31,12 @@ public static class ProgressScene
         var tabs = new Button[ChildTabs];
         for (var i = 0; i < ChildTabs; i++)
         {
-            tabs[i] = ThemedUi.Button(screen, "", new Vector2(290, 56), Theme.SkyDeep, "Child " + (i + 1))
-                .At(0f, 1f, new Vector2(290, 56), new Vector2(185 + i * 305, -118));
+            tabs[i] = ThemedUi.Button(screen, "", new Vector2(280, 56), Theme.SkyDeep, "Child " + (i + 1))
+                .At(0f, 1f, new Vector2(280, 56), new Vector2(180 + i * 295, -118));
             tabs[i].GetComponentInChildren<Label>()!.FontSize = Theme.SmallSize;
         }
-        var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(280, 56), Theme.Mint).At(1f, 1f, new Vector2(280, 56), new Vector2(-180, -118));
+        var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(320, 56), Theme.Mint).At(1f, 1f, new Vector2(320, 56), new Vector2(-190, -118));
+        export.GetComponentInChildren<Label>()!.FontSize = Theme.SmallSize + 2;
 
         var card = ThemedUi.Card(screen, "Progress Card", new Vector2(1220, 530), 0.5f, 0f, new Vector2(0, 305)).Transform;
         // Room for the total on two lines at the larger text size, clear of the first season below it.
@@ -59,10 +60,12 @@ public static class ProgressScene
         for (var t = 0; t < 2; t++)
         {
             var x = 665 + t * 360;
+            // A track's line may take two lines at the larger text size; its list starts below them.
             trackTitles[t] = ThemedUi.Text(card, "", Theme.SmallSize - 2, Theme.SkyDeep, Theme.BodyBoldFont, HorizontalAlignment.Left, "Track " + t)
-                .At(0f, 1f, new Vector2(345, 34), new Vector2(x, -88));
-            var scroll = UiFactory.CreateScrollView(card, new Vector2(345, 400), "Track Quests " + t);
-            scroll.At(0f, 1f, new Vector2(345, 400), new Vector2(x, -315));
+                .At(0f, 1f, new Vector2(345, 60), new Vector2(x, -100));
+            trackTitles[t].Wrap = true;
+            var scroll = UiFactory.CreateScrollView(card, new Vector2(345, 370), "Track Quests " + t);
+            scroll.At(0f, 1f, new Vector2(345, 370), new Vector2(x, -320));
             scroll.GetComponent<Image>()!.Color = Color.Clear;
             scroll.Content!.GetComponent<VerticalLayoutGroup>()!.Spacing = 4;
             scroll.GameObject.AddComponent<ScrollKeysUI>(k => k._step = 60);

@@ -39,7 +39,7 @@ public static class SignupScene
             d._required = true;
         });
         consentToggle.GameObject.AddComponent<FieldMessageUI>(m => m._message = "Para criar a conta, marque a caixa de concordância.");
-        var privacyLink = ThemedUi.LinkButton(card, "Ler o aviso de privacidade", new Vector2(340, 40)).At(0.5f, 1f, new Vector2(340, 40), new Vector2(0, -356));
+        var privacyLink = ThemedUi.LinkButton(card, "Ler o aviso de privacidade", new Vector2(340, 40)).At(0.5f, 1f, new Vector2(340, 40), new Vector2(0, -376));
 
         var feedback = ThemedForms.Feedback(card, new Vector2(900, 34)).At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
         var back = ThemedUi.Button(card, "Voltar", new Vector2(260, 68), Theme.InkSoft).At(0.5f, 0f, new Vector2(260, 68), new Vector2(-150, 60));

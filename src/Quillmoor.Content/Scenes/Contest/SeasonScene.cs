@@ -64,9 +64,10 @@ public static class SeasonScene
             .At(1f, 0.5f, new Vector2(150, 40), new Vector2(-90, 0));
         var period = ThemedUi.Text(card.Transform, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont).At(0f, 1f, new Vector2(330, 30), new Vector2(185, -90));
         var dates = ThemedUi.Text(card.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 1f, new Vector2(330, 28), new Vector2(185, -120));
-        var start = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(110, 28), new Vector2(55, 0));
-        ThemedUi.Text(dates.Transform, "a", Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center).At(0f, 0.5f, new Vector2(24, 28), new Vector2(118, 0));
-        var end = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(110, 28), new Vector2(185, 0));
+        // Each date has room for itself at the larger text size.
+        var start = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(130, 28), new Vector2(65, 0));
+        ThemedUi.Text(dates.Transform, "a", Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center).At(0f, 0.5f, new Vector2(24, 28), new Vector2(145, 0));
+        var end = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(130, 28), new Vector2(225, 0));
         UiFactory.CreateImage(card.Transform, "Star", new Vector2(40, 40), Color.White, Resources.Load<Sprite>("art_star"))
             .At(0f, 0f, new Vector2(40, 40), new Vector2(40, 52)).RaycastTarget = false;
         var score = ThemedUi.Title(card.Transform, "0", Theme.BodySize + 4, Theme.Ink, HorizontalAlignment.Right).At(0f, 0f, new Vector2(70, 44), new Vector2(104, 54));
