@@ -36,7 +36,7 @@ public sealed class GuardianFormsTests : ScreenJourneyTest
     private static string Digits(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
-    public void After_a_wrong_answer_and_Return_the_guardian_check_takes_the_next_number_typed_at_once()
+    public void After_a_wrong_answer_and_Return_the_guardian_check_takes_the_next_number_typed_or_clicked_in()
     {
         Host.Tap(ButtonNamed("Criar conta"));
         Host.StepFrames(2);
@@ -47,12 +47,21 @@ public sealed class GuardianFormsTests : ScreenJourneyTest
 
         // The adult reads the new number and types it straight away: no second Return, no click.
         Host.Type(Digits(Check.Expected));
+        Assert.Equal(Digits(Check.Expected), Check._answer!.Text);
+        Host.Type("9");
+        Host.PressKey(Key.Return);
+
+        // Wrong again; this time the adult clicks the field first: the caret is back and the number goes in.
+        var field = Check._answer!;
+        Host.Tap(field);
+        Assert.True(field.IsFocused);
+        Host.Type(Digits(Check.Expected));
         Host.PressKey(Key.Return);
         Until(() => Scene == SignupScene.Name, "the signup screen");
     }
 
     [Fact]
-    public void After_Return_refuses_the_signup_form_typing_and_a_click_on_the_field_go_on_editing()
+    public void After_Return_refuses_an_e_mail_the_guardian_types_on_at_the_end_of_it()
     {
         Host.Tap(ButtonNamed("Criar conta"));
         Host.StepFrames(2);
@@ -61,27 +70,23 @@ public sealed class GuardianFormsTests : ScreenJourneyTest
         Until(() => Scene == SignupScene.Name, "the signup screen");
         Host.StepSeconds(0.5f);
 
+        Host.Tap(FieldCaptioned("Nome"));
+        Host.Type("Ana");
+        Host.Tap(FieldCaptioned("Sobrenome"));
+        Host.Type("Lima");
         var email = FieldCaptioned("E-mail");
         Host.Tap(email);
         Host.Type("ana@escola");
         Host.PressKey(Key.Return);
         Host.StepSeconds(0.6f);
-        Assert.True(Says("Escreva seu nome."));
-        var name = FieldCaptioned("Nome");
-        Assert.Same(name.GameObject, Events.SelectedObject);
+        Assert.True(Says("Confira o e-mail: ele precisa ter @ e um ponto, como nome@escola.com."));
+        Assert.Same(email.GameObject, Events.SelectedObject);
 
-        // Typing goes into the field the message pointed to.
-        Host.Type("Ana");
-        Assert.Equal("Ana", name.Text);
-        Assert.True(name.IsFocused);
+        // The guardian sees the mistake and types on: the letters are added where the text ends.
+        Host.Type(".com");
+        Assert.Equal("ana@escola.com", email.Text);
+        Assert.True(email.IsFocused);
 
-        // Return again on the still-selected field, then a click on it: the caret comes back.
-        Host.PressKey(Key.Return);
-        Assert.False(name.IsFocused);
-        Host.Tap(name);
-        Assert.True(name.IsFocused);
-        Host.Type("na");
-        Assert.EndsWith("na", name.Text);
     }
 
     [Fact]
