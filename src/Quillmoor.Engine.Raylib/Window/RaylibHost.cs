@@ -51,6 +51,7 @@ public sealed class RaylibHost
             _log.LogError("The window could not open (is there a display? Under CI, run inside xvfb-run)");
             return 1;
         }
+        FitToScreen();
         RaylibFonts fonts;
         try
         {
@@ -96,6 +97,19 @@ public sealed class RaylibHost
             RL.Raylib.CloseWindow();
             RaylibInput.DisconnectButtons();
         }
+    }
+
+    /// <summary>A window asked larger than its screen opens smaller, the same shape, fully on the screen.</summary>
+    private void FitToScreen()
+    {
+        var monitor = RL.Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (RL.Raylib.GetMonitorWidth(monitor), RL.Raylib.GetMonitorHeight(monitor));
+        var (x, y, width, height) = WindowFit.On(_options.Width, _options.Height, screenWidth, screenHeight);
+        _log.LogInformation("Screen {ScreenWidth}×{ScreenHeight}: the window opens at {Width}×{Height}", screenWidth, screenHeight, width, height);
+        if (width == _options.Width && height == _options.Height)
+            return;
+        RL.Raylib.SetWindowSize(width, height);
+        RL.Raylib.SetWindowPosition(x, y);
     }
 
     /// <summary>Gives the engine Raylib's sound unless the caller already chose a device.</summary>

@@ -77,13 +77,13 @@ public sealed class ArrangementChallengeScreenTests : GameTest
 
         Host.PressKey(Key.Space);
         Assert.Equal([0], pinPoint.SelectedAlternatives);
-        Assert.NotEqual(BuiltInSprites.Circle, pins[0]._pin!.Sprite);
+        Assert.NotNull(pins[0]._pin!.Sprite); // the tick
         Host.PressKey(Key.Tab);
         Host.PressKey(Key.Return);
         Assert.Equal([0, 1], pinPoint.SelectedAlternatives);
         Host.Tap(pins[1]);
         Assert.Equal([0], pinPoint.SelectedAlternatives);
-        Assert.Equal(BuiltInSprites.Circle, pins[1]._pin!.Sprite);
+        Assert.Null(pins[1]._pin!.Sprite); // an open ring again
         Host.Tap(pins[2]);
         Host.Tap(Confirm());
         Assert.Equal(["wrong"], _results);

@@ -43,7 +43,7 @@ public static class ChallengeScreenParts
         var card = ThemedUi.Card(root.Transform, "Card", CardSize, 0.5f, 0.5f, new Vector2(0, -6)).Transform;
 
         var pill = UiFactory.CreateImage(card, "Kind", new Vector2(330, 52), kindColor).At(0f, 1f, new Vector2(330, 52), new Vector2(205, -46));
-        ThemedUi.Title(pill.Transform, kindTitle, Theme.BodySize, Color.White).RectTransform.Stretch();
+        ThemedUi.Title(pill.Transform, kindTitle, Theme.BodySize, Theme.TextOn(kindColor)).RectTransform.Stretch();
         var score = ScoreBadge(card);
         var (timer, remaining) = TimerBar(card);
 

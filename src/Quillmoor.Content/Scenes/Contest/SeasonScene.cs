@@ -52,6 +52,8 @@ public static class SeasonScene
     {
         var card = ThemedUi.Button(grid, "", new Vector2(380, 245), Theme.Paper, "Season Card");
         card.GetComponent<Image>()!.Color = Theme.Paper;
+        // Locked stays solid, only a little greyer: a see-through card would put its text on the hills behind.
+        card.Colors = card.Colors with { Disabled = new Color(0.92f, 0.92f, 0.93f) };
         foreach (var lip in card.GetComponentsInChildren<Image>(includeInactive: true))
             if (lip.Name == "Lip")
                 lip.Color = Color.Lerp(Theme.Paper, Theme.Ink, 0.2f);
@@ -62,14 +64,15 @@ public static class SeasonScene
             .At(1f, 0.5f, new Vector2(150, 40), new Vector2(-90, 0));
         var period = ThemedUi.Text(card.Transform, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont).At(0f, 1f, new Vector2(330, 30), new Vector2(185, -90));
         var dates = ThemedUi.Text(card.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 1f, new Vector2(330, 28), new Vector2(185, -120));
-        var start = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(110, 28), new Vector2(55, 0));
-        ThemedUi.Text(dates.Transform, "a", Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center).At(0f, 0.5f, new Vector2(24, 28), new Vector2(118, 0));
-        var end = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(110, 28), new Vector2(185, 0));
+        // Each date has room for itself at the larger text size.
+        var start = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(130, 28), new Vector2(65, 0));
+        ThemedUi.Text(dates.Transform, "a", Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center).At(0f, 0.5f, new Vector2(24, 28), new Vector2(145, 0));
+        var end = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(130, 28), new Vector2(225, 0));
         UiFactory.CreateImage(card.Transform, "Star", new Vector2(40, 40), Color.White, Resources.Load<Sprite>("art_star"))
             .At(0f, 0f, new Vector2(40, 40), new Vector2(40, 52)).RaycastTarget = false;
         var score = ThemedUi.Title(card.Transform, "0", Theme.BodySize + 4, Theme.Ink, HorizontalAlignment.Right).At(0f, 0f, new Vector2(70, 44), new Vector2(104, 54));
         ThemedUi.Text(card.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0f, new Vector2(90, 30), new Vector2(190, 52));
-        var status = UiFactory.CreateImage(card.Transform, "Status", new Vector2(150, 44), Theme.Field).At(1f, 0f, new Vector2(150, 44), new Vector2(-92, 54));
+        var status = UiFactory.CreateImage(card.Transform, "Status", new Vector2(136, 44), Theme.Field).At(1f, 0f, new Vector2(136, 44), new Vector2(-84, 54));
         status.RaycastTarget = false;
         var statusText = ThemedUi.Text(status.Transform, "", Theme.SmallSize - 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
         statusText.RectTransform.Stretch();
@@ -77,10 +80,6 @@ public static class SeasonScene
             .At(1f, 1f, new Vector2(52, 52), new Vector2(-34, -96));
         done.RaycastTarget = false;
         done.GameObject.SetActive(false);
-        var locked = UiFactory.CreateImage(card.Transform, "Locked Shade", Vector2.Zero, new Color(1f, 1f, 1f, 0.55f));
-        locked.RectTransform.Stretch();
-        locked.RaycastTarget = false;
-        locked.GameObject.SetActive(false);
 
         var season = card.GameObject.AddComponent<SeasonUI>(s =>
         {
@@ -95,7 +94,7 @@ public static class SeasonScene
             c._period = period;
         });
         season._onLocked.Bind(card, nameof(Selectable.Interactable), false);
-        season._onLocked.Bind(locked.GameObject, nameof(GameObject.SetActive), true);
+        // A locked card shows it by its grey band and its status, never by fading its text (its dates must stay readable).
         season._onLocked.Bind(statusText, nameof(Label.Text), "Bloqueada");
         season._onLocked.Bind(band, nameof(Image.Color), Theme.InkSoft);
         season._onUnlocked.Bind(statusText, nameof(Label.Text), "Jogar");

@@ -15,7 +15,7 @@ public class SettingsController : ProcessController<SettingsController>
     public const string LargerTextKey = "settings.largerText";
 
     /// <summary>How much bigger "larger text" draws every label.</summary>
-    public const float LargerTextScale = 1.2f;
+    public const float LargerTextScale = 1.3f;
 
     public const float DefaultMusicVolume = 0.7f;
     public const float DefaultEffectsVolume = 1f;
