@@ -2,7 +2,18 @@ using Quillmoor.SeasonPack;
 
 // Makes a season pack from a season spreadsheet.
 //   dotnet run --project tools/Quillmoor.SeasonPack -- season.xlsx|season.csv [pack.zip]
+//   dotnet run --project tools/Quillmoor.SeasonPack -- publicar pacote.zip pasta-de-dados-do-servidor
 // Prints one sentence per fault with its sheet, row and column, and exits 1 when there is any.
+if (args.Length == 3 && args[0] == "publicar")
+{
+    var (published, problems) = PackPublisher.Publish(Repository.Find(), Path.GetFullPath(args[1]), Path.GetFullPath(args[2]));
+    foreach (var problem in problems)
+        Console.WriteLine(problem);
+    Console.WriteLine(published is { } p
+        ? $"Publicado: temporada {p.Season}, versão {p.Version}."
+        : "O pacote não foi publicado.");
+    return published is null ? 1 : 0;
+}
 if (args.Length is < 1 or > 2 || args.Any(a => a is "-h" or "--help"))
 {
     Console.Error.WriteLine("uso: dotnet run --project tools/Quillmoor.SeasonPack -- planilha.xlsx|planilha.csv [pacote.zip]");

@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Quillmoor.ContestServer.Hosting;
+using Quillmoor.Packs;
+
+namespace Quillmoor.ContestServer.Packs;
+
+/// <summary>A pack as the server serves it: the file, its SHA-256 (the ETag) and its size.</summary>
+internal sealed record StoredPack(string File, string Sha256, long Size);
+
+/// <summary>
+/// The season packs in the server's data folder ("packs/&lt;season&gt;/&lt;version&gt;.zip") and their
+/// listing in the settings file. Publishing verifies the pack, refuses a version that drops or changes an
+/// identifier an earlier version gave (scores already recorded name them), and lists the new version in the
+/// season's entry with the season's tracks from the pack.
+/// </summary>
+internal sealed class PackStore(string dataRoot, string settingsFile, PackLimits limits)
+{
+    public const string Folder = "packs";
+
+    public PackStore(DataPaths paths, IConfiguration configuration)
+        : this(paths.Root, paths.Settings, LimitsFrom(configuration))
+    {
+    }
+
+    public PackLimits Limits { get; } = limits;
+
+    private string Root => Path.Combine(dataRoot, Folder);
+
+    public static PackLimits LimitsFrom(IConfiguration configuration)
+    {
+        var section = configuration.GetSection("Packs");
+        var defaults = PackLimits.Default;
+        return new PackLimits(
+            section.GetValue("MaxPackBytes", defaults.MaxPackBytes),
+            section.GetValue("MaxFileBytes", defaults.MaxFileBytes),
+            section.GetValue("MaxFiles", defaults.MaxFiles));
+    }
+
+    /// <summary>The stored pack of a season's version, or none; names that are not plain never reach the disk.</summary>
+    public StoredPack? Find(string season, int version)
+    {
+        if (!PackPaths.IsPlainName(season) || version < 1)
+            return null;
+        var file = PackFile(season, version);
+        var hashFile = file + ".sha256";
+        if (!File.Exists(file) || !File.Exists(hashFile))
+            return null;
+        return new StoredPack(file, File.ReadAllText(hashFile).Trim(), new FileInfo(file).Length);
+    }
+
+    /// <summary>Publishes a pack; throws <see cref="PackRefusedException"/> saying why when it may not be.</summary>
+    public PackManifest Publish(string packPath)
+    {
+        var manifest = PackArchive.Verify(packPath, Limits);
+        if (Latest(manifest.Season) is { } earlier)
+        {
+            if (manifest.Version <= earlier.Version)
+                throw Refused($"a temporada {manifest.Season} já tem a versão {earlier.Version} publicada; a nova versão deve ser maior.");
+            var changed = earlier.Identifiers
+                .Where(e => !manifest.Identifiers.TryGetValue(e.Key, out var id) || id != e.Value)
+                .Select(e => e.Key).ToList();
+            if (changed.Count > 0)
+                throw Refused($"a nova versão tira ou muda o identificador de {string.Join(", ", changed)}; os pontos já registrados deixariam de valer.");
+        }
+        var folder = Path.Combine(Root, manifest.Season);
+        OwnerOnly.CreateFolder(Root);
+        OwnerOnly.CreateFolder(folder);
+        var target = PackFile(manifest.Season, manifest.Version);
+        var temporary = target + ".part";
+        File.Copy(packPath, temporary, overwrite: true);
+        string sha;
+        using (var stream = File.OpenRead(temporary))
+            sha = Convert.ToHexStringLower(SHA256.HashData(stream));
+        File.WriteAllText(target + ".sha256", sha);
+        File.Move(temporary, target, overwrite: true);
+        List(manifest, sha, new FileInfo(target).Length);
+        return manifest;
+    }
+
+    private PackManifest? Latest(string season)
+    {
+        var folder = Path.Combine(Root, season);
+        if (!Directory.Exists(folder))
+            return null;
+        var latest = Directory.EnumerateFiles(folder, "*.zip")
+            .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f), NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : 0)
+            .DefaultIfEmpty(0).Max();
+        return latest == 0 ? null : PackArchive.Verify(PackFile(season, latest), Limits);
+    }
+
+    // The season's entry in the list gets the pack; its tracks come from the pack, with their scoreId and maxScore.
+    private void List(PackManifest manifest, string sha, long size)
+    {
+        var settings = File.Exists(settingsFile)
+            ? JsonNode.Parse(File.ReadAllText(settingsFile)) as JsonObject ?? throw Refused("o arquivo de configurações do servidor não é um objeto JSON.")
+            : new JsonObject();
+        var seasons = settings["seasons"] as JsonArray ?? [];
+        settings["seasons"] = seasons;
+        var entry = new JsonObject
+        {
+            ["_id"] = manifest.Season,
+            ["season"] = manifest.SeasonNumber,
+            ["startAt"] = manifest.StartAt,
+            ["endAt"] = manifest.EndAt,
+            ["pack"] = new JsonObject
+            {
+                ["version"] = manifest.Version,
+                ["size"] = size,
+                ["sha256"] = sha,
+                ["path"] = $"packs/{manifest.Season}/{manifest.Version}",
+            },
+        };
+        var index = seasons.Select((s, i) => (s, i)).FirstOrDefault(p => (p.s?["_id"] as JsonValue)?.GetValue<string>() == manifest.Season);
+        if (index.s is not null)
+            seasons[index.i] = entry;
+        else
+            seasons.Add(entry);
+        settings[manifest.Season] = manifest.Tracks.DeepClone();
+        OwnerOnly.WriteText(settingsFile, settings.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+    }
+
+    private string PackFile(string season, int version) =>
+        Path.Combine(Root, season, version.ToString(CultureInfo.InvariantCulture) + ".zip");
+
+    private static PackRefusedException Refused(string message) => new([new PackFault("", message)]);
+}
