@@ -45,6 +45,30 @@ public sealed class ResourceCatalogue
         }
     }
 
+    /// <summary>
+    /// Adds a second source of files beside the packaged ones (a downloaded season): all of its names or none.
+    /// A name the catalogue holds already is never replaced, so downloaded data cannot stand in for the game's
+    /// own; the answer is the first such name, or none when the folder was added.
+    /// </summary>
+    public string? AddSecondSource(string folder, Func<string, bool>? include = null)
+    {
+        if (!Directory.Exists(folder))
+            throw new DirectoryNotFoundException($"Resource folder \"{folder}\" does not exist.");
+        var found = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var ext = Path.GetExtension(path);
+            if ((!s_pictures.Contains(ext) && !s_sounds.Contains(ext) && !s_texts.Contains(ext)) || include?.Invoke(path) == false)
+                continue;
+            var name = Path.GetFileNameWithoutExtension(path);
+            if ((_files.TryGetValue(name, out var other) && other != path) || _built.ContainsKey(name) || _builders.ContainsKey(name) || !found.TryAdd(name, path))
+                return name;
+        }
+        foreach (var (name, path) in found)
+            _files[name] = path;
+        return null;
+    }
+
     /// <summary>The video file packaged under a name, or none.</summary>
     public string? VideoFile(string? name) => IsPlainName(name) && _videos.TryGetValue(name!, out var path) ? path : null;
 
