@@ -152,6 +152,7 @@ public sealed class SeasonSheets(PackagedNames packaged, string pictureFolder)
             if (!QuestionKinds.All.TryGetValue(kind, out var builder))
             {
                 Fault(sheet, row, "tipo", $"o tipo \"{row.Text("tipo")}\" não existe; use {QuestionKinds.Names}.");
+                _items[row.Text("nome")] = ("ch", 0);
                 continue;
             }
             item["type"] = builder.Type;
@@ -168,11 +169,12 @@ public sealed class SeasonSheets(PackagedNames packaged, string pictureFolder)
             builder.Build(new QuestionRow(this, sheet, row, item));
             if (row.Text("imagem").Length > 0 && !item.ContainsKey("_referenceImage"))
                 item["_helperImage"] = Picture(sheet, row, "imagem", row.Text("imagem"));
+            var name = row.Text("nome");
+            // Known to the tracks even when faulty, so one mistake gives one sentence.
+            _items[name] = ("ch", item["_maximumScore"]!.GetValue<double>());
             if (_faults.Count > faultsBefore)
                 continue;
-            var name = row.Text("nome");
             var path = $"challenges/{name}.json";
-            _items[name] = ("ch", item["_maximumScore"]!.GetValue<double>());
             _draft.Items[path] = item;
             _draft.Origins[path] = new Origin(sheet.Name, row.Number);
             if (row.Text("identificador") is { Length: > 0 } id)
@@ -206,11 +208,11 @@ public sealed class SeasonSheets(PackagedNames packaged, string pictureFolder)
                     ["_caption"] = row.Text("fala"),
                 });
             }
+            var name = first.Text("nome");
+            _items[name] = ("hq", 0);
             if (_faults.Count > faultsBefore)
                 continue;
-            var name = first.Text("nome");
             var path = $"comics/{name}.json";
-            _items[name] = ("hq", 0);
             _draft.Items[path] = new JsonObject
             {
                 ["type"] = "HQ",
