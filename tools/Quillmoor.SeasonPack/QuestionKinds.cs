@@ -139,19 +139,25 @@ public static class QuestionKinds
         row.Item["_items"] = new JsonArray([.. items.Select(i => (JsonNode)("ro_" + i))]);
     }
 
-    // "0 | 50 | 10": the lowest value, the highest and the number of steps.
+    // "0 | 50 | 10": the lowest value, the highest and the step between the marks.
     private static void Slider(QuestionRow row)
     {
         var parts = row.Parts("alternativas");
         var values = parts.Select(p => SeasonSheets.TryNumber(p, out var v) ? v : double.NaN).ToList();
-        if (values.Count != 3 || values.Any(double.IsNaN) || values[0] >= values[1] || values[2] < 1)
+        if (values.Count != 3 || values.Any(double.IsNaN) || values[0] >= values[1] || values[2] <= 0 || values[2] > values[1] - values[0])
         {
-            row.Fault("alternativas", "escreva o menor valor, o maior e o número de passos da régua, assim: 0 | 50 | 10.");
+            row.Fault("alternativas", "escreva o menor valor, o maior e o passo da régua, assim: 0 | 50 | 10.");
+            return;
+        }
+        if (row.Text("resposta").Length == 0)
+        {
+            row.Fault("resposta", "falta o valor certo da régua.");
             return;
         }
         var right = row.Number("resposta", double.NaN, values[0], values[1]);
-        if (double.IsNaN(right))
-            row.Fault("resposta", "falta o valor certo da régua.");
+        // The slider stops only on its marks, so the right value must be one of them.
+        if (!double.IsNaN(right) && Math.Abs(Math.IEEERemainder(right - values[0], values[2])) > 1e-9)
+            row.Fault("resposta", $"a régua vai de {values[2]} em {values[2]} e não para em {row.Text("resposta")}; escolha um passo que chegue ao valor certo.");
         row.Item["_minValue"] = values[0];
         row.Item["_maxValue"] = values[1];
         row.Item["_correctValue"] = right;

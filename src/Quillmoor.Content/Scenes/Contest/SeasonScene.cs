@@ -24,7 +24,22 @@ public static class SeasonScene
         home.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         ContestSceneServices.AddPlayerBadge(canvas);
 
-        var grid = UiFactory.CreateRect(canvas, "Seasons", new Vector2(1200, 520)).At(0.5f, 0.5f, new Vector2(1200, 520), new Vector2(0, -60));
+        // A window over the cards: three seasons fill it, later ones scroll in sideways.
+        var view = UiFactory.CreateRect(canvas, "Seasons View", new Vector2(1200, 520)).At(0.5f, 0.5f, new Vector2(1200, 520), new Vector2(0, -60));
+        var grid = UiFactory.CreateRect(view, "Seasons", new Vector2(1200, 520));
+        grid.AnchorMin = new Vector2(0f, 0.5f);
+        grid.AnchorMax = new Vector2(0f, 0.5f);
+        grid.Pivot = new Vector2(0f, 0.5f);
+        grid.AnchoredPosition = Vector2.Zero;
+        grid.GameObject.AddComponent<ContentSizeFitter>(f => f.HorizontalFit = FitMode.PreferredSize);
+        view.GameObject.AddComponent<ScrollRect>(s =>
+        {
+            s.Viewport = view;
+            s.Content = grid;
+            s.Horizontal = true;
+            s.Vertical = false;
+        });
+        view.GameObject.AddComponent<SeasonsScrollUI>();
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
             g.CellSize = new Vector2(380, 245);

@@ -17,12 +17,15 @@ namespace Quillmoor.Seasons.Packs;
 public sealed class SeasonPacksController : ProcessController<SeasonPacksController>
 {
     public const string FolderName = "packs";
-    private static readonly TimeSpan s_retryAfter = TimeSpan.FromSeconds(30);
+    /// <summary>Seconds of play after a failed download before it is asked for again.</summary>
+    public const float RetryAfterSeconds = 30f;
 
     private readonly Dictionary<string, SeasonPackState> _states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Download> _downloads = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _mounted = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, DateTime> _failedAt = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _waiting = new(StringComparer.Ordinal);
+    private string? _lastList;
+    private ScriptableUniqueIDDatabase? _database;
     private HttpClient? _client;
 
     public SeasonPacksController(GameContext context)
@@ -50,6 +53,8 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
     /// </summary>
     public void Prepare(string? seasonList, ScriptableUniqueIDDatabase database)
     {
+        _lastList = seasonList;
+        _database = database;
         foreach (var listing in SeasonPackListing.In(seasonList))
         {
             if (_mounted.TryGetValue(listing.Season, out var version) && version == listing.Version)
@@ -59,7 +64,7 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
                 continue;
             if (_downloads.ContainsKey(listing.Season))
                 continue;
-            if (_failedAt.TryGetValue(listing.Season, out var failed) && Context.Clock.Provider.GetUtcNow().UtcDateTime - failed < s_retryAfter)
+            if (_waiting.Contains(listing.Season))
                 continue;
             Start(listing, database);
         }
@@ -97,6 +102,9 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
         foreach (var (name, id) in manifest.Identifiers)
             database.ScriptablesID[name] = id;
         _mounted[listing.Season] = listing.Version;
+        // Earlier versions of the season are no longer listed; their files go.
+        foreach (var old in Directory.EnumerateDirectories(Path.GetDirectoryName(folder)!).Where(d => d != folder && !Path.GetFileName(d).StartsWith('.')))
+            TryDelete(old);
         _states[listing.Season] = new SeasonPackState(SeasonPackPhase.Ready, 1);
         return true;
     }
@@ -105,7 +113,14 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
     {
         Context.Runtime.Log.LogWarning("The pack of season {Season} version {Version} was refused: {Reason}", listing.Season, listing.Version, why);
         _states[listing.Season] = new SeasonPackState(SeasonPackPhase.NotReady);
-        _failedAt[listing.Season] = Context.Clock.Provider.GetUtcNow().UtcDateTime;
+        // Asked for again after a while of play, from the latest season list.
+        if (_waiting.Add(listing.Season))
+            Context.Runtime.Timers.Start(RetryAfterSeconds, () =>
+            {
+                _waiting.Remove(listing.Season);
+                if (_database is { } database)
+                    Prepare(_lastList, database);
+            }, useRealTime: true);
     }
 
     private void Start(SeasonPackListing listing, ScriptableUniqueIDDatabase database)
@@ -223,6 +238,18 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
         finally
         {
             File.Delete(part);
+        }
+    }
+
+    private void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException failure)
+        {
+            Context.Runtime.Log.LogInformation(failure, "An earlier pack folder could not be removed yet");
         }
     }
 
