@@ -27,20 +27,23 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
     private string? _lastList;
     private ScriptableUniqueIDDatabase? _database;
     private HttpClient? _client;
+    private ILogger? _log;
 
     public SeasonPacksController(GameContext context)
         : base(context)
     {
     }
 
-    /// <summary>Limits a pack must keep to; the operator's remote settings may lower or raise them.</summary>
-    public PackLimits Limits { get; set; } = PackLimits.Default;
+    /// <summary>Limits a pack must keep to, read from the remote settings whenever the season list is.</summary>
+    public PackLimits Limits { get; private set; } = PackLimits.Default;
 
     /// <summary>Where downloads go; tests put a handler in front of the network here.</summary>
     public HttpMessageHandler? Handler { get; set; }
 
     /// <summary>Raised on the main thread when a pack was added, so the tracks are built again with its quests.</summary>
     public Hook OnPackReady { get; } = new();
+
+    private ILogger Log => _log ??= Context.Runtime.Services.LoggerFactory.CreateLogger<SeasonPacksController>();
 
     public string Folder => Path.Combine(Context.Runtime.Services.Application.PersistentDataPath, FolderName);
 
@@ -55,6 +58,7 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
     {
         _lastList = seasonList;
         _database = database;
+        Limits = LimitsFromSettings();
         foreach (var listing in SeasonPackListing.In(seasonList))
         {
             if (_mounted.TryGetValue(listing.Season, out var version) && version == listing.Version)
@@ -66,9 +70,28 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
                 continue;
             if (_waiting.Contains(listing.Season))
                 continue;
+            // Without the server's address yet there is nowhere to ask; the next season list asks again.
+            if (string.IsNullOrEmpty(Context.Server.Config?.Address))
+                continue;
             Start(listing, database);
         }
     }
+
+    /// <summary>The operator's limits under "packLimits" ({"maxPackBytes","maxFileBytes","maxFiles"}); a missing one keeps its default.</summary>
+    private PackLimits LimitsFromSettings()
+    {
+        var defaults = PackLimits.Default;
+        if (!Engine.Json.JsonText.TryParse(Context.Runtime.Services.RemoteSettings.GetString(LimitsKey), out var node) || node is not System.Text.Json.Nodes.JsonObject limits)
+            return defaults;
+        static long Read(System.Text.Json.Nodes.JsonNode? value, long fallback) =>
+            value is System.Text.Json.Nodes.JsonValue v && v.TryGetValue(out long n) && n > 0 ? n : fallback;
+        return new PackLimits(
+            Read(limits["maxPackBytes"], defaults.MaxPackBytes),
+            Read(limits["maxFileBytes"], defaults.MaxFileBytes),
+            (int)Math.Min(int.MaxValue, Read(limits["maxFiles"], defaults.MaxFiles)));
+    }
+
+    public const string LimitsKey = "packLimits";
 
     private string InstalledFolder(SeasonPackListing listing) =>
         Path.Combine(Folder, listing.Season, listing.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -82,7 +105,7 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
         }
         catch (Exception failure) when (failure is IOException or PackRefusedException)
         {
-            Context.Runtime.Log.LogWarning("The held pack of season {Season} cannot be read; it is fetched again", listing.Season);
+            Log.LogWarning("The held pack of season {Season} cannot be read; it is fetched again", listing.Season);
             Directory.Delete(folder, recursive: true);
             return false;
         }
@@ -111,7 +134,7 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
 
     private void Refuse(SeasonPackListing listing, string why)
     {
-        Context.Runtime.Log.LogWarning("The pack of season {Season} version {Version} was refused: {Reason}", listing.Season, listing.Version, why);
+        Log.LogWarning("The pack of season {Season} version {Version} was refused: {Reason}", listing.Season, listing.Version, why);
         _states[listing.Season] = new SeasonPackState(SeasonPackPhase.NotReady);
         // Asked for again after a while of play, from the latest season list.
         if (_waiting.Add(listing.Season))
@@ -131,7 +154,7 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
         _states[listing.Season] = new SeasonPackState(SeasonPackPhase.Downloading, 0);
         if (listing.Size > Limits.MaxPackBytes)
         {
-            Finish(download, database, new PackRefusedException([new PackFault("", $"the pack has {listing.Size} bytes, above the limit of {Limits.MaxPackBytes}")]));
+            Finish(download, database, new PackRefusedException([new PackFault("", $"o pacote tem {listing.Size} bytes, acima do limite de {Limits.MaxPackBytes}.")]));
             return;
         }
         _client ??= Handler is null ? new HttpClient() : new HttpClient(Handler, disposeHandler: false);
@@ -146,8 +169,9 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
             {
                 await Fetch(_client, address, download, folder, limits, target).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is HttpRequestException or IOException or PackRefusedException or TaskCanceledException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // The edge of a background task: whatever went wrong, the download ends as failed and is tried again.
                 failure = e;
             }
             main.Post(() => Finish(download, database, failure));
@@ -249,7 +273,7 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
         }
         catch (IOException failure)
         {
-            Context.Runtime.Log.LogInformation(failure, "An earlier pack folder could not be removed yet");
+            Log.LogInformation(failure, "An earlier pack folder could not be removed yet");
         }
     }
 
