@@ -39,7 +39,13 @@ public static class SeasonScene
             s.Horizontal = true;
             s.Vertical = false;
         });
-        view.GameObject.AddComponent<SeasonsScrollUI>();
+        var previous = ThemedUi.Button(canvas, "<", new Vector2(34, 120), Theme.InkSoft, "Temporadas anteriores").At(0f, 0.5f, new Vector2(34, 120), new Vector2(20, -60));
+        var next = ThemedUi.Button(canvas, ">", new Vector2(34, 120), Theme.InkSoft, "Mais temporadas").At(1f, 0.5f, new Vector2(34, 120), new Vector2(-20, -60));
+        view.GameObject.AddComponent<SeasonsScrollUI>(s =>
+        {
+            s._previous = previous;
+            s._next = next;
+        });
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
             g.CellSize = new Vector2(380, 245);
@@ -113,6 +119,15 @@ public static class SeasonScene
         season._onLocked.Bind(locked.GameObject, nameof(GameObject.SetActive), true);
         season._onLocked.Bind(statusText, nameof(Label.Text), "Bloqueada");
         season._onLocked.Bind(band, nameof(Image.Color), Theme.InkSoft);
+        // A downloaded season's card goes from locked to open when its pack arrives, so each state sets the whole look.
+        season._onLocked.Bind(done.GameObject, nameof(GameObject.SetActive), false);
+        foreach (var open in new[] { season._onUnlocked, season._onCompleted })
+        {
+            open.Bind(card, nameof(Selectable.Interactable), true);
+            open.Bind(locked.GameObject, nameof(GameObject.SetActive), false);
+            open.Bind(band, nameof(Image.Color), Theme.Violet);
+        }
+        season._onUnlocked.Bind(done.GameObject, nameof(GameObject.SetActive), false);
         season._onUnlocked.Bind(statusText, nameof(Label.Text), "Jogar");
         season._onUnlocked.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Sun, Color.White, 0.3f));
         season._onCompleted.Bind(statusText, nameof(Label.Text), "Completa!");

@@ -30,10 +30,13 @@ public class SeasonCardUI : Component
         if (_shown is null)
             return;
         var state = GameContext.Of(Runtime).Get<SeasonPacksController>().Poll(_shown.Season.ID);
-        if (state == _packState)
+        // The words change with the phase and the whole percent, not with every byte.
+        if (state.Phase == _packState.Phase && Percent(state) == Percent(_packState))
             return;
         Show(_shown, _shownAt);
     }
+
+    private static int Percent(SeasonPackState state) => (int)Math.Floor(state.Progress * 100);
 
     public virtual void Show(SeasonControl track, DateTime now)
     {
@@ -52,7 +55,7 @@ public class SeasonCardUI : Component
                     ? _endedText
                     : string.Format(DisplayNumbers.Culture, _runningFormat, season.EndAt);
         if (_period is not null && _packState.Phase == SeasonPackPhase.Downloading)
-            _period.Text = string.Format(DisplayNumbers.Culture, _downloadingFormat, (int)Math.Floor(_packState.Progress * 100));
+            _period.Text = string.Format(DisplayNumbers.Culture, _downloadingFormat, Percent(_packState));
         else if (_period is not null && _packState.Phase == SeasonPackPhase.NotReady)
             _period.Text = _notReadyText;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine;
+using Quillmoor.Seasons.Packs;
 using Quillmoor.Engine.UI;
 using Quillmoor.Utilities;
 
@@ -47,6 +48,9 @@ public class SeasonUI : Component
         if (_labelEndDate is not null)
             _labelEndDate.Text = string.Format(DisplayNumbers.Culture, "{0:d}", track.Season.EndAt);
         var status = track.Status;
+        // A downloaded season whose pack has not arrived yet has nothing to play: its card waits, locked.
+        if (GameContext.Of(Runtime).Get<SeasonPacksController>().StateOf(_seasonID).Phase is SeasonPackPhase.Downloading or SeasonPackPhase.NotReady)
+            status = Status.Locked;
         switch (status)
         {
             case Status.Locked:
