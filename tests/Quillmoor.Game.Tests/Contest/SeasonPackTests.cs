@@ -111,6 +111,28 @@ public sealed class SeasonPackTests : GameTest
     }
 
     [Fact]
+    public void A_new_version_of_a_season_in_play_replaces_the_one_held_and_the_season_stays_playable_meanwhile()
+    {
+        PackArchive.Install(_pack, PackLimits.Default, Path.Combine(Packs.Folder, SamplePacks.SeasonId, "1"));
+        Packs.Prepare(_list, Database);
+        Assert.Equal("Para que serve uma ponte?", Host.Runtime.Resources.Load<Challenge>("ch_s4_rio_ponte")!.MainText);
+
+        var (v2, manifest) = SamplePacks.Build(Path.Combine(_work, "v2"), csv => csv
+            .Replace("versão;1", "versão;2")
+            .Replace("Para que serve uma ponte?", "Para que serve a ponte do rio?"));
+        var network = new Served(() => File.ReadAllBytes(v2));
+        Packs.Handler = network;
+        Packs.Prepare(SamplePacks.SeasonList(v2, manifest), Database);
+        // While the new version comes, the held one is still the season.
+        Assert.True(Packs.Holds(SamplePacks.SeasonId));
+
+        Assert.True(Host.RunUntil(() => Packs.StateOf(SamplePacks.SeasonId).Phase == SeasonPackPhase.Ready && network.Requests == 1, TimeSpan.FromSeconds(20), 0.25f));
+        Assert.Equal("Para que serve a ponte do rio?", Host.Runtime.Resources.Load<Challenge>("ch_s4_rio_ponte")!.MainText);
+        Assert.Equal(Identifiers["ch_s4_rio_ponte"], Database.ScriptablesID["ch_s4_rio_ponte"]);
+        Assert.False(Directory.Exists(Path.Combine(Packs.Folder, SamplePacks.SeasonId, "1")));
+    }
+
+    [Fact]
     public void A_pack_beyond_the_operators_limit_is_not_downloaded()
     {
         Doubles.RemoteSettings.Set(SeasonPacksController.LimitsKey, """{"maxPackBytes": 1000}""");

@@ -17,7 +17,7 @@ public static class SamplePacks
         public void Make(string text, string oggFile) => File.WriteAllBytes(oggFile, [.. "OggS"u8, .. Encoding.UTF8.GetBytes(text)]);
     }
 
-    public static (string Pack, PackManifest Manifest) Build(string folder)
+    public static (string Pack, PackManifest Manifest) Build(string folder, Func<string, string>? change = null)
     {
         var repository = Repository.Find();
         var sample = Path.Combine(repository, "tools", "Quillmoor.SeasonPack", "sample");
@@ -25,6 +25,7 @@ public static class SamplePacks
         var csv = File.ReadAllText(Path.Combine(sample, "temporada.csv"))
             .Replace("início;01/01/2027", $"início;{today.AddDays(-1):dd'/'MM'/'yyyy}")
             .Replace("fim;01/04/2027", $"fim;{today.AddDays(60):dd'/'MM'/'yyyy}");
+        csv = (change ?? (t => t))(csv);
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "temporada.csv"), csv);
         File.Copy(Path.Combine(sample, "ponte.png"), Path.Combine(folder, "ponte.png"), overwrite: true);

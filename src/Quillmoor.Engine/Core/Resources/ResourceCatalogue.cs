@@ -69,6 +69,22 @@ public sealed class ResourceCatalogue
         return null;
     }
 
+    /// <summary>
+    /// Takes back every name a second source under <paramref name="folder"/> added (a season's earlier pack),
+    /// with what was loaded from them, so a newer copy can be added under the same names.
+    /// </summary>
+    public void RemoveSecondSource(string folder)
+    {
+        var root = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        var names = _files.Where(f => Path.GetFullPath(f.Value).StartsWith(root, StringComparison.Ordinal)).Select(f => f.Key).ToList();
+        foreach (var name in names)
+        {
+            _files.Remove(name);
+            foreach (var key in _loaded.Keys.Where(k => k.Item1 == name).ToList())
+                _loaded.Remove(key);
+        }
+    }
+
     /// <summary>The video file packaged under a name, or none.</summary>
     public string? VideoFile(string? name) => IsPlainName(name) && _videos.TryGetValue(name!, out var path) ? path : null;
 

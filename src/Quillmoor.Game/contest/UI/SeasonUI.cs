@@ -49,7 +49,8 @@ public class SeasonUI : Component
             _labelEndDate.Text = string.Format(DisplayNumbers.Culture, "{0:d}", track.Season.EndAt);
         var status = track.Status;
         // A downloaded season whose pack has not arrived yet has nothing to play: its card waits, locked.
-        if (GameContext.Of(Runtime).Get<SeasonPacksController>().StateOf(_seasonID).Phase is SeasonPackPhase.Downloading or SeasonPackPhase.NotReady)
+        var packs = GameContext.Of(Runtime).Get<SeasonPacksController>();
+        if (packs.StateOf(_seasonID).Phase is SeasonPackPhase.Downloading or SeasonPackPhase.NotReady && !packs.Holds(_seasonID))
             status = Status.Locked;
         switch (status)
         {

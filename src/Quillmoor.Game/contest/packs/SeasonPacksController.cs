@@ -47,6 +47,9 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
 
     public string Folder => Path.Combine(Context.Runtime.Services.Application.PersistentDataPath, FolderName);
 
+    /// <summary>Whether a version of the season's pack has been added and can be played (a newer one may be on its way).</summary>
+    public bool Holds(string? season) => season is not null && _mounted.ContainsKey(season);
+
     public SeasonPackState StateOf(string? season) =>
         season is not null && _states.TryGetValue(season, out var state) ? state : new SeasonPackState(SeasonPackPhase.Packaged);
 
@@ -116,6 +119,9 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
             Directory.Delete(folder, recursive: true);
             return false;
         }
+        // A newer version of a season in play replaces the files of the one added before.
+        if (_mounted.TryGetValue(listing.Season, out var earlier) && earlier != listing.Version)
+            Context.Runtime.Resources.RemoveSecondSource(Path.Combine(Folder, listing.Season, earlier.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var manifestFile = Path.Combine(folder, PackManifest.FileName);
         if (Context.Runtime.Resources.AddSecondSource(folder, path => path != manifestFile) is { } clash)
         {
