@@ -139,6 +139,16 @@ public sealed class PublishAndServeTests : IAsyncLifetime
         Assert.Null(await SeasonEntry("season-04"));
         Assert.False(Directory.Exists(Path.Combine(Data, "packs", "season-04")));
 
+        // The operator's limits in the settings file hold for publishing as they hold for the game.
+        var settingsFile = Path.Combine(Data, "settings.json");
+        var settings = JsonNode.Parse(File.ReadAllText(settingsFile))!.AsObject();
+        settings["packLimits"] = new JsonObject { ["maxFiles"] = 5 };
+        File.WriteAllText(settingsFile, settings.ToJsonString());
+        Assert.Contains(PackPublisher.Publish(s_repository, good, Data).Faults, f => f.Contains("acima do limite de 5", StringComparison.Ordinal));
+        settings.Remove("packLimits");
+        File.WriteAllText(settingsFile, settings.ToJsonString());
+        Assert.Null(await SeasonEntry("season-04"));
+
         var cut = _temp.File("cut.zip");
         File.WriteAllBytes(cut, File.ReadAllBytes(good)[..1000]);
         Assert.Contains(PackPublisher.Publish(s_repository, cut, Data).Faults, f => f.Contains("incompleto", StringComparison.Ordinal));

@@ -17,7 +17,13 @@ public static class PackPublisher
     public static (PackManifest? Manifest, IReadOnlyList<string> Faults) Publish(string repository, string packPath, string dataFolder)
     {
         var settingsPath = Path.Combine(dataFolder, SettingsFile);
-        var store = new PackStore(dataFolder, settingsPath, PackLimits.Default);
+        // A server that never started has no settings yet: it starts from the demo ones, as the server would.
+        if (!File.Exists(settingsPath))
+        {
+            Directory.CreateDirectory(dataFolder);
+            Quillmoor.ContestServer.Hosting.OwnerOnly.WriteText(settingsPath, SettingsSource.Demo(DateTimeOffset.UtcNow).ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+        }
+        var store = new PackStore(dataFolder, settingsPath, PackStore.LimitsIn(settingsPath));
         var unpacked = Path.Combine(Path.GetTempPath(), "quillmoor-publish-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -29,12 +35,6 @@ public static class PackPublisher
             catch (PackRefusedException refused)
             {
                 return (null, [.. refused.Faults.Select(f => f.ToString())]);
-            }
-            // A server that never started has no settings yet: it starts from the demo ones, as the server would.
-            if (!File.Exists(settingsPath))
-            {
-                Directory.CreateDirectory(dataFolder);
-                Quillmoor.ContestServer.Hosting.OwnerOnly.WriteText(settingsPath, SettingsSource.Demo(DateTimeOffset.UtcNow).ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
             }
             var settings = SettingsSource.Read(settingsPath);
             var withSeason = PackSettings.WithSeason(settings, manifest, pack: null);

@@ -20,8 +20,8 @@ internal sealed class PackStore(string dataRoot, string settingsFile, PackLimits
 {
     public const string Folder = "packs";
 
-    public PackStore(DataPaths paths, IConfiguration configuration)
-        : this(paths.Root, paths.Settings, LimitsFrom(configuration))
+    public PackStore(DataPaths paths)
+        : this(paths.Root, paths.Settings, LimitsIn(paths.Settings))
     {
     }
 
@@ -29,14 +29,19 @@ internal sealed class PackStore(string dataRoot, string settingsFile, PackLimits
 
     private string Root => Path.Combine(dataRoot, Folder);
 
-    public static PackLimits LimitsFrom(IConfiguration configuration)
+    /// <summary>The operator's limits, under "packLimits" in the settings file the game is served, so both keep the same ones.</summary>
+    public static PackLimits LimitsIn(string settingsFile)
     {
-        var section = configuration.GetSection("Packs");
-        var defaults = PackLimits.Default;
-        return new PackLimits(
-            section.GetValue("MaxPackBytes", defaults.MaxPackBytes),
-            section.GetValue("MaxFileBytes", defaults.MaxFileBytes),
-            section.GetValue("MaxFiles", defaults.MaxFiles));
+        try
+        {
+            return File.Exists(settingsFile) && JsonNode.Parse(File.ReadAllText(settingsFile)) is JsonObject settings
+                ? PackLimits.From(settings[PackLimits.SettingsKey])
+                : PackLimits.Default;
+        }
+        catch (JsonException)
+        {
+            return PackLimits.Default;
+        }
     }
 
     /// <summary>The stored pack of a season's version, or none; names that are not plain never reach the disk.</summary>

@@ -80,21 +80,11 @@ public sealed class SeasonPacksController : ProcessController<SeasonPacksControl
         }
     }
 
-    /// <summary>The operator's limits under "packLimits" ({"maxPackBytes","maxFileBytes","maxFiles"}); a missing one keeps its default.</summary>
-    private PackLimits LimitsFromSettings()
-    {
-        var defaults = PackLimits.Default;
-        if (!Engine.Json.JsonText.TryParse(Context.Runtime.Services.RemoteSettings.GetString(LimitsKey), out var node) || node is not System.Text.Json.Nodes.JsonObject limits)
-            return defaults;
-        static long Read(System.Text.Json.Nodes.JsonNode? value, long fallback) =>
-            value is System.Text.Json.Nodes.JsonValue v && v.TryGetValue(out long n) && n > 0 ? n : fallback;
-        return new PackLimits(
-            Read(limits["maxPackBytes"], defaults.MaxPackBytes),
-            Read(limits["maxFileBytes"], defaults.MaxFileBytes),
-            (int)Math.Min(int.MaxValue, Read(limits["maxFiles"], defaults.MaxFiles)));
-    }
+    /// <summary>The operator's limits under "packLimits" in the remote settings; a missing one keeps its default.</summary>
+    private PackLimits LimitsFromSettings() =>
+        Engine.Json.JsonText.TryParse(Context.Runtime.Services.RemoteSettings.GetString(LimitsKey), out var node) ? PackLimits.From(node) : PackLimits.Default;
 
-    public const string LimitsKey = "packLimits";
+    public const string LimitsKey = PackLimits.SettingsKey;
 
     private string InstalledFolder(SeasonPackListing listing) =>
         Path.Combine(Folder, listing.Season, listing.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
