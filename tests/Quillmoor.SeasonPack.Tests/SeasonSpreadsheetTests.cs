@@ -164,3 +164,26 @@ public class SeasonSpreadsheetTests
         Assert.False(File.Exists(temp.File("pack.zip")));
     }
 }
+
+/// <summary>The demo ships the sample season's pack; it must be what the tool makes of the spreadsheet today.</summary>
+public class ShippedSamplePackTests
+{
+    [Fact]
+    public void The_shipped_sample_pack_holds_what_the_spreadsheet_gives_now()
+    {
+        var repository = Repository.Find();
+        var sample = Path.Combine(repository, "tools", "Quillmoor.SeasonPack", "sample");
+        using var temp = new TempFolder();
+        File.Copy(Path.Combine(sample, "temporada.csv"), temp.File("temporada.csv"));
+        File.Copy(Path.Combine(sample, "ponte.png"), temp.File("ponte.png"));
+        var fresh = new PackBuilder(repository, new RecordingClips()).Build(temp.File("temporada.csv"), temp.File("fresh.zip"), DateTimeOffset.UtcNow).Manifest!;
+        var shipped = PackArchive.Verify(Path.Combine(sample, "season-04.zip"), PackLimits.Default);
+
+        // The clips are espeak-ng's, so only their names are compared; every other file byte for byte.
+        Assert.Equal(fresh.Files.Select(f => f.Path), shipped.Files.Select(f => f.Path));
+        Assert.Equal(fresh.Files.Where(f => !f.Path.StartsWith("voice/", StringComparison.Ordinal)).Select(f => f.Sha256),
+            shipped.Files.Where(f => !f.Path.StartsWith("voice/", StringComparison.Ordinal)).Select(f => f.Sha256));
+        Assert.Equal(fresh.Identifiers.OrderBy(i => i.Key), shipped.Identifiers.OrderBy(i => i.Key));
+        Assert.Equal(fresh.Tracks.ToJsonString(), shipped.Tracks.ToJsonString());
+    }
+}

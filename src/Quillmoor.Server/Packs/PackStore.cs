@@ -56,8 +56,32 @@ internal sealed class PackStore(string dataRoot, string settingsFile, PackLimits
         return new StoredPack(file, File.ReadAllText(hashFile).Trim(), new FileInfo(file).Length);
     }
 
+    /// <summary>
+    /// On a first start, the packs of a folder join the demo seasons, running from a week ago for two months
+    /// whatever dates they were made with, so the demo always has a downloaded season to play.
+    /// </summary>
+    public void PublishDemo(string folder, DateTimeOffset now, Action<string> problem)
+    {
+        if (!Directory.Exists(folder))
+            return;
+        var today = now.UtcDateTime.Date;
+        var dates = (today.AddDays(-7).ToString(Settings.DemoSeed.SeasonDateFormat, CultureInfo.InvariantCulture),
+            today.AddDays(53).ToString(Settings.DemoSeed.SeasonDateFormat, CultureInfo.InvariantCulture));
+        foreach (var pack in Directory.EnumerateFiles(folder, "*.zip").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                Publish(pack, dates);
+            }
+            catch (PackRefusedException refused)
+            {
+                problem($"{Path.GetFileName(pack)}: {refused.Message}");
+            }
+        }
+    }
+
     /// <summary>Publishes a pack; throws <see cref="PackRefusedException"/> saying why when it may not be.</summary>
-    public PackManifest Publish(string packPath)
+    public PackManifest Publish(string packPath, (string StartAt, string EndAt)? dates = null)
     {
         var manifest = PackArchive.Verify(packPath, Limits);
         if (Latest(manifest.Season) is { } earlier)
@@ -81,7 +105,7 @@ internal sealed class PackStore(string dataRoot, string settingsFile, PackLimits
             sha = Convert.ToHexStringLower(SHA256.HashData(stream));
         File.WriteAllText(target + ".sha256", sha);
         File.Move(temporary, target, overwrite: true);
-        List(manifest, sha, new FileInfo(target).Length);
+        List(manifest, sha, new FileInfo(target).Length, dates ?? (manifest.StartAt, manifest.EndAt));
         return manifest;
     }
 
@@ -97,7 +121,7 @@ internal sealed class PackStore(string dataRoot, string settingsFile, PackLimits
     }
 
     // The season's entry in the list gets the pack; its tracks come from the pack, with their scoreId and maxScore.
-    private void List(PackManifest manifest, string sha, long size)
+    private void List(PackManifest manifest, string sha, long size, (string StartAt, string EndAt) dates)
     {
         var settings = File.Exists(settingsFile)
             ? JsonNode.Parse(File.ReadAllText(settingsFile)) as JsonObject ?? throw Refused("o arquivo de configurações do servidor não é um objeto JSON.")
@@ -108,8 +132,8 @@ internal sealed class PackStore(string dataRoot, string settingsFile, PackLimits
         {
             ["_id"] = manifest.Season,
             ["season"] = manifest.SeasonNumber,
-            ["startAt"] = manifest.StartAt,
-            ["endAt"] = manifest.EndAt,
+            ["startAt"] = dates.StartAt,
+            ["endAt"] = dates.EndAt,
             ["pack"] = new JsonObject
             {
                 ["version"] = manifest.Version,
