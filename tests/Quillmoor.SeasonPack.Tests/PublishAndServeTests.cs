@@ -109,6 +109,17 @@ public sealed class PublishAndServeTests : IAsyncLifetime
         Assert.Contains(PackPublisher.Publish(s_repository, Pack("v1-again"), Data).Faults, f => f.Contains("nova versão deve ser maior", StringComparison.Ordinal));
         Assert.Equal(v1.ToJsonString(), (await SeasonEntry("season-04"))!.ToJsonString());
 
+        // Another season may not bring a different file under a name one of these has: the game would find only one.
+        // Its questions have names of their own, but its picture has the same name and other pixels.
+        var twin = Pack("twin", t => t.Replace("identificador;season-04", "identificador;season-05").Replace("número;4", "número;5").Replace("_s4_", "_s5_"));
+        File.WriteAllBytes(Path.Combine(_temp.File("twin"), "ponte.png"), [.. File.ReadAllBytes(Path.Combine(s_sample, "ponte.png")), 0]);
+        twin = Path.Combine(_temp.File("twin"), "pack.zip");
+        var rebuilt = new PackBuilder(s_repository, new RecordingClips()).Build(Path.Combine(_temp.File("twin"), "temporada.csv"), twin, DateTimeOffset.UtcNow);
+        Assert.Empty(rebuilt.Faults);
+        var twinFaults = PackPublisher.Publish(s_repository, twin, Data).Faults;
+        Assert.True(twinFaults.Any(f => f.Contains("\"ponte\" já está, diferente, no pacote da temporada season-04", StringComparison.Ordinal)), string.Join(" / ", twinFaults));
+        Assert.Null(await SeasonEntry("season-05"));
+
         // Version 2 that keeps them and adds a question is published.
         var grown = Pack("v2", t => t.Replace("versão;1", "versão;2")
             .Replace("#Quadrinhos", "ch_s4_rio_barco;verdadeiro ou falso;O barco anda na água.;;verdadeiro;;20;80;;;;;art_drop\n\n#Quadrinhos")

@@ -94,6 +94,13 @@ internal sealed class PackStore(string dataRoot, string settingsFile, PackLimits
             if (changed.Count > 0)
                 throw Refused($"a nova versão tira ou muda o identificador de {string.Join(", ", changed)}; os pontos já registrados deixariam de valer.");
         }
+        // The game finds a pack's files by name beside every other season's, so no two seasons may share one.
+        // The same file under the same name (a clip of a text both seasons read) is fine.
+        var names = manifest.Files.ToDictionary(f => Path.GetFileNameWithoutExtension(f.Path), f => f.Sha256, StringComparer.Ordinal);
+        if (Directory.Exists(Root))
+            foreach (var other in Directory.EnumerateDirectories(Root).Select(Path.GetFileName).OfType<string>().Where(s => s != manifest.Season && !s.StartsWith('.')))
+                if (Latest(other)?.Files.FirstOrDefault(f => names.TryGetValue(Path.GetFileNameWithoutExtension(f.Path), out var sha) && sha != f.Sha256) is { } shared)
+                    throw Refused($"o arquivo \"{Path.GetFileNameWithoutExtension(shared.Path)}\" já está, diferente, no pacote da temporada {other}; dê outro nome a ele.");
         var folder = Path.Combine(Root, manifest.Season);
         OwnerOnly.CreateFolder(Root);
         OwnerOnly.CreateFolder(folder);

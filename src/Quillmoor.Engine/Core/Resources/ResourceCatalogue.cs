@@ -61,12 +61,22 @@ public sealed class ResourceCatalogue
             if ((!s_pictures.Contains(ext) && !s_sounds.Contains(ext) && !s_texts.Contains(ext)) || include?.Invoke(path) == false)
                 continue;
             var name = Path.GetFileNameWithoutExtension(path);
-            if ((_files.TryGetValue(name, out var other) && other != path) || _built.ContainsKey(name) || _builders.ContainsKey(name) || !found.TryAdd(name, path))
+            // The same file under the same name (a clip two seasons both read) is already there: nothing to add.
+            if (_files.TryGetValue(name, out var other) && other != path && SameBytes(other, path))
+                continue;
+            if ((_files.TryGetValue(name, out other) && other != path) || _built.ContainsKey(name) || _builders.ContainsKey(name) || !found.TryAdd(name, path))
                 return name;
         }
         foreach (var (name, path) in found)
             _files[name] = path;
         return null;
+    }
+
+    private static bool SameBytes(string a, string b)
+    {
+        var first = new FileInfo(a);
+        var second = new FileInfo(b);
+        return first.Exists && second.Exists && first.Length == second.Length && File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
     }
 
     /// <summary>
