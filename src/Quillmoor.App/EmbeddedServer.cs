@@ -44,6 +44,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
         {
             // Every request the app's connection probe makes would otherwise write result lines at the default level.
             ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+            // The demo's downloaded season, published on the first start of the app's own server.
+            ["Server:DemoPacks"] = Path.Combine(AppContext.BaseDirectory, "demo-packs"),
         };
         if (appConfiguration is not null)
             foreach (var (key, value) in appConfiguration.GetSection("Logging").AsEnumerable())

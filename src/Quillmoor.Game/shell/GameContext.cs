@@ -55,6 +55,7 @@ public sealed class GameContext : IEngineSystem
         context.Add(new AccountController(context));
         context.Add(new ClassesController(context));
         context.Add(new SeasonsController(context));
+        context.Add(new Seasons.Packs.SeasonPacksController(context));
         context.Add(new MiniGamesController(context));
         context.Add(new ChallengesController(context));
         context.Add(new HQsController(context));

@@ -86,6 +86,7 @@ public static class ContestServerApp
         services.AddSingleton<ProfileParser>();
         services.AddSingleton<JsonBody>();
         services.AddSingleton<SettingsDocument>();
+        services.AddSingleton<Packs.PackStore>();
         services.AddSingleton<IResetMailDelivery, ResetMailDelivery>();
         services.AddSingleton<RecoveryQueue>();
         services.AddHostedService<RecoveryWorker>();
@@ -137,6 +138,7 @@ public static class ContestServerApp
         DateTimeEndpoints.Map(api);
         RankingEndpoints.Map(api);
         SettingsEndpoints.Map(api);
+        Packs.PackEndpoints.Map(api);
         HealthEndpoints.Map(api);
         if (apiDocument)
             app.MapOpenApi("/api/openapi/{documentName}.json");

@@ -8,6 +8,9 @@ public sealed class ServerOptions
     /// <summary>Folder of the SQLite file, the settings file and the outbox; "--data DIR" sets it too.</summary>
     public string DataDirectory { get; set; } = "";
 
+    /// <summary>A folder of season packs published on a first start beside the demo seasons (the app's own server sets it); empty for none.</summary>
+    public string DemoPacks { get; set; } = "";
+
     /// <summary>PostgreSQL connection string; when empty the SQLite file in the data folder is used.</summary>
     public string PostgresConnectionString { get; set; } = "";
 

@@ -24,7 +24,28 @@ public static class SeasonScene
         home.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         ContestSceneServices.AddPlayerBadge(canvas);
 
-        var grid = UiFactory.CreateRect(canvas, "Seasons", new Vector2(1200, 520)).At(0.5f, 0.5f, new Vector2(1200, 520), new Vector2(0, -60));
+        // A window over the cards: three seasons fill it, later ones scroll in sideways.
+        var view = UiFactory.CreateRect(canvas, "Seasons View", new Vector2(1200, 520)).At(0.5f, 0.5f, new Vector2(1200, 520), new Vector2(0, -60));
+        var grid = UiFactory.CreateRect(view, "Seasons", new Vector2(1200, 520));
+        grid.AnchorMin = new Vector2(0f, 0.5f);
+        grid.AnchorMax = new Vector2(0f, 0.5f);
+        grid.Pivot = new Vector2(0f, 0.5f);
+        grid.AnchoredPosition = Vector2.Zero;
+        grid.GameObject.AddComponent<ContentSizeFitter>(f => f.HorizontalFit = FitMode.PreferredSize);
+        view.GameObject.AddComponent<ScrollRect>(s =>
+        {
+            s.Viewport = view;
+            s.Content = grid;
+            s.Horizontal = true;
+            s.Vertical = false;
+        });
+        var previous = ThemedUi.Button(canvas, "<", new Vector2(34, 120), Theme.InkSoft, "Temporadas anteriores").At(0f, 0.5f, new Vector2(34, 120), new Vector2(20, -60));
+        var next = ThemedUi.Button(canvas, ">", new Vector2(34, 120), Theme.InkSoft, "Mais temporadas").At(1f, 0.5f, new Vector2(34, 120), new Vector2(-20, -60));
+        view.GameObject.AddComponent<SeasonsScrollUI>(s =>
+        {
+            s._previous = previous;
+            s._next = next;
+        });
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
             g.CellSize = new Vector2(380, 245);
@@ -97,6 +118,14 @@ public static class SeasonScene
         // A locked card shows it by its grey band and its status, never by fading its text (its dates must stay readable).
         season._onLocked.Bind(statusText, nameof(Label.Text), "Bloqueada");
         season._onLocked.Bind(band, nameof(Image.Color), Theme.InkSoft);
+        // A downloaded season's card goes from locked to open when its pack arrives, so each state sets the whole look.
+        season._onLocked.Bind(done.GameObject, nameof(GameObject.SetActive), false);
+        foreach (var open in new[] { season._onUnlocked, season._onCompleted })
+        {
+            open.Bind(card, nameof(Selectable.Interactable), true);
+            open.Bind(band, nameof(Image.Color), Theme.Violet);
+        }
+        season._onUnlocked.Bind(done.GameObject, nameof(GameObject.SetActive), false);
         season._onUnlocked.Bind(statusText, nameof(Label.Text), "Jogar");
         season._onUnlocked.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Sun, Color.White, 0.3f));
         season._onCompleted.Bind(statusText, nameof(Label.Text), "Completa!");

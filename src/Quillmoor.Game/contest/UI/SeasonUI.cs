@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine;
+using Quillmoor.Seasons.Packs;
 using Quillmoor.Engine.UI;
 using Quillmoor.Utilities;
 
@@ -47,6 +48,10 @@ public class SeasonUI : Component
         if (_labelEndDate is not null)
             _labelEndDate.Text = string.Format(DisplayNumbers.Culture, "{0:d}", track.Season.EndAt);
         var status = track.Status;
+        // A downloaded season whose pack has not arrived yet has nothing to play: its card waits, locked.
+        var packs = GameContext.Of(Runtime).Get<SeasonPacksController>();
+        if (packs.StateOf(_seasonID).Phase is SeasonPackPhase.Downloading or SeasonPackPhase.NotReady && !packs.Holds(_seasonID))
+            status = Status.Locked;
         switch (status)
         {
             case Status.Locked:
