@@ -96,6 +96,7 @@ internal static class ActionGameScreen
         leave.GameObject.AddComponent<SelectOnEnable>();
         root.GameObject.SetActive(false);
         controller._onGameFinished.Bind(root.GameObject, nameof(GameObject.SetActive), true);
+        MiniGameServices.AddTo(canvas);
         return feedback;
     }
 

@@ -85,6 +85,7 @@ internal sealed class MiniGameScreen
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(endCard.Transform, controller, -60);
         controller._onGameFinished.Bind(end, nameof(Panel.Open));
         end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));
+        MiniGameServices.AddTo(canvas);
         return feedback;
     }
 }
