@@ -27,6 +27,6 @@ public sealed class DesktopServiceOptions
     public static string DefaultDataFolder => DataFolderIn(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create));
 
     /// <summary>The data folder inside a user's application data folder; the temporary folder when there is none at all.</summary>
-    internal static string DataFolderIn(string applicationData)
+    public static string DataFolderIn(string applicationData)
         => Path.Combine(applicationData.Length > 0 && Path.IsPathRooted(applicationData) ? applicationData : Path.Combine(Path.GetTempPath(), "quillmoor-" + Environment.UserName), "Quillmoor");
 }

@@ -183,4 +183,28 @@ public sealed class KeptResultsJourneyTests(ContestServerFixture server) : Scree
         Accounts.Account.SelectPlayer(first);
         Assert.True(Contest.GetSeasonControl("season-02", 0)!.Quests!.Single(q => q.ID == quest).Completed);
     }
+
+    [Fact]
+    public async Task A_refusal_that_arrives_during_a_mini_game_is_shown_there_and_the_lost_connection_is_told()
+    {
+        var account = await Server.CreateAccountAsync(players: 1);
+        LogInAndOpenFirstChild(account.Email, account.Password);
+        OpenTrack("season-02", 1); // the track with questions and games
+        AnswerFirstQuestionOffline();
+
+        Host.Tap(ButtonNamed("Jogos"));
+        Until(() => Context.Get<MiniGamesController>().MiniGame is not null && Host.Runtime.Scenes.ActiveScene!.Name != QuestScene.Name, "the first game's screen");
+        Host.StepFrames(5);
+        var game = Host.Runtime.Scenes.ActiveScene!.Name;
+        Assert.Contains(Shown<Image>(), i => i.Name == "Offline Banner");
+
+        Gate.RefuseNextPushes(1, 409, """{"message":"SEASON_CLOSED"}""");
+        Gate.Cut = false;
+        Doubles.Connectivity.Set(true);
+        Until(() => Shown<ExceptionsUI>().Any(p => p.OnScreen), "the refusal's message in the game");
+        Assert.Equal(game, Host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.DoesNotContain(Shown<Image>(), i => i.Name == "Offline Banner");
+        Assert.Equal("Temporada fechada", Context.Get<ExceptionsController>().Exception!.Title);
+        Assert.Empty((await PlayerRecordAsync(account.PlayerIds[0], account.Token))["scores"]!.AsArray());
+    }
 }
