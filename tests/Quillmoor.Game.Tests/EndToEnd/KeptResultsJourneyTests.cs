@@ -26,6 +26,9 @@ public sealed class KeptResultsJourneyTests(ContestServerFixture server) : Scree
     private GameController Contest => Context.Get<GameController>();
     private AccountController Accounts => Context.Get<AccountController>();
 
+    // Resend pauses run to seconds: waited for at the coarse frames of a slow machine.
+    protected override float WaitFrame => 0.25f;
+
     /// <summary>With the network cut, the child answers the track's first question rightly and leaves its screen.</summary>
     private string AnswerFirstQuestionOffline()
     {
@@ -206,5 +209,34 @@ public sealed class KeptResultsJourneyTests(ContestServerFixture server) : Scree
         Assert.DoesNotContain(Shown<Image>(), i => i.Name == "Offline Banner");
         Assert.Equal("Temporada fechada", Context.Get<ExceptionsController>().Exception!.Title);
         Assert.Empty((await PlayerRecordAsync(account.PlayerIds[0], account.Token))["scores"]!.AsArray());
+    }
+
+    [Fact]
+    public async Task A_passing_refusal_is_told_once_per_screen_and_the_result_waits_through_it()
+    {
+        var account = await Server.CreateAccountAsync(players: 1);
+        LogInAndOpenFirstChild(account.Email, account.Password);
+        OpenTrack("season-02", 0);
+        var quest = AnswerFirstQuestionOffline();
+        var errors = Context.Get<ExceptionsController>();
+        var told = 0;
+        errors.OnParseException.AddListener(() => told++);
+
+        Gate.RefuseNextPushes(4, 503, """{"message":"INTERNAL_ERROR"}""");
+        Gate.Cut = false;
+        Doubles.Connectivity.Set(true);
+        Until(() => Shown<ExceptionsUI>().Any(p => p.OnScreen), "the server's trouble told");
+        Host.Tap(ButtonNamed("Entendi"));
+        Until(() => PushesOf(quest) >= 3, "two more sendings");
+        Assert.Equal(1, told);
+        Assert.DoesNotContain(Shown<ExceptionsUI>(), p => p.OnScreen);
+
+        // On the next screen the same trouble is told again, once.
+        Host.Tap(ButtonNamed("Voltar"));
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == SeasonScene.Name && Shown<ExceptionsUI>().Any(p => p.OnScreen), "the trouble told on the season screen");
+        Assert.Equal(2, told);
+        Until(() => Contest.PendingResults.Count == 0, "the result, once the server is well");
+        Assert.Equal(2, told);
+        Assert.Single((await PlayerRecordAsync(account.PlayerIds[0], account.Token))["scores"]!.AsArray());
     }
 }
