@@ -36,6 +36,9 @@ public sealed class ContentCheckTests : IDisposable
         { "quest without a score identifier", "settings.json", "s1.free.quests[0].scoreId", "has no scoreId, so the server takes no results" },
         { "score identifier differs", "settings.json", "s1.free.quests[0].scoreId", "takes scores as \"id-outro\", but its item's identifier is \"id-ch-um\"" },
         { "quest maximum below the item's", "settings.json", "s1.free.quests[0].maxScore", "accepts at most 50 points, but its item gives up to 100" },
+        { "slider opening on its answer", Challenge, "_correctValue", "the slider opens on 10, its right value" },
+        { "order question naming a piece twice", Challenge, "_items", "\"ro_sol\" is named 2 times" },
+        { "pair question naming a piece twice", Challenge, "_connections[]._finalItem", "\"cdr_um\" is named 2 times" },
     };
 
     [Theory]
@@ -122,6 +125,30 @@ public sealed class ContentCheckTests : IDisposable
                 break;
             case "word longer than its board":
                 _content.Edit("minigames/palavras.json", w => w["_difficultyInfos"]![0]!["_words"]!.AsArray().Add("borboleta"));
+                break;
+            case "slider opening on its answer":
+                _content.Edit("challenges/ch_um.json", c =>
+                {
+                    c["type"] = "SliderIndicator";
+                    c["_maxValue"] = 20;
+                    c["_correctValue"] = 10;
+                });
+                break;
+            case "order question naming a piece twice":
+                _content.Edit("challenges/ch_um.json", c =>
+                {
+                    c["type"] = "Reorderable";
+                    c["_items"] = new JsonArray("ro_sol", "ro_lua", "ro_sol");
+                });
+                break;
+            case "pair question naming a piece twice":
+                _content.Edit("challenges/ch_um.json", c =>
+                {
+                    c["type"] = "ConnectDots";
+                    c["_connections"] = new JsonArray(
+                        new JsonObject { ["_initialItem"] = "cdl_n1", ["_finalItem"] = "cdr_um" },
+                        new JsonObject { ["_initialItem"] = "cdl_n2", ["_finalItem"] = "cdr_um" });
+                });
                 break;
             case "accent left out":
                 _content.Edit("challenges/ch_um.json", c => c["_alternatives"]![0]!["_text"] = "Gato, nao cão");

@@ -11,6 +11,7 @@ public static class ContentChecker
         new QuestItemIdentifierCheck(),
         new AssetReferenceCheck(),
         new AuthoredValueCheck(),
+        new AnswerShapeCheck(),
         new AccentSpellingCheck(),
         new CreditsCheck(),
     ];

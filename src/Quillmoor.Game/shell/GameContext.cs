@@ -60,8 +60,11 @@ public sealed class GameContext : IEngineSystem
         context.Add(new ChallengesController(context));
         context.Add(new HQsController(context));
         context.Add(new GameController(context));
+        context.Add(new ResultSender(context));
         context.Add(new SettingsController(context));
         runtime.AddSystem(context);
+        // Kept results follow every login from the start, whatever screen the login happens on.
+        context.Get<ResultSender>().Connect();
         return context;
     }
 

@@ -308,13 +308,14 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
     }
 
     [Fact]
-    public async Task A_refused_result_is_sent_again_after_growing_pauses_showing_each_distinct_message_once()
+    public async Task A_result_refused_for_a_passing_reason_is_sent_again_after_growing_pauses_showing_each_distinct_message_once()
     {
         Season("mg_a");
         var (player, token) = await LogInAsync();
         var shown = new List<string>();
         _world.Context.Get<ExceptionsController>().OnParseException.AddListener(() => shown.Add(_world.Context.Get<ExceptionsController>().Exception!.Title));
-        _gate.RefuseNextPushes(3, 400, """{"message":"INVALID_PUSH"}""");
+        // Refusals that pass: the server is failing, then too busy.
+        _gate.RefuseNextPushes(3, 503, """{"message":"INVALID_PUSH"}""");
         _gate.RefuseNextPushes(2, 429, """{"message":"TOO_MANY_REQUESTS"}""");
         Contest.StartQuest(Quest.MiniGameType);
         FinishMiniGame(5);
@@ -337,7 +338,7 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
     {
         Season("mg_a");
         await LogInAsync();
-        _gate.RefuseNextPushes(8, 400, """{"message":"INVALID_PUSH"}""");
+        _gate.RefuseNextPushes(8, 503, """{"message":"INVALID_PUSH"}""");
         Contest.StartQuest(Quest.MiniGameType);
         FinishMiniGame(1);
         var delays = new List<float>();
@@ -355,7 +356,7 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
     }
 
     [Fact]
-    public async Task A_result_kept_on_disk_survives_a_restart_and_arrives_once_before_new_quests()
+    public async Task A_result_kept_on_disk_survives_a_restart_arrives_once_and_its_quest_is_not_played_again()
     {
         Season("mg_a", "mg_b");
         var account = await server.CreateAccountAsync(players: 1);
@@ -374,10 +375,11 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
         Season("mg_a", "mg_b");
         LogIn(account.Email, account.Password);
         Assert.Equal(1, Contest.PendingResults.Count);
+        // The kept game is done already: the next one starts at once, whether the kept result has gone or not.
         Contest.StartQuest(Quest.MiniGameType);
-        Assert.Null(Contest.CurrentQuest); // the kept result goes first
-        RunUntil(() => Contest.PendingResults.Count == 0 && Contest.CurrentQuest is not null, "the kept result, then the next quest");
-
+        Assert.Equal(_ids["mg_b"], Contest.CurrentQuest!.ID);
+        RunUntil(() => Contest.PendingResults.Count == 0, "the kept result");
+        Assert.True(Contest.SelectedSeason!.Quests![0].Completed);
         Assert.Equal(_ids["mg_b"], Contest.CurrentQuest!.ID);
         var scores = await ServerScoresAsync(account.PlayerIds[0], account.Token);
         Assert.Equal(_ids["mg_a"], Assert.Single(scores)!["id"]!.GetValue<string>());

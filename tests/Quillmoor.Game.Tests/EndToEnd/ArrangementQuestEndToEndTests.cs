@@ -137,13 +137,4 @@ public sealed class ArrangementQuestEndToEndTests(ContestServerFixture server) :
         }
         Host.Tap(ButtonNamed("Pronto!"));
     }
-
-    private async Task<JsonObject> PlayerRecordAsync(string playerId, string token)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Get, Server.BaseAddress + "players/" + playerId);
-        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        using var response = await Server.Client.SendAsync(request);
-        response.EnsureSuccessStatusCode();
-        return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
-    }
 }

@@ -1,9 +1,5 @@
-using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 using Quillmoor.Challenges;
-using Quillmoor.Challenges.MultipleChoiceChallenge;
-using Quillmoor.Challenges.QuizzChallenge;
-using Quillmoor.Challenges.TrueOrFalseChallenge;
 using Quillmoor.Content;
 using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Content.Scenes.Contest;
@@ -15,8 +11,6 @@ using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Support;
 using Quillmoor.UserManagement;
 using Quillmoor.UserManagement.UI;
-using QuizRow = Quillmoor.Challenges.QuizzChallenge.UI.AlternativeUI;
-using ChoiceRow = Quillmoor.Challenges.MultipleChoiceChallenge.UI.AlternativeUI;
 
 namespace Quillmoor.Game.Tests.EndToEnd;
 
@@ -52,7 +46,7 @@ public sealed class QuestLoopEndToEndTests(ContestServerFixture server) : Screen
                 Gate.Cut = true;
                 Doubles.Connectivity.Set(false);
             }
-            Answer(challenge, right);
+            AnswerChoice(challenge, right);
             Assert.False(Challenges.InChallenge);
             expected[challenge.ID] = right ? challenge.Score : 0;
             Host.Tap(ButtonNamed("Continuar"));
@@ -91,38 +85,4 @@ public sealed class QuestLoopEndToEndTests(ContestServerFixture server) : Screen
         Assert.Equal(1, Gate.Pushes.Count(p => p.Body.Contains(expected.Keys.ElementAt(2), StringComparison.Ordinal)));
     }
 
-    /// <summary>Answers through the screen's own controls: the right answer, or a wrong one.</summary>
-    private void Answer(Challenge challenge, bool right)
-    {
-        switch (challenge)
-        {
-            case Quizz quiz:
-                var rows = Shown<QuizRow>();
-                var index = Array.FindIndex(quiz.Alternatives, a => a.Correct == right);
-                Host.Tap(rows[index]);
-                break;
-            case MultipleChoice choice:
-                var cards = Shown<ChoiceRow>();
-                for (var i = 0; i < choice.Alternatives.Length; i++)
-                    if (choice.Alternatives[i].Correct == right)
-                        Host.Tap(cards[i]);
-                Host.Tap(ButtonNamed("Pronto!"));
-                break;
-            case TrueOrFalse statement:
-                var pick = statement.Alternative == right ? "Verdadeiro" : "Falso";
-                Host.Tap(Shown<Toggle>().Single(t => t.Name == pick));
-                break;
-            default:
-                throw new InvalidOperationException($"No way to answer {challenge.GetType().Name}.");
-        }
-    }
-
-    private async Task<JsonObject> PlayerRecordAsync(string playerId, string token)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Get, Server.BaseAddress + "players/" + playerId);
-        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        using var response = await Server.Client.SendAsync(request);
-        response.EnsureSuccessStatusCode();
-        return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
-    }
 }

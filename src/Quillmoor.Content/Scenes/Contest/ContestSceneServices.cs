@@ -25,16 +25,24 @@ public static class ContestSceneServices
         return (loader, contest);
     }
 
+    /// <summary>Said at the bottom while the connection is gone.</summary>
+    public const string OfflineText = "Sem internet agora. Seus pontos ficam guardados e serão enviados quando a internet voltar.";
+
+    /// <summary>
+    /// The strip that says the connection is gone, on a canvas of its own above the question screens, so a
+    /// challenge's panel never hides it; it takes no taps. While it shows, the clocks of the game wait.
+    /// </summary>
     public static void AddOfflineBanner(Transform canvas)
     {
-        var banner = UiFactory.CreateImage(canvas, "Offline Banner", new Vector2(0, 56), Theme.Ink);
+        var strip = UiFactory.CreateCanvas("Offline Strip", sortingOrder: 90).Transform;
+        var banner = UiFactory.CreateImage(strip, "Offline Banner", new Vector2(0, 56), Theme.Ink);
+        banner.RaycastTarget = false;
         var rt = banner.RectTransform;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = new Vector2(1, 0);
         rt.Pivot = new Vector2(0.5f, 0);
         rt.SizeDelta = new Vector2(0, 56);
-        ThemedUi.Text(banner.Transform, "Sem conexão. Seus pontos estão guardados e vão assim que a internet voltar.",
-            Theme.SmallSize, Theme.Sun, Theme.BodyBoldFont, HorizontalAlignment.Center);
+        ThemedUi.Text(banner.Transform, OfflineText, Theme.SmallSize, Theme.Sun, Theme.BodyBoldFont, HorizontalAlignment.Center).RaycastTarget = false;
         banner.GameObject.SetActive(false);
         new GameObject("Connection Check").AddComponent<Quillmoor.Contest.OnlineCheck>(c =>
         {

@@ -41,9 +41,22 @@ public static class QuestScene
         ThemedUi.Title(done.Transform, "Trilha completa! Volte às temporadas.", Theme.BodySize, Theme.Ink).RectTransform.Stretch();
         done.GameObject.SetActive(false);
         contest._onSeasonCompleted.Bind(done.GameObject, nameof(GameObject.SetActive), true);
+        PracticeNotice(canvas);
         ContestSceneServices.AddOfflineBanner(canvas);
         ErrorPopup.AddTo(canvas);
         ScreenShell.AddTo(canvas);
+    }
+
+    /// <summary>Said before play on a season that is over: it can be played, as practice, and its points do not count.</summary>
+    private static void PracticeNotice(Transform canvas)
+    {
+        var notice = UiFactory.CreateImage(canvas, "Practice", new Vector2(900, 64), Color.Lerp(Theme.Sky, Color.White, 0.55f))
+            .At(0.5f, 0f, new Vector2(900, 64), new Vector2(0, 60));
+        notice.RaycastTarget = false;
+        ThemedUi.Title(notice.Transform, "Treino: esta temporada acabou. Jogue à vontade; os pontos não contam.", Theme.BodySize - 2, Theme.Ink)
+            .RectTransform.Stretch();
+        notice.GameObject.SetActive(false);
+        new GameObject("Practice Check").AddComponent<PracticeNoticeUI>(p => p._onPractice.Bind(notice.GameObject, nameof(GameObject.SetActive), true));
     }
 
     /// <summary>Said when the quests of a kind cannot be played yet in this version of the game.</summary>

@@ -113,6 +113,7 @@ public static class SeasonScene
             c._title = title;
             c._trackName = trackName;
             c._period = period;
+            c._endedText = "Encerrada: só treino";
         });
         season._onLocked.Bind(card, nameof(Selectable.Interactable), false);
         // A locked card shows it by its grey band and its status, never by fading its text (its dates must stay readable).
@@ -132,6 +133,9 @@ public static class SeasonScene
         season._onCompleted.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Mint, Color.White, 0.4f));
         season._onCompleted.Bind(done.GameObject, nameof(GameObject.SetActive), true);
         season._onSeasonEnded.Bind(celebration, nameof(Panel.OpenEnqueued));
+        // An ended season still opens, to practise: said on the card before it is chosen.
+        season._onPractice.Bind(statusText, nameof(Label.Text), "Treino");
+        season._onPractice.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Sky, Color.White, 0.4f));
         card.OnClick.Bind(season, nameof(SeasonUI.Select));
         card.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), QuestScene.Name);
         card.GameObject.SetActive(false);

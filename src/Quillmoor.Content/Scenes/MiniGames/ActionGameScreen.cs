@@ -99,6 +99,7 @@ internal static class ActionGameScreen
         GameCards.Settle(card.GameObject);
         root.GameObject.SetActive(false);
         controller._onGameFinished.Bind(root.GameObject, nameof(GameObject.SetActive), true);
+        MiniGameServices.AddTo(canvas);
         return feedback;
     }
 

@@ -94,6 +94,7 @@ internal sealed class MiniGameScreen
         controller._onGameFinished.Bind(end, nameof(Panel.Open));
         end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));
         GameCards.Settle(endCard.GameObject, end.OnOpen);
+        MiniGameServices.AddTo(canvas);
         return feedback;
     }
 }

@@ -15,6 +15,9 @@ public sealed class ResourceCatalogue
     private static readonly HashSet<string> s_videos = new(StringComparer.OrdinalIgnoreCase) { ".webm", ".mp4", ".mkv", ".ogv" };
 
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
+
+    /// <summary>Where warnings about content that loads anyway go (a member named twice).</summary>
+    public Action<string>? Warn { get; set; }
     private readonly Dictionary<string, string> _videos = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _built = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object>> _builders = new(StringComparer.Ordinal);

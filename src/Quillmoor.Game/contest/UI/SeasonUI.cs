@@ -21,6 +21,8 @@ public class SeasonUI : Component
     internal Hook _onUnlocked = new();
     internal Hook _onCompleted = new();
     internal Hook _onSeasonEnded = new();
+    /// <summary>The track can be played, but only as practice: its season is over.</summary>
+    internal Hook _onPractice = new();
     internal Hook _hasScore = new();
     internal Hook _hasNoScore = new();
     [NonSerialized] internal SeasonControl? _seasonControl;
@@ -64,6 +66,8 @@ public class SeasonUI : Component
                 _onCompleted.Invoke();
                 break;
         }
+        if (status != Status.Locked && contest.IsPractice(track))
+            _onPractice.Invoke();
         var score = track.Score;
         if (_labelScore is not null)
             _labelScore.Text = score.ToString(DisplayNumbers.Culture);

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Quillmoor.Engine.Json;
 
 namespace Quillmoor.Audio;
 
@@ -66,15 +67,9 @@ public static class ReadAloudTexts
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(resourceFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
-            JsonNode? root;
-            try
-            {
-                root = JsonNode.Parse(File.ReadAllText(file));
-            }
-            catch (System.Text.Json.JsonException)
-            {
+            // A member named twice keeps its last value; a file that is not JSON has nothing to read.
+            if (!JsonText.TryParse(File.ReadAllText(file), out var root))
                 continue;
-            }
             foreach (var text in In(root))
                 if (seen.Add(text))
                     found.Add((text, file));

@@ -73,7 +73,6 @@ public class GuardianProgressUI : Component
         Load();
     }
 
-    protected override void OnDestroy() => GameContext.Of(Runtime).Get<GameController>().OnGetSeasonsControls.RemoveListener(Refresh);
 
     /// <summary>Reads the group's players with their records; without an answer, the account's own copies stand in.</summary>
     public virtual void Load()
