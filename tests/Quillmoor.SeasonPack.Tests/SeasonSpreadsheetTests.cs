@@ -133,7 +133,7 @@ public class SeasonSpreadsheetTests
         { "date in the wrong form", "início;01/01/2027", "Folha Temporada, linha 6, coluna B", "não está na forma dia/mês/ano" },
         { "track naming nothing", "ch_s4_rio_ponte, ch_s4_rio_peixes", "Folha Temporada, linha 9, coluna B", "\"ch_s4_rio_sumida\"" },
         { "comic step without its words", "Lia;Vovó, de onde vem a água do rio?;", "Folha Quadrinhos, linha 27, coluna D", "falta a fala" },
-        { "slider that never stops on its answer", "0 | 20 | 1;10;", "Folha Perguntas, linha 20, coluna E", "não para em 10" },
+        { "slider that never stops on its answer", "0 | 30 | 1;10;", "Folha Perguntas, linha 20, coluna E", "não para em 10" },
         { "unaccented word", "Para que serve uma ponte?", "Folha Perguntas, linha 14", "nao" },
     };
 
@@ -153,7 +153,7 @@ public class SeasonSpreadsheetTests
             "track naming nothing" => "ch_s4_rio_sumida, ch_s4_rio_peixes",
             "comic step without its words" => "Lia;;",
             "unaccented word" => "Para que nao serve uma ponte?",
-            "slider that never stops on its answer" => "0 | 20 | 3;10;",
+            "slider that never stops on its answer" => "0 | 30 | 4;10;",
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
         using var temp = new TempFolder();
