@@ -13,6 +13,7 @@ public static class ContentChecker
         new AuthoredValueCheck(),
         new AccentSpellingCheck(),
         new CreditsCheck(),
+        new BandTuningCheck(),
     ];
 
     public static IReadOnlyList<Finding> Run(ContentSet content) =>

@@ -1,5 +1,6 @@
 using Quillmoor.Challenges.UI;
 using Quillmoor.Engine;
+using Quillmoor.Levels;
 using Quillmoor.Utilities;
 
 namespace Quillmoor.Challenges;
@@ -19,9 +20,11 @@ public class Challenge : ScriptableUniqueID
     internal TimeSection[] _timeSections = [];
     internal ChallengeUI? _challengeUI;
     [NonSerialized] internal bool[] _usedTimeSections = [];
+    [NonSerialized] private float _timeScale = 1f;
 
     public float MaximumScore => _maximumScore;
-    public float Time => _time;
+    /// <summary>The time limit for the child now playing: the authored one, longer or shorter for the school year.</summary>
+    public float Time => _time * _timeScale;
     public string MainText => _mainText;
     public Sprite? HelperImage => _helperImage;
     public TimeSection[] TimeSections => _timeSections;
@@ -44,6 +47,7 @@ public class Challenge : ScriptableUniqueID
     public virtual void Run()
     {
         IsCorrect = false;
+        _timeScale = BandTuning.ForQuestion(GetType().Name).Scale("timeScale");
         Score = MaximumScore;
         _usedTimeSections = new bool[_timeSections.Length];
         ChallengesController.Instance.ChallengeStarted(this);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using Quillmoor.Levels;
 using Quillmoor.MiniGames.WordSearch;
 using Quillmoor.MiniGames.WordSearch.UI;
 
@@ -98,6 +99,26 @@ public static class WordSearchScene
         controller._wordList = list;
     }
 
+    /// <summary>
+    /// A board for the child's school year: smaller, with shorter and fewer words, its points shared among
+    /// the words left so the board's best score stays. The shared list itself is left as authored.
+    /// </summary>
+    private static DifficultyInfo ForBand(DifficultyInfo own, BandTuning band)
+    {
+        var words = band.Cap("words", own.MaxWords);
+        return new DifficultyInfo
+        {
+            _title = own.Title,
+            _words = [.. own.Words],
+            _boardRowSize = band.Cap("boardSide", own.BoardRowSize),
+            _boardColumnSize = band.Cap("boardSide", own.BoardColumnSize),
+            _maxWords = words,
+            _maxWordLength = band.Cap("wordLength", own.MaxWordLength),
+            _time = own.Time * band.Scale("timeScale"),
+            _score = own.Score * own.MaxWords / words,
+        };
+    }
+
     private static WordSearchWords? Words() => GameData.Load<WordSearchWords>(WordsResource);
 
     private static void Author(WordSearchController controller, WordSearchWords? words)
@@ -107,7 +128,7 @@ public static class WordSearchScene
             Runtime.Current.Log.LogError("Word search lists \"{Resource}\" are missing: the game has no difficulty", WordsResource);
             return;
         }
-        controller._difficultyInfos = [.. words.DifficultyInfos];
+        controller._difficultyInfos = [.. words.DifficultyInfos.Select(d => ForBand(d, BandTuning.ForGame(Name)))];
         controller._filterWords = [.. words.FilterWords];
         controller._randomCharacters = words.RandomCharacters;
     }
