@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Quillmoor.Challenges;
 using Quillmoor.Content;
 using Quillmoor.Content.Scenes.MiniGames;
@@ -16,7 +15,6 @@ using Quillmoor.MiniGames.PopGame;
 using Quillmoor.MiniGames.ScrambledImage;
 using Quillmoor.MiniGames.ScrambledWord;
 using Quillmoor.MiniGames.WordSearch;
-using Quillmoor.UserManagement;
 
 namespace Quillmoor.Game.Tests.Levels;
 
@@ -178,16 +176,7 @@ public sealed class SchoolBandTests : GameTest
         Assert.Equal(factor * challenge._time, challenge.Timer!.Duration, 0.01f);
     }
 
-    /// <summary>A guardian with one child of that school year, chosen to play.</summary>
-    private void Choose(string grade)
-    {
-        var accounts = Context.Get<AccountController>();
-        if (accounts.Account is null)
-            accounts.LoginTest(new JsonObject { ["_id"] = "g", ["email"] = "g@teste.local", ["groupId"] = "grupo" });
-        var id = "p" + accounts.Account!.LoggedUsers.Count;
-        var player = accounts.Account.AddPlayer(new JsonObject { ["_id"] = id, ["firstName"] = "Lia", ["currentGrade"] = grade });
-        accounts.Account.SelectPlayer(player);
-    }
+    private void Choose(string grade) => SchoolYearChild.Choose(Context, grade);
 
     private void Open(string scene)
     {
