@@ -115,6 +115,12 @@ public partial class GameController
     {
         if (string.IsNullOrEmpty(questType) || SelectedSeason is null)
             return;
+        if (IsPracticeOnly(SelectedSeason))
+        {
+            StartPractice(questType);
+            return;
+        }
+        IsPractice = false;
         // Results of an earlier run go first, so a quest they complete is not played again.
         if (HasRestoredResults)
         {
@@ -211,11 +217,16 @@ public partial class GameController
         var track = _runTrack ?? SelectedSeason;
         if (!EngineObject.Alive(item) || player is null || track is null)
             return;
+        if (CurrentQuest.Type == Quest.ChallengeType && _openedQuest is Challenge { ChallengeUI: { } screen } opened)
+            WatchScreen(screen, opened);
+        if (IsPractice)
+        {
+            FinishPractice(player.ID, item, amount);
+            return;
+        }
         var result = new QuestResult(player.ID, item.ID, amount, "Complete " + item.Name, track.Season.ID, TrackName(track.Type));
         if (PendingResults.Add(result))
             _questOf[result] = CurrentQuest;
-        if (CurrentQuest.Type == Quest.ChallengeType && _openedQuest is Challenge { ChallengeUI: { } screen } opened)
-            WatchScreen(screen, opened);
         SendNextResult();
     }
 
@@ -342,7 +353,7 @@ public partial class GameController
     {
         if (CurrentQuest is not { Type: Quest.MiniGameType } quest)
             return;
-        if (!quest.Completed)
+        if (!quest.Completed && !IsPractice)
         {
             _leftGame = quest;
             return;

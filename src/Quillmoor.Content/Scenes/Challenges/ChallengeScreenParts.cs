@@ -45,6 +45,7 @@ public static class ChallengeScreenParts
         var pill = UiFactory.CreateImage(card, "Kind", new Vector2(330, 52), kindColor).At(0f, 1f, new Vector2(330, 52), new Vector2(205, -46));
         ThemedUi.Title(pill.Transform, kindTitle, Theme.BodySize, Color.White).RectTransform.Stretch();
         var score = ScoreBadge(card);
+        Contest.PracticeRibbon.AddTo(card, new Vector2(0, 4));
         var (timer, remaining) = TimerBar(card);
 
         var question = ThemedUi.Title(card, "", 34f, Theme.Ink).At(0.5f, 1f, new Vector2(960, 96), new Vector2(20, -178));

@@ -1,0 +1,65 @@
+using Quillmoor.Seasons;
+using Quillmoor.Engine;
+using Quillmoor.Utilities;
+
+namespace Quillmoor.Contest;
+
+/// <summary>
+/// Practice ("Treino"): the quests of a kind played again once they are done, or any time after their season
+/// has ended. A practice round is kept on the device (<see cref="PracticeStars"/>); no result is queued or
+/// sent, and the counted result stays as it was.
+/// </summary>
+public partial class GameController
+{
+    private PracticeStars? _practiceStars;
+
+    /// <summary>Whether the run now under way is practice.</summary>
+    public bool IsPractice { get; private set; }
+
+    public PracticeStars PracticeStars => _practiceStars ??= PracticeStars.InFolder(Platform.Application.PersistentDataPath);
+
+    /// <summary>A practice round has ended; nothing was sent.</summary>
+    public Hook OnPracticeFinished { get; } = new();
+
+    public void UsePracticeStars(PracticeStars stars) => _practiceStars = stars;
+
+    /// <summary>An ended season takes no more results: its quests are practice only.</summary>
+    public bool IsPracticeOnly(SeasonControl? track)
+        => track is not null && ContestDates.Compare(CurrentDateTime, track.Season.EndAt) >= 0;
+
+    /// <summary>Whether the quests of a kind on the selected track are played as practice now.</summary>
+    public virtual bool PlaysAsPractice(string? questType)
+        => !string.IsNullOrEmpty(questType) && SelectedSeason?.Quests?.Exists(q => q.Type == questType) == true
+            && (IsPracticeOnly(SelectedSeason) || GetQuestStatus(questType) == Status.Completed);
+
+    /// <summary>Starts every quest of the kind on the selected track, done or not, as practice.</summary>
+    public virtual void StartPractice(string? questType)
+    {
+        if (string.IsNullOrEmpty(questType) || SelectedSeason is null)
+            return;
+        _deferredQuestType = null;
+        CurrentQuest = null;
+        Quests = new Queue<Quest>();
+        _runTrack = SelectedSeason;
+        IsPractice = true;
+        foreach (var quest in SelectedSeason.Quests ?? [])
+            if (quest.Type == questType)
+                Quests.Enqueue(quest);
+        var open = Quests.Count;
+        NextQuest();
+        if (open > 0 && CurrentQuest is null)
+            OnQuestUnavailable.Invoke();
+    }
+
+    private void FinishPractice(string player, ScriptableUniqueID item, float amount)
+    {
+        var quest = CurrentQuest;
+        var challenge = item as Challenges.Challenge;
+        PracticeStars.Add(player, item.ID, amount, earnsStar: amount > 0f || challenge is { IsCorrect: true } || quest?.Type == Quest.ComicType);
+        OnPracticeFinished.Invoke();
+        // A game's end card stays until the child leaves it; that starts the next one.
+        if (quest is { Type: Quest.MiniGameType } && Quests.Count > 0)
+            return;
+        NextQuest();
+    }
+}
