@@ -40,7 +40,6 @@ public sealed class ContentCheckTests : IDisposable
         { "band tuning the game lacks", Bands, "_games.popgame.late.boardSide", "\"boardSide\" is no tuning here" },
         { "band that does not exist", Bands, "_questions.Quizz.kindergarten", "\"kindergarten\" is no band" },
         { "band tuning of an unknown game", Bands, "_games.xadrez", "\"xadrez\" is no mini-game the game has" },
-        { "band words longer than the band's board", Bands, "_games.word_search.early.wordLength", "words of 9 letters do not fit the band's 8 × 8 board" },
         { "quest maximum below the item's", "settings.json", "s1.free.quests[0].maxScore", "accepts at most 50 points, but its item gives up to 100" },
     };
 
@@ -149,9 +148,6 @@ public sealed class ContentCheckTests : IDisposable
                 break;
             case "band tuning of an unknown game":
                 _content.Edit("config/band_tunings.json", b => b["_games"]!["xadrez"] = new JsonObject());
-                break;
-            case "band words longer than the band's board":
-                _content.Edit("config/band_tunings.json", b => b["_games"]!["word_search"]!["early"]!["wordLength"] = 9);
                 break;
             case "quest without a score identifier":
                 _content.Quests("s1", "free")[0]!["maxScore"] = 100;

@@ -66,7 +66,7 @@ public sealed class ContentFixture : IDisposable
             ["type"] = "BandTunings",
             ["_games"] = new JsonObject
             {
-                ["word_search"] = new JsonObject { ["early"] = new JsonObject { ["boardSide"] = 8, ["wordLength"] = 6, ["timeScale"] = 1.3 } },
+                ["word_search"] = new JsonObject { ["early"] = new JsonObject { ["boardScale"] = 0.75, ["wordLength"] = 6, ["timeScale"] = 1.3 } },
                 ["popgame"] = new JsonObject { ["late"] = new JsonObject { ["spawnScale"] = 0.8 } },
             },
             ["_questions"] = new JsonObject { ["Quizz"] = new JsonObject { ["early"] = new JsonObject { ["timeScale"] = 1.5 } } },

@@ -12,7 +12,7 @@ public static class TuningLimits
     {
         ["word_search"] =
         [
-            new("boardSide", 6f, 15f, "largest board side, in letters"),
+            new("boardScale", 0.5f, 1f, "factor on each board's sides"),
             new("wordLength", 3f, 12f, "longest word on the board"),
             new("words", 3f, 12f, "most words to find on one board"),
             new("timeScale", 0.6f, 2f, "factor on each board's time"),

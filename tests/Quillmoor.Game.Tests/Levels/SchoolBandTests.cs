@@ -104,7 +104,7 @@ public sealed class SchoolBandTests : GameTest
 
     public static TheoryData<string, string, string> GameTunings => new()
     {
-        { WordSearchScene.Name, "1º ano", "8x8/6w/6l/195s 10x10/6w/6l/273s 10x10/6w/6l/390s" },
+        { WordSearchScene.Name, "1º ano", "6x6/6w/6l/195s 9x9/6w/6l/273s 11x11/6w/6l/390s" },
         { WordSearchScene.Name, "4", "8x8/6w/7l/150s 12x12/8w/10l/210s 15x15/12w/12l/300s" },
         { WordSearchScene.Name, "8º ano", "8x8/6w/7l/120s 12x12/8w/10l/168s 15x15/12w/12l/240s" },
         { ScrambledWordScene.Name, "2", "longest 5/105s" },

@@ -69,7 +69,7 @@ public sealed class LetterChoiceTests : GameTest
     }
 
     [Fact]
-    public void Letter_tiles_answer_to_enter_from_the_keyboard()
+    public void Letter_tiles_answer_to_enter_and_the_keys_move_on_to_the_next_free_letter()
     {
         Open("2");
         var trays = Trays();
@@ -79,6 +79,11 @@ public sealed class LetterChoiceTests : GameTest
         Assert.Equal(letter, Screen().Fields[0].Text);
         Assert.False(first.Interactable);
         Assert.Same(trays[0], first.GetComponentInParent<LetterChoiceUI>());
+        // The keys are on the next free letter: Enter goes on spelling.
+        var second = EventSystem.Current!.SelectedObject!.GetComponent<Button>()!;
+        Assert.Same(trays[0].Tiles[1], second);
+        Host.PressKey(Key.Return);
+        Assert.Equal(letter + second.GetComponentInChildren<Label>()!.Text, Screen().Fields[0].Text);
     }
 
     [Theory]

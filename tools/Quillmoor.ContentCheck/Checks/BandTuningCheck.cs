@@ -6,7 +6,7 @@ namespace Quillmoor.ContentCheck.Checks;
 
 /// <summary>
 /// The school-year tunings: only games, kinds of question, bands and values the game knows, each inside the
-/// range where the game stays playable, and word-search words that still fit the band's board.
+/// range where the game stays playable and fair.
 /// </summary>
 public sealed class BandTuningCheck : IContentCheck
 {
@@ -55,9 +55,6 @@ public sealed class BandTuningCheck : IContentCheck
                 }
                 foreach (var finding in Values(file, bandPath, set, known))
                     yield return finding;
-                if (set["wordLength"] is JsonValue length && set["boardSide"] is JsonValue side
-                    && JsonPath.Number(length) is { } letters && JsonPath.Number(side) is { } cells && letters > cells)
-                    yield return new Finding(file, bandPath + ".wordLength", $"words of {Show(letters)} letters do not fit the band's {Show(cells)} × {Show(cells)} board.");
             }
         }
     }

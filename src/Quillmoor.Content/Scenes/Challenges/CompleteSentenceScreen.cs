@@ -18,7 +18,7 @@ public static class CompleteSentenceScreen
     {
         var screen = ChallengeScreenParts.Build<CompleteSentenceUI>("Complete Sentence Screen", "Complete a frase", Theme.Grass,
             "Escreva as palavras que faltam e toque em Pronto.");
-        var column = ThemedUi.Centered<VerticalLayoutGroup>(screen.Body, "Blanks", new Vector2(560, 290), 10);
+        var column = ThemedUi.Centered<VerticalLayoutGroup>(screen.Body, "Blanks", new Vector2(560, 290), 6);
         var fields = new InputField[Blanks];
         var answers = new Label[Blanks];
         var letters = new LetterChoiceUI[Blanks];
@@ -48,24 +48,28 @@ public static class CompleteSentenceScreen
         return screen.Panel;
     }
 
-    /// <summary>A row of letter tiles and "Apagar", hidden unless the child spells with letters.</summary>
+    /// <summary>A row of letter tiles and "Apagar" as wide as the field above, hidden unless the child spells with letters.</summary>
     private static LetterChoiceUI LetterTray(Transform column, int blank)
     {
-        var row = UiFactory.CreateRect(column, $"Letras {blank + 1}", new Vector2(560, 54));
-        var tray = UiFactory.CreateRect(row, "Tray", new Vector2(440, 54)).At(0f, 0.5f, new Vector2(440, 54), new Vector2(220, 0));
+        var row = UiFactory.CreateRect(column, $"Letras {blank + 1}", new Vector2(520, 48));
+        var tray = UiFactory.CreateRect(row, "Tray", new Vector2(400, 48)).At(0f, 0.5f, new Vector2(400, 48), new Vector2(200, 0));
         tray.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
         {
-            h.Spacing = 6;
+            h.Spacing = 4;
             h.ChildAlignment = TextAnchor.MiddleLeft;
+            h.ChildForceExpandWidth = false;
+            h.ChildControlWidth = false;
         });
-        var template = ThemedUi.Button(tray, "", new Vector2(48, 52), Theme.Sun, "Letra");
+        var template = ThemedUi.Button(tray, "", new Vector2(46, 46), Theme.Sun, "Letra");
         if (template.GetComponentInChildren<Label>() is { } label)
         {
             label.Color = Theme.Ink;
-            label.FontSize = Theme.HeadingSize - 4;
+            label.FontSize = Theme.HeadingSize - 6;
         }
+        FocusFrame.AddTo(template, 4f);
         template.GameObject.SetActive(false);
-        var erase = ThemedUi.Button(row, "Apagar", new Vector2(110, 52), Theme.Coral).At(1f, 0.5f, new Vector2(110, 52), new Vector2(-55, 0));
+        var erase = ThemedUi.Button(row, "Apagar", new Vector2(110, 46), Theme.Coral).At(1f, 0.5f, new Vector2(110, 46), new Vector2(-55, 0));
+        FocusFrame.AddTo(erase, 4f);
         var choice = row.GameObject.AddComponent<LetterChoiceUI>(l =>
         {
             l._letterTemplate = template;

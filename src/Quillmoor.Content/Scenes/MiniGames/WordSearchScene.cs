@@ -45,7 +45,7 @@ public static class WordSearchScene
         });
         var grid = container.GameObject.AddComponent<CharacterGrid>(g =>
         {
-            g._maxCellSize = 64f;
+            g._maxCellSize = 88f;
             g._spacing = new Vector2(4f, 4f);
             g._padding = Padding.All(6f);
             g._characterPrefab = item;
@@ -106,14 +106,17 @@ public static class WordSearchScene
     private static DifficultyInfo ForBand(DifficultyInfo own, BandTuning band)
     {
         var words = band.Cap("words", own.MaxWords);
+        var rows = Math.Max(4, (int)MathF.Round(own.BoardRowSize * band.Scale("boardScale")));
+        var columns = Math.Max(4, (int)MathF.Round(own.BoardColumnSize * band.Scale("boardScale")));
         return new DifficultyInfo
         {
             _title = own.Title,
             _words = [.. own.Words],
-            _boardRowSize = band.Cap("boardSide", own.BoardRowSize),
-            _boardColumnSize = band.Cap("boardSide", own.BoardColumnSize),
+            _boardRowSize = rows,
+            _boardColumnSize = columns,
             _maxWords = words,
-            _maxWordLength = band.Cap("wordLength", own.MaxWordLength),
+            // A word is hidden in a straight line, so none is longer than the board's longer side.
+            _maxWordLength = Math.Min(band.Cap("wordLength", own.MaxWordLength), Math.Max(rows, columns)),
             _time = own.Time * band.Scale("timeScale"),
             _score = own.Score * own.MaxWords / words,
         };

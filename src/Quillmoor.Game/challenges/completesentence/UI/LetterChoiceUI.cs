@@ -25,6 +25,8 @@ public class LetterChoiceUI : Component
     {
         _field = field;
         field.ReadOnly = true;
+        // Tab and the arrows go from letter to letter, not to a field that takes no typing.
+        field.Navigable = false;
         field.Text = "";
         Clear();
         if (_letterTemplate is null || _tray is null)
@@ -54,6 +56,10 @@ public class LetterChoiceUI : Component
         tile.Interactable = false;
         _chosen.Push((tile, letter));
         _field.Text += letter;
+        // The keys move on to a letter still free, so Enter can go on spelling.
+        if (Runtime.GetSystem<EventSystem>() is { } events && events.SelectedObject == tile.GameObject
+            && _tiles.Find(t => t.Interactable) is { } next)
+            next.Select();
     }
 
     public virtual void Erase()
