@@ -16,6 +16,7 @@ public class Challenge : ScriptableUniqueID
     internal float _maximumScore = 100f;
     internal float _time = 30f;
     internal string _mainText = "";
+    internal string _why = "";
     internal Sprite? _helperImage;
     internal TimeSection[] _timeSections = [];
     internal ChallengeUI? _challengeUI;
@@ -26,6 +27,9 @@ public class Challenge : ScriptableUniqueID
     /// <summary>The time limit for the child now playing: the authored one, longer or shorter for the school year.</summary>
     public float Time => _time * _timeScale;
     public string MainText => _mainText;
+
+    /// <summary>One line on why the right answer is right, shown and read when a child needs it.</summary>
+    public string Why => _why;
     public Sprite? HelperImage => _helperImage;
     public TimeSection[] TimeSections => _timeSections;
 

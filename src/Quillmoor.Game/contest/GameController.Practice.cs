@@ -12,9 +12,15 @@ namespace Quillmoor.Contest;
 public partial class GameController
 {
     private PracticeStars? _practiceStars;
+    private readonly HashSet<Quest> _secondChancesOffered = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Quest> _secondChancesDue = new(ReferenceEqualityComparer.Instance);
+    private bool _secondChanceNow;
 
     /// <summary>Whether the run now under way is practice.</summary>
     public bool IsPractice { get; private set; }
+
+    /// <summary>Whether the quest now running is a question's second chance: practice, nothing sent.</summary>
+    public bool IsSecondChance => CurrentQuest is not null && _secondChanceNow;
 
     public PracticeStars PracticeStars => _practiceStars ??= PracticeStars.InFolder(Platform.Application.PersistentDataPath);
 
@@ -40,6 +46,7 @@ public partial class GameController
         _deferredQuestType = null;
         CurrentQuest = null;
         Quests = new Queue<Quest>();
+        _secondChancesDue.Clear();
         _runTrack = SelectedSeason;
         IsPractice = true;
         foreach (var quest in SelectedSeason.Quests ?? [])
@@ -49,6 +56,20 @@ public partial class GameController
         NextQuest();
         if (open > 0 && CurrentQuest is null)
             OnQuestUnavailable.Invoke();
+    }
+
+    /// <summary>
+    /// A question answered wrong in the contest comes back once, after the next question of the run (right
+    /// after, when it was the last), as practice with its explanation.
+    /// </summary>
+    private void OfferSecondChance(Quest quest)
+    {
+        if (!_secondChancesOffered.Add(quest))
+            return;
+        _secondChancesDue.Add(quest);
+        var rest = Quests.ToList();
+        rest.Insert(Math.Min(1, rest.Count), quest);
+        Quests = new Queue<Quest>(rest);
     }
 
     private void FinishPractice(string player, ScriptableUniqueID item, float amount)

@@ -121,6 +121,7 @@ public partial class GameController
             return;
         }
         IsPractice = false;
+        _secondChancesDue.Clear();
         // Results of an earlier run go first, so a quest they complete is not played again.
         if (HasRestoredResults)
         {
@@ -160,6 +161,7 @@ public partial class GameController
         while (Quests.Count > 0)
         {
             CurrentQuest = Quests.Dequeue();
+            _secondChanceNow = _secondChancesDue.Remove(CurrentQuest);
             _lastQuest = CurrentQuest;
             if (Run(CurrentQuest))
                 return;
@@ -219,11 +221,13 @@ public partial class GameController
             return;
         if (CurrentQuest.Type == Quest.ChallengeType && _openedQuest is Challenge { ChallengeUI: { } screen } opened)
             WatchScreen(screen, opened);
-        if (IsPractice)
+        if (IsPractice || IsSecondChance)
         {
             FinishPractice(player.ID, item, amount);
             return;
         }
+        if (item is Challenge { IsCorrect: false })
+            OfferSecondChance(CurrentQuest);
         var result = new QuestResult(player.ID, item.ID, amount, "Complete " + item.Name, track.Season.ID, TrackName(track.Type));
         if (PendingResults.Add(result))
             _questOf[result] = CurrentQuest;

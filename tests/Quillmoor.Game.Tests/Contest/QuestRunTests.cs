@@ -252,7 +252,10 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
         var (player, token) = await LogInAsync();
         Contest.StartQuest(Quest.ChallengeType);
         Answer(correct: false);
-        RunUntil(() => Contest.CurrentQuest is null, "the challenge's result");
+        // A wrong answer comes back once, as practice, before the run ends.
+        RunUntil(() => Contest.IsSecondChance, "the challenge's result");
+        Answer(correct: false);
+        Assert.Null(Contest.CurrentQuest);
         Contest.StartQuest(Quest.ComicType);
         _world.Context.Get<HQsController>().FinishHQ();
         RunUntil(() => Contest.CurrentQuest is null, "the comic's result");
@@ -458,5 +461,53 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
         Assert.All(Contest.SelectedSeason!.Quests!, q => Assert.False(q.Completed));
         Assert.Equal(1, Contest.PracticeStars.Stars(player.ID, _ids["ch_a"]));
         Assert.Equal(0, Contest.PracticeStars.Stars(player.ID, _ids["ch_b"]));
+    }
+
+    [Fact]
+    public async Task A_question_answered_wrong_comes_back_once_after_the_next_as_practice()
+    {
+        Season("ch_a", "ch_b");
+        var (player, token) = await LogInAsync();
+        var challenges = _world.Context.Get<ChallengesController>();
+        Contest.StartQuest(Quest.ChallengeType);
+        Answer(correct: false);
+        RunUntil(() => Contest.CurrentQuest?.ID == _ids["ch_b"], "the next question");
+        Assert.False(Contest.IsSecondChance);
+        Answer(correct: true);
+        RunUntil(() => Contest.CurrentQuest?.ID == _ids["ch_a"], "the wrong question again");
+        Assert.True(Contest.IsSecondChance);
+        Assert.False(Contest.IsPractice);
+        Assert.Equal(2, ((AnswerChallenge)challenges.CurrentChallenge!).Starts);
+
+        Answer(correct: false);
+        Host.StepFrames(20);
+        Assert.Null(Contest.CurrentQuest);
+        Assert.False(Contest.IsSecondChance);
+
+        var scores = await ServerScoresAsync(player.ID, token);
+        Assert.Equal([(_ids["ch_a"], 0d), (_ids["ch_b"], 100d)], scores.Select(s => (s!["id"]!.GetValue<string>(), s["score"]!.GetValue<double>())));
+        Assert.Equal(2, _gate.Pushes.Count);
+        Assert.Equal([0f, 100f], Contest.SelectedSeason!.Quests!.Select(q => q.Score));
+        // Practice later plays each question once, with no second chance added.
+        Contest.StartPractice(Quest.ChallengeType);
+        Answer(correct: false);
+        Assert.Equal(_ids["ch_b"], Contest.CurrentQuest!.ID);
+        Answer(correct: false);
+        Assert.Null(Contest.CurrentQuest);
+    }
+
+    [Fact]
+    public async Task A_wrong_last_question_comes_back_right_after_and_only_once()
+    {
+        Season("ch_a");
+        await LogInAsync();
+        Contest.StartQuest(Quest.ChallengeType);
+        Answer(correct: false);
+        RunUntil(() => Contest.IsSecondChance, "the second chance");
+        Answer(correct: true);
+        Host.StepFrames(20);
+        Assert.Null(Contest.CurrentQuest);
+        Assert.Single(_gate.Pushes);
+        Assert.Equal(1, Contest.PracticeStars.Stars(Accounts.Account!.Players[0].ID, _ids["ch_a"]));
     }
 }

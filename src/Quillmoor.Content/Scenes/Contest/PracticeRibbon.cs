@@ -9,6 +9,7 @@ namespace Quillmoor.Content.Scenes.Contest;
 internal static class PracticeRibbon
 {
     public const string Text = "Treino: só para praticar, não vale pontos";
+    public const string SecondChanceText = "Segunda chance: tente de novo, só para aprender";
 
     /// <summary>Adds the ribbon across the top edge of <paramref name="card"/>, <paramref name="offset"/> from its top centre.</summary>
     public static GameObject AddTo(Transform card, Vector2 offset, float width = 560f)
@@ -22,7 +23,13 @@ internal static class PracticeRibbon
         label.RectTransform.Stretch();
         label.RaycastTarget = false;
         ribbon.GameObject.SetActive(false);
-        holder.AddComponent<PracticeMarkUI>(p => p._mark = ribbon.GameObject);
+        holder.AddComponent<PracticeMarkUI>(p =>
+        {
+            p._mark = ribbon.GameObject;
+            p._label = label;
+            p._practiceText = Text;
+            p._secondChanceText = SecondChanceText;
+        });
         return ribbon.GameObject;
     }
 }
