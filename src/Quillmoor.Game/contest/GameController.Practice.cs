@@ -81,6 +81,18 @@ public partial class GameController
         // A game's end card stays until the child leaves it; that starts the next one.
         if (quest is { Type: Quest.MiniGameType } && Quests.Count > 0)
             return;
+        // A question's result stays on screen until the child closes it, as in the contest.
+        if (challenge is { ChallengeUI: { IsAlive: true } screen } && Quests.Count > 0)
+        {
+            void Next()
+            {
+                screen.OnClose.RemoveListener(Next);
+                if (ReferenceEquals(CurrentQuest, quest))
+                    NextQuest();
+            }
+            screen.OnClose.AddListener(Next);
+            return;
+        }
         NextQuest();
     }
 }

@@ -153,6 +153,12 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
 
     private void FinishMiniGame(float score) => _world.Context.Get<MiniGamesController>().FinishMiniGame(score);
 
+    private void CloseScreen()
+    {
+        _world.Context.Get<ChallengesController>().CurrentChallenge!.ChallengeUI!.Close();
+        Host.StepFrames(2);
+    }
+
     private void Answer(bool correct)
     {
         var challenge = (AnswerChallenge)_world.Context.Get<ChallengesController>().CurrentChallenge!;
@@ -450,6 +456,9 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
         Contest.StartQuest(Quest.ChallengeType);
         Assert.True(Contest.IsPractice);
         Answer(correct: true);
+        // The result stays on screen until the child closes it; then the next question comes.
+        Assert.Equal(_ids["ch_a"], Contest.CurrentQuest!.ID);
+        CloseScreen();
         Assert.Equal(_ids["ch_b"], Contest.CurrentQuest!.ID);
         Answer(correct: false);
         Assert.Null(Contest.CurrentQuest);
@@ -489,8 +498,17 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
         Assert.Equal(2, _gate.Pushes.Count);
         Assert.Equal([0f, 100f], Contest.SelectedSeason!.Quests!.Select(q => q.Score));
         // Practice later plays each question once, with no second chance added.
+        // The child closes each result on the way (the screens wait in a queue, one on screen at a time).
+        for (var i = 0; i < 3; i++)
+        {
+            foreach (var screen in EngineObject.FindObjectsByType<Quillmoor.Challenges.UI.ChallengeUI>())
+                screen.Close();
+            Host.StepFrames(3);
+        }
         Contest.StartPractice(Quest.ChallengeType);
+        Host.StepFrames(3);
         Answer(correct: false);
+        CloseScreen();
         Assert.Equal(_ids["ch_b"], Contest.CurrentQuest!.ID);
         Answer(correct: false);
         Assert.Null(Contest.CurrentQuest);
