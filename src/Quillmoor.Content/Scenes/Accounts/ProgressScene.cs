@@ -42,7 +42,7 @@ public static class ProgressScene
         var note = ThemedUi.Text(card, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left, "Note")
             .At(0f, 0f, new Vector2(440, 60), new Vector2(250, 44));
         note.Wrap = true;
-        var struggles = ThemedUi.Text(card, "", Theme.SmallSize, Theme.Coral, Theme.BodyBoldFont, HorizontalAlignment.Left, "Struggles")
+        var struggles = ThemedUi.Text(card, "", Theme.SmallSize, Theme.Violet, Theme.BodyBoldFont, HorizontalAlignment.Left, "Struggles")
             .At(0f, 0f, new Vector2(440, 64), new Vector2(250, 40));
         struggles.Wrap = true;
         var seasons = UiFactory.CreateRect(card, "Seasons", new Vector2(440, 380)).At(0f, 1f, new Vector2(440, 380), new Vector2(250, -265));
