@@ -14,6 +14,7 @@ public static class ContentChecker
         new AnswerShapeCheck(),
         new AccentSpellingCheck(),
         new CreditsCheck(),
+        new BandTuningCheck(),
     ];
 
     public static IReadOnlyList<Finding> Run(ContentSet content) =>

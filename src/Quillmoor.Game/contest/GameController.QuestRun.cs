@@ -77,6 +77,7 @@ public partial class GameController
         _leftGame = null;
         _settled = null;
         PracticeRun = false;
+        _secondChancesDue.Clear();
     }
 
     /// <summary>
@@ -94,10 +95,14 @@ public partial class GameController
     {
         if (string.IsNullOrEmpty(questType) || SelectedSeason is not { } track)
             return;
+        if (IsPractice(track))
+        {
+            StartPractice(questType);
+            return;
+        }
         EndRun();
         _runTrack = track;
         _runPlayer = Accounts.Account?.CurrentPlayer?.ID ?? "";
-        PracticeRun = IsPractice(track);
         var open = 0;
         foreach (var quest in track.Quests ?? [])
             if (quest.Type == questType && !quest.Completed)
@@ -121,6 +126,7 @@ public partial class GameController
         while (Quests.Count > 0)
         {
             CurrentQuest = Quests.Dequeue();
+            _secondChanceNow = _secondChancesDue.Remove(CurrentQuest);
             _lastQuest = CurrentQuest;
             if (Run(CurrentQuest))
                 return;
@@ -179,11 +185,13 @@ public partial class GameController
             return;
         if (quest.Type == Quest.ChallengeType && _openedQuest is Challenge { ChallengeUI: { } screen } opened)
             WatchScreen(screen, opened);
-        if (PracticeRun)
+        if (PracticeRun || IsSecondChance)
         {
-            Settle(quest);
+            FinishPractice(player.ID, item, amount);
             return;
         }
+        if (item is Challenge { IsCorrect: false })
+            OfferSecondChance(quest);
         Sender.Keep(new QuestResult(player.ID, item.ID, amount, "Complete " + item.Name, track.Season.ID, TrackName(track.Type)));
     }
 

@@ -164,6 +164,13 @@ public sealed class DownloadedSeasonEndToEndTests(ContestServerFixture server) :
             if (Contest.CurrentQuest is null)
                 break;
             var challenge = Challenges.CurrentChallenge!;
+            if (Contest.IsSecondChance)
+            {
+                // A wrong answer comes back once, as practice: answered right, it sends nothing.
+                Answer(challenge, right: true);
+                Host.Tap(ButtonNamed("Continuar"));
+                continue;
+            }
             if (answered == cutNetworkAt)
             {
                 // The network goes while the child plays; the downloaded season needs none, and the result waits.

@@ -33,12 +33,21 @@ public sealed class QuestLoopEndToEndTests(ContestServerFixture server) : Screen
         var expected = new Dictionary<string, double>();
         Host.Tap(ButtonNamed("Desafios"));
         var answered = 0;
+        var secondChances = 0;
         while (true)
         {
             Until(() => Challenges.InChallenge && Challenges.CurrentChallenge!.Timer is { IsDone: false } || Contest.CurrentQuest is null, "the next challenge");
             if (Contest.CurrentQuest is null)
                 break;
             var challenge = Challenges.CurrentChallenge!;
+            if (Contest.IsSecondChance)
+            {
+                // A wrong answer comes back once, as practice: answered right, it sends nothing.
+                AnswerChoice(challenge, right: true);
+                Host.Tap(ButtonNamed("Continuar"));
+                secondChances++;
+                continue;
+            }
             var right = answered % 3 != 1; // every third answer is wrong
             if (answered == 2)
             {
@@ -60,6 +69,7 @@ public sealed class QuestLoopEndToEndTests(ContestServerFixture server) : Screen
             answered++;
         }
         Assert.Equal(7, answered);
+        Assert.Equal(2, secondChances);
         Until(() => Contest.PendingResults.Count == 0 && Shown<Quillmoor.Challenges.UI.ChallengeUI>().Count == 0, "the last result");
 
         Host.Tap(ButtonNamed("Histórias"));

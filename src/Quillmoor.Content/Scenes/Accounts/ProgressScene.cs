@@ -45,6 +45,9 @@ public static class ProgressScene
         var note = ThemedUi.Text(card, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left, "Note")
             .At(0f, 0f, new Vector2(440, 56), new Vector2(250, 40));
         note.Wrap = true;
+        var struggles = ThemedUi.Text(card, "", Theme.SmallSize, Theme.Violet, Theme.BodyBoldFont, HorizontalAlignment.Left, "Struggles")
+            .At(0f, 0f, new Vector2(440, 64), new Vector2(250, 40));
+        struggles.Wrap = true;
         var seasons = UiFactory.CreateRect(card, "Seasons", new Vector2(440, 348)).At(0f, 1f, new Vector2(440, 348), new Vector2(250, -278));
         seasons.GameObject.AddComponent<VerticalLayoutGroup>(v =>
         {
@@ -78,6 +81,18 @@ public static class ProgressScene
             p._childButtons = tabs;
             p._childTotal = total;
             p._note = note;
+            p._struggles = struggles;
+            p._questionKindNames = new Dictionary<string, string>(StringComparer.Ordinal)
+            {
+                ["CompleteSentence"] = "Complete a frase",
+                ["ConnectDots"] = "Ligue os pares",
+                ["MultipleChoice"] = "Escolha as certas",
+                ["PinPoint"] = "Toque no lugar certo",
+                ["Quizz"] = "Quiz",
+                ["Reorderable"] = "Coloque em ordem",
+                ["SliderIndicator"] = "Arraste até o valor",
+                ["TrueOrFalse"] = "Verdadeiro ou falso",
+            };
             p._seasonContainer = seasons;
             p._seasonTemplate = seasonRow;
             p._detailTitle = detail;

@@ -45,6 +45,7 @@ public static class ChallengeScreenParts
         var pill = UiFactory.CreateImage(card, "Kind", new Vector2(330, 52), kindColor).At(0f, 1f, new Vector2(330, 52), new Vector2(205, -46));
         ThemedUi.Title(pill.Transform, kindTitle, Theme.BodySize, Theme.TextOn(kindColor)).RectTransform.Stretch();
         var score = ScoreBadge(card);
+        Contest.PracticeRibbon.AddTo(card, new Vector2(0, 4));
         var (timer, remaining) = TimerBar(card);
 
         var question = ThemedUi.Title(card, "", 34f, Theme.Ink).At(0.5f, 1f, new Vector2(960, 96), new Vector2(20, -178));
@@ -52,7 +53,7 @@ public static class ChallengeScreenParts
         // Every question can be heard, for children who cannot read it yet.
         var listen = ThemedUi.ListenButton(card, question, size: 56f);
         listen.GameObject.RectTransform!.At(0f, 1f, new Vector2(56, 56), new Vector2(72, -170));
-        ThemedUi.Text(card, hint, Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center, name: "Hint")
+        var hintLabel = ThemedUi.Text(card, hint, Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center, name: "Hint")
             .At(0.5f, 1f, new Vector2(1000, 36), new Vector2(20, -236));
 
         var body = ThemedUi.Centered<HorizontalLayoutGroup>(card, "Body", new Vector2(1100, 300), 36).At(0.5f, 1f, new Vector2(1100, 300), new Vector2(0, -410));
@@ -89,6 +90,21 @@ public static class ChallengeScreenParts
         panel._onOpenFinished.Bind(timer, nameof(TimerUI.Initialize));
         panel._onOpenFinished.Bind(helper, nameof(HelperUI.Initialize));
         panel._onChallengeFinished.Bind(next.GameObject, nameof(GameObject.SetActive), true);
+        // After a wrong answer, and on a second chance, the hint line says why the right answer is right.
+        var whyReader = ThemedUi.ListenButton(card, size: 44f);
+        whyReader._autoRead = false;
+        whyReader.GetComponent<RectTransform>()!.At(0f, 1f, new Vector2(44, 44), new Vector2(72, -240));
+        // Beside its line and just above the answers: no room for the caption, the speaker says it.
+        if (whyReader.Transform.Find("Caption") is { } caption)
+            EngineObject.Destroy(caption.GameObject);
+        var why = root.AddComponent<ChallengeWhyUI>(w =>
+        {
+            w._screen = panel;
+            w._label = hintLabel;
+            w._reader = whyReader;
+            w._color = Theme.Violet;
+        });
+        panel._onChallengeFinished.Bind(why, nameof(ChallengeWhyUI.Explain));
         panel._onChallengeCorrectlyFinished.Bind(right.GameObject, nameof(GameObject.SetActive), true);
         panel._onChallengeCorrectlyFinished.Bind(gained, nameof(Panel.Open));
         panel._onChallengeIncorrectFinished.Bind(wrong.GameObject, nameof(GameObject.SetActive), true);

@@ -99,6 +99,9 @@ public static class QuestScene
         quest._onQuestCompleted.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Mint, Color.White, 0.4f));
         quest._onQuestCompleted.Bind(check.GameObject, nameof(GameObject.SetActive), true);
         quest._onQuestCompleted.Bind(button, nameof(Selectable.Interactable), false);
+        quest._onQuestPractice.Bind(statusText, nameof(Label.Text), "Treino");
+        quest._onQuestPractice.Bind(status, nameof(Image.Color), Color.Lerp(Theme.VioletLight, Color.White, 0.55f));
+        quest._onQuestPractice.Bind(button, nameof(Selectable.Interactable), true);
         quest._onQuestLocked.Bind(statusText, nameof(Label.Text), "Nada por aqui");
         quest._onQuestLocked.Bind(button, nameof(Selectable.Interactable), false);
         button.OnClick.Bind(quest, nameof(QuestUI.StartQuest));

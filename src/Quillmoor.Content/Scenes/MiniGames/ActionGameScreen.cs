@@ -72,6 +72,7 @@ internal static class ActionGameScreen
             .At(0.5f, 1f, new Vector2(110, 110), new Vector2(0, -78));
         icon.RaycastTarget = false;
         ThemedUi.Title(card, title, Theme.TitleSize).At(0.5f, 1f, new Vector2(660, 64), new Vector2(0, -170));
+        Contest.PracticeRibbon.AddTo(card, new Vector2(0, 4));
         GameCards.HowTo(card, GameCards.Texts(scene)?.Instruction(0) ?? "", new Vector2(760, 180), -208);
         GameCards.Back(card, new Vector2(220, 76), new Vector2(-170, 66), Keys(root.GameObject, Key.Escape));
         var start = ThemedUi.Button(card, "Começar", new Vector2(280, 76), Theme.Mint).At(0.5f, 0f, new Vector2(280, 76), new Vector2(130, 66));
@@ -95,6 +96,7 @@ internal static class ActionGameScreen
             .At(0.5f, 1f, new Vector2(96, 96), new Vector2(0, -70));
         icon.RaycastTarget = false;
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(card, controller, -150);
+        Contest.PracticeRibbon.AddTo(card, new Vector2(0, 4));
         leave.GameObject.AddComponent<SelectOnEnable>();
         GameCards.Settle(card.GameObject);
         root.GameObject.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine;
+using Quillmoor.Levels;
 using Quillmoor.MiniGames.ColorPath;
 using Quillmoor.MiniGames.ColorPath.UI;
 using static Quillmoor.Content.Scenes.MiniGames.ActionGameScreen;
@@ -59,7 +60,7 @@ public static class ColorPathScene
             c._rightOffset = new Vector2(0f, 0.6f);
             c._leftOffset = new Vector2(0f, 0.6f);
             c.yPosition = Tuning.RiseHeight;
-            c._destroyPlaneTime = Tuning.DropInterval;
+            c._destroyPlaneTime = BandTuning.ForGame(Name).Value("dropInterval", Tuning.DropInterval);
         });
         camera.GameObject.AddComponent<ColorPathCamera>(c =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine;
+using Quillmoor.Levels;
 using Quillmoor.Engine.UI;
 using Quillmoor.MiniGames.FindObject;
 using Quillmoor.MiniGames.FindObject.UI;
@@ -40,6 +41,10 @@ public static class FindObjectScene
                 Kind("emoji_dice", "dado", "dados"), Kind("emoji_robot", "robô", "robôs"), Kind("emoji_watermelon", "melancia", "melancias")),
         };
 
+        var band = BandTuning.ForGame(Name);
+        foreach (var each in waves)
+            each._time *= band.Scale("timeScale");
+
         var edges = new GameObject("Área");
         Transform Edge(string name, Vector2 at)
         {
@@ -53,7 +58,7 @@ public static class FindObjectScene
             c._objectGap = Tuning.FirstGap;
             c._gapChange = Tuning.GapChange;
             c._gapMinimum = Tuning.SmallestGap;
-            c._objectClickRadius = Tuning.TapRadius;
+            c._objectClickRadius = band.Value("tapRadius", Tuning.TapRadius);
             c._nextWaveDelay = Tuning.PauseBetweenWaves;
             c._edgeTop = Edge("Topo", new Vector2(0f, PlayArea.YMax));
             c._edgeBottom = Edge("Base", new Vector2(0f, PlayArea.YMin));

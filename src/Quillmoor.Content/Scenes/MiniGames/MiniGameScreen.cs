@@ -77,6 +77,7 @@ internal sealed class MiniGameScreen
         var controller = (TController)Controller;
         var (intro, introCard) = Popups.Create<Panel>(canvas, "Intro", new Vector2(760, 440), p => p._autoOpen = Panel.Mode.Normal, escapeCloses: false);
         ThemedUi.Title(introCard.Transform, Title, Theme.TitleSize).At(0.5f, 1f, new Vector2(560, 70), new Vector2(0, -60));
+        PracticeRibbon.AddTo(introCard.Transform, new Vector2(0, 4));
         GameCards.HowTo(introCard.Transform, Instructions, new Vector2(660, 170), -104);
         ThemedUi.Text(introCard.Transform, KeyboardHint, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0f, new Vector2(660, 36), new Vector2(0, 130));
         GameCards.Back(introCard.Transform, new Vector2(200, 70), new Vector2(-150, 62), intro.GetComponent<FocusScope>()!.OnCancel);
@@ -91,6 +92,7 @@ internal sealed class MiniGameScreen
 
         var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 380 + GameCards.StarRowHeight));
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(endCard.Transform, controller, -60);
+        PracticeRibbon.AddTo(endCard.Transform, new Vector2(0, 4));
         controller._onGameFinished.Bind(end, nameof(Panel.Open));
         end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));
         GameCards.Settle(endCard.GameObject, end.OnOpen);

@@ -20,7 +20,7 @@ public static class ReadAloudTexts
     /// </summary>
     public static readonly IReadOnlySet<string> Fields = new HashSet<string>(StringComparer.Ordinal)
     {
-        "_mainText", "_question", "_instruction", "_instructions", "_caption", "_captions", "_readAloud",
+        "_mainText", "_why", "_question", "_instruction", "_instructions", "_caption", "_captions", "_readAloud",
     };
 
     /// <summary>Lists of answers: each answer's text is read when the keyboard reaches it.</summary>
