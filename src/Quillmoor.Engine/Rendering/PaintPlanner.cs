@@ -342,8 +342,7 @@ public sealed class PaintPlanner
             }
             if (skipped)
                 continue;
-            AddDamage(now[i++].Bounds);
-            AddDamage(was[j++].Bounds);
+            AddChange(now[i++], was[j++]);
         }
         for (; i < endNow; i++)
             AddDamage(now[i].Bounds);
@@ -353,6 +352,37 @@ public sealed class PaintPlanner
         for (var k = 0; k < _damageCount; k++)
             area += _damage[k].Area;
         DamageArea = area;
+    }
+
+    /// <summary>
+    /// One command in place of another. A plain rectangle that only moved or resized (a countdown bar, say)
+    /// paints the same colour where the old and the new one overlap, so only the rest changed.
+    /// </summary>
+    private void AddChange(in PaintCommand now, in PaintCommand was)
+    {
+        if (IsPlainRectangle(now) && IsPlainRectangle(was) && now.Rgba == was.Rgba && now.Clip == was.Clip)
+        {
+            var both = now.Bounds.Intersect(was.Bounds);
+            if (!both.IsEmpty)
+            {
+                AddOutside(now.Bounds, both);
+                AddOutside(was.Bounds, both);
+                return;
+            }
+        }
+        AddDamage(now.Bounds);
+        AddDamage(was.Bounds);
+    }
+
+    private static bool IsPlainRectangle(in PaintCommand p) => p.Kind == DrawKind.Quad && p.Texture is null && p.Rotation == 0f;
+
+    /// <summary>The parts of <paramref name="rect"/> outside <paramref name="inner"/>, which lies inside it: up to four strips.</summary>
+    private void AddOutside(PixelRect rect, PixelRect inner)
+    {
+        AddDamage(PixelRect.FromEdges(rect.X, rect.Y, rect.Right, inner.Y));
+        AddDamage(PixelRect.FromEdges(rect.X, inner.Bottom, rect.Right, rect.Bottom));
+        AddDamage(PixelRect.FromEdges(rect.X, inner.Y, inner.X, inner.Bottom));
+        AddDamage(PixelRect.FromEdges(inner.Right, inner.Y, rect.Right, inner.Bottom));
     }
 
     private void AddDamage(PixelRect rect)

@@ -38,7 +38,14 @@ public sealed class RedrawTests
     [MemberData(nameof(Changes))]
     public void Any_field_of_a_command_that_changes_its_pixels_makes_the_frame_differ(string change)
     {
-        var before = change switch { "font" or "text" or "size" => s_text, "thickness" => s_line, _ => s_quad };
+        var before = change switch
+        {
+            "font" or "text" or "size" => s_text,
+            "thickness" => s_line,
+            // Which part of a picture shows matters only when there is a picture.
+            "uv" => s_quad with { Texture = Texture.FromPixels("p", 2, 2, new byte[16]) },
+            _ => s_quad,
+        };
         var changed = before;
         switch (change)
         {
