@@ -3,6 +3,11 @@ if (args.Length > 0 && args[0] == "boards")
     Quillmoor.Bench.BoardDistribution.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000);
     return;
 }
+if (args.Length > 0 && args[0] == "coverage")
+{
+    Quillmoor.Bench.Coverage.Run();
+    return;
+}
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program;

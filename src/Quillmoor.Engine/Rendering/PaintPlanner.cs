@@ -27,6 +27,7 @@ public sealed class PaintPlanner
     private int _damageCount;
     private readonly PixelRect[] _occluders = new PixelRect[MaxOccluders];
     private PixelRect[] _clips = new PixelRect[16];
+    private PaintCommand[] _kept = new PaintCommand[64];
 
     /// <summary>Leave out commands that a later opaque rectangle covers entirely (on unless comparing).</summary>
     public bool CullCovered { get; set; } = true;
@@ -234,49 +235,145 @@ public sealed class PaintPlanner
     }
 
     /// <summary>
-    /// Leaves out every command whose pixels a later opaque, unturned, untextured rectangle paints over
-    /// entirely: such a rectangle replaces every pixel it covers (alpha 255), so what was under it never shows.
+    /// Leaves out every command whose pixels later opaque, unturned, untextured rectangles paint over entirely:
+    /// such a rectangle replaces every pixel it covers (alpha 255), so what was under it never shows. A plain
+    /// rectangle that is only partly covered (a panel's shadow, a dimmed backdrop round a dialog) is cut down to
+    /// the pieces that show: its pixels do not depend on each other, so the pieces paint the same pixels.
     /// </summary>
     private void Cull()
     {
         var occluders = 0;
-        var kept = _currentCount;
-        for (var i = _currentCount - 1; i >= 0; i--)
+        var count = _currentCount;
+        if (_kept.Length < count * 2)
+            _kept = new PaintCommand[Math.Max(count * 2, 64)];
+        var kept = 0;
+        Span<PixelRect> pieces = stackalloc PixelRect[MaxPieces];
+        for (var i = count - 1; i >= 0; i--)
         {
-            ref var p = ref _current[i];
+            ref readonly var p = ref _current[i];
             var hidden = false;
             for (var o = 0; o < occluders && !hidden; o++)
                 hidden = _occluders[o].Contains(p.Bounds);
             if (hidden)
-            {
-                p.Kind = DrawKind.PopClip; // marked for removal below
-                kept--;
                 continue;
+            var pieceCount = IsPlainRectangle(p) ? Visible(p.Bounds, occluders, pieces) : -1;
+            if (pieceCount == 0)
+                continue;
+            if (kept + Math.Max(pieceCount, 1) > _kept.Length)
+                Array.Resize(ref _kept, _kept.Length * 2);
+            if (pieceCount < 0)
+            {
+                _kept[kept++] = p;
+            }
+            else
+            {
+                foreach (var piece in pieces[..pieceCount])
+                {
+                    var cut = p;
+                    cut.X = piece.X;
+                    cut.Y = piece.Y;
+                    cut.Width = piece.Width;
+                    cut.Height = piece.Height;
+                    cut.Bounds = piece;
+                    _kept[kept++] = cut;
+                }
             }
             var covers = Covers(p);
-            if (covers.IsEmpty)
-                continue;
-            if (occluders < MaxOccluders)
-            {
-                _occluders[occluders++] = covers;
-                continue;
-            }
-            // Full: the larger one stays.
-            var smallest = 0;
-            for (var o = 1; o < occluders; o++)
-                if (_occluders[o].Area < _occluders[smallest].Area)
-                    smallest = o;
-            if (_occluders[smallest].Area < covers.Area)
-                _occluders[smallest] = covers;
+            if (!covers.IsEmpty)
+                occluders = AddOccluder(covers, occluders);
         }
-        if (kept == _currentCount)
-            return;
+        // Kept back to front: put them in painter's order again.
+        if (_current.Length < kept)
+            _current = new PaintCommand[Math.Max(kept, _current.Length * 2)];
+        for (var k = 0; k < kept; k++)
+            _current[k] = _kept[kept - 1 - k];
+        if (count > kept)
+            Array.Clear(_current, kept, count - kept);
+        Array.Clear(_kept, 0, kept);
+        _currentCount = kept;
+    }
+
+    /// <summary>
+    /// Keeps the occluders largest first and none inside another (a button on a panel adds nothing the panel
+    /// does not hide already), so cutting tries the big ones first; when full, the smallest goes.
+    /// </summary>
+    private int AddOccluder(PixelRect covers, int count)
+    {
+        for (var o = 0; o < count; o++)
+            if (_occluders[o].Contains(covers))
+                return count;
         var to = 0;
-        for (var i = 0; i < _currentCount; i++)
-            if (_current[i].Kind != DrawKind.PopClip)
-                _current[to++] = _current[i];
-        Array.Clear(_current, to, _currentCount - to);
-        _currentCount = to;
+        for (var o = 0; o < count; o++)
+            if (!covers.Contains(_occluders[o]))
+                _occluders[to++] = _occluders[o];
+        count = to;
+        if (count == MaxOccluders)
+        {
+            if (_occluders[count - 1].Area >= covers.Area)
+                return count;
+            count--;
+        }
+        var at = count;
+        while (at > 0 && _occluders[at - 1].Area < covers.Area)
+        {
+            _occluders[at] = _occluders[at - 1];
+            at--;
+        }
+        _occluders[at] = covers;
+        return count + 1;
+    }
+
+    private const int MaxPieces = 8;
+
+    /// <summary>
+    /// The parts of <paramref name="rect"/> no occluder covers, as at most <see cref="MaxPieces"/> separate
+    /// rectangles; -1 when nothing is covered or it would take more pieces (then the whole is painted).
+    /// </summary>
+    private int Visible(PixelRect rect, int occluders, Span<PixelRect> pieces)
+    {
+        pieces[0] = rect;
+        var count = 1;
+        var cut = false;
+        Span<PixelRect> next = stackalloc PixelRect[MaxPieces];
+        for (var o = 0; o < occluders; o++)
+        {
+            var occluder = _occluders[o];
+            var nextCount = 0;
+            for (var k = 0; k < count; k++)
+            {
+                var piece = pieces[k];
+                var inner = piece.Intersect(occluder);
+                if (inner.IsEmpty)
+                {
+                    if (nextCount == MaxPieces)
+                        return -1;
+                    next[nextCount++] = piece;
+                    continue;
+                }
+                cut = true;
+                // Above, below, left and right of the covered part.
+                Span<PixelRect> around =
+                [
+                    PixelRect.FromEdges(piece.X, piece.Y, piece.Right, inner.Y),
+                    PixelRect.FromEdges(piece.X, inner.Bottom, piece.Right, piece.Bottom),
+                    PixelRect.FromEdges(piece.X, inner.Y, inner.X, inner.Bottom),
+                    PixelRect.FromEdges(inner.Right, inner.Y, piece.Right, inner.Bottom),
+                ];
+                foreach (var part in around)
+                {
+                    if (part.IsEmpty)
+                        continue;
+                    if (nextCount == MaxPieces)
+                        return -1;
+                    next[nextCount++] = part;
+                }
+            }
+            next[..nextCount].CopyTo(pieces);
+            count = nextCount;
+            if (count == 0)
+                return 0;
+        }
+        return cut ? count : -1;
     }
 
     /// <summary>The pixels a command is sure to replace with its own opaque colour; empty for most.</summary>

@@ -168,6 +168,30 @@ public sealed class PaintPlannerTests
         Assert.True(display.Painting.CoveredBeforeCulling >= display.Painting.Covered);
     }
 
+    [Fact]
+    public void A_plain_rectangle_partly_under_opaque_ones_is_cut_to_the_pieces_that_show_and_a_picture_is_not()
+    {
+        // A dimmed backdrop over the whole screen, a dialog on it, a button on the dialog.
+        var dim = Quad(0, 0, 1280, 720, Color.Black.WithAlpha(0.5f));
+        var dialog = Quad(100, 100, 1080, 520, Color.White);
+        var button = Quad(500, 200, 200, 60, Color.Red);
+        var planned = Planned(dim, dialog, button).ToArray();
+
+        var pieces = planned.Where(p => p.Rgba == PaintCommand.Pack(dim.Color)).Select(p => p.Bounds).ToArray();
+        Assert.Equal(4, pieces.Length);
+        // The pieces do not overlap, stay out of the dialog, and together are the frame round it.
+        Assert.Equal(1280L * 720 - 1080L * 520, pieces.Sum(p => p.Area));
+        Assert.DoesNotContain(pieces, p => p.Overlaps(Device(100, 100, 1080, 520)));
+        Assert.All(pieces, p => Assert.DoesNotContain(pieces, q => q != p && q.Overlaps(p)));
+        // The dialog is cut round the button the same way: four pieces each, and the button.
+        Assert.Equal(4, planned.Count(p => p.Rgba == PaintCommand.Pack(dialog.Color)));
+        Assert.Equal(9, planned.Length);
+
+        var picture = Texture.FromPixels("p", 1, 1, [255, 255, 255, 255]);
+        var backdrop = Quad(0, 0, 1280, 720, Color.White, texture: picture);
+        Assert.Equal(Device(0, 0, 1280, 720), Planned(backdrop, dialog)[0].Bounds);
+    }
+
     private static ReadOnlySpan<PaintCommand> Planned(params DrawCommand[] commands)
     {
         var display = new Display(new Vector2(1280, 720));
