@@ -22,7 +22,8 @@ internal static class Coverage
         ("popgame", "popgame", true), ("bouncer", "bouncer", true), ("intro", "intro", false),
     ];
 
-    public static void Run()
+    /// <summary>Prints the table; <paramref name="dump"/> names a screen whose largest painted commands are listed too.</summary>
+    public static void Run(string? dump)
     {
         Console.WriteLine("| screen | covered, every command | covered, hidden ones left out | commands painted / in the list | repainted per frame in play |");
         Console.WriteLine("|---|---:|---:|---:|---:|");
@@ -49,7 +50,8 @@ internal static class Coverage
             var before = plan.CoveredBeforeCulling;
             var after = plan.Covered;
             var painted = plan.Commands.Length;
-            if (Environment.GetEnvironmentVariable("DUMP") == name) CoverageDump.Dump(runtime.Display);
+            if (dump == name)
+                DumpLargest(plan);
             var listed = runtime.Display.DrawList.Count;
             // Three seconds of play: the share of the picture each frame repaints.
             double repainted = 0;
@@ -65,12 +67,11 @@ internal static class Coverage
                 $"| {name} | {before:0.00} | {after:0.00} | {painted} / {listed} | {repainted / frames:P1} |"));
         }
     }
-}
-internal static class CoverageDump
-{
-    public static void Dump(Display display)
+
+    private static void DumpLargest(PaintPlanner plan)
     {
-        foreach (var c in display.Painting.Commands.ToArray().OrderByDescending(c => c.Bounds.Area).Take(25))
-            Console.WriteLine($"  {c.Kind} {c.Bounds.X},{c.Bounds.Y} {c.Bounds.Width}x{c.Bounds.Height} rgba={c.Rgba:X8} tex={c.Texture?.Name} text={c.Text}");
+        foreach (var c in plan.Commands.ToArray().OrderByDescending(c => c.Bounds.Area).Take(25))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {c.Kind} at {c.Bounds.X},{c.Bounds.Y} {c.Bounds.Width}×{c.Bounds.Height} colour {c.Rgba:X8} {c.Texture?.Name} {c.Text}"));
     }
 }

@@ -5,7 +5,7 @@ if (args.Length > 0 && args[0] == "boards")
 }
 if (args.Length > 0 && args[0] == "coverage")
 {
-    Quillmoor.Bench.Coverage.Run();
+    Quillmoor.Bench.Coverage.Run(args.Length > 2 && args[1] == "--dump" ? args[2] : null);
     return;
 }
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -86,4 +86,15 @@ public class PuzzleFrameBenchmark
         _host.Step();
         return _host.Runtime.Display.DrawList.Count;
     }
+
+    /// <summary>The frame and what the window adds before painting: the paint plan (device pixels, covered commands left out, damage against the frame shown).</summary>
+    [Benchmark]
+    public int FrameAndPlan()
+    {
+        _host.Step();
+        var display = _host.Runtime.Display;
+        display.Painting.Plan(display, 1f);
+        display.Painting.MarkShown();
+        return display.Painting.Commands.Length;
+    }
 }

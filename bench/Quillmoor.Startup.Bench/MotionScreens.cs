@@ -22,8 +22,18 @@ internal static class MotionScreens
 
     public static IEnumerable<string> Names => s_screens.Keys;
 
-    /// <summary>The keyboard starts on the instructions' "Começar": Enter starts the game.</summary>
-    private static (string, string[]) Game(string scene) => (scene, ["wait 40", "key Return"]);
+    /// <summary>
+    /// The keyboard starts on the instructions' "Começar": Enter starts the game; then a move every half second
+    /// (left, right, jump, down), as a child plays, for longer than the measurement lasts.
+    /// </summary>
+    private static (string, string[]) Game(string scene)
+    {
+        List<string> script = ["wait 40", "key Return"];
+        string[] moves = ["LeftArrow", "RightArrow", "Space", "DownArrow"];
+        for (var i = 0; i < 40; i++)
+            script.AddRange(["wait 28", "key " + moves[i % moves.Length]]);
+        return (scene, script.ToArray());
+    }
 
     public static (string Scene, string[] Script) Of(string name)
         => s_screens.TryGetValue(name, out var screen)
