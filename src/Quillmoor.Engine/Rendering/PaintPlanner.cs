@@ -235,7 +235,8 @@ public sealed class PaintPlanner
     }
 
     /// <summary>
-    /// Leaves out every command whose pixels later opaque, unturned, untextured rectangles paint over entirely:
+    /// Leaves out every command whose pixels later opaque, unturned rectangles (plain, or showing an opaque
+    /// picture) paint over entirely:
     /// such a rectangle replaces every pixel it covers (alpha 255), so what was under it never shows. A plain
     /// rectangle that is only partly covered (a panel's shadow, a dimmed backdrop round a dialog) is cut down to
     /// the pieces that show: its pixels do not depend on each other, so the pieces paint the same pixels.
@@ -381,7 +382,8 @@ public sealed class PaintPlanner
     {
         if (p.Alpha != 255)
             return default;
-        if (p.Kind == DrawKind.Quad && p.Texture is null && p.Rotation == 0f)
+        // An opaque picture samples to full alpha wherever it is read, and fills the same pixels as a plain rectangle.
+        if (p.Kind == DrawKind.Quad && (p.Texture is null || p.Texture.Opaque) && p.Rotation == 0f)
             return PixelRect.Enclosing(p.X, p.Y, p.X + p.Width, p.Y + p.Height).Intersect(p.Clip);
         // A complete wipe without a mask covers the whole picture.
         if (p.Kind == DrawKind.Wipe && p.Thickness >= 1f)

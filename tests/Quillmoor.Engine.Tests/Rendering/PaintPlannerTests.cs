@@ -137,13 +137,17 @@ public sealed class PaintPlannerTests
     }
 
     [Fact]
-    public void Only_opaque_unturned_solid_rectangles_hide_what_is_under_them_and_only_within_their_clip()
+    public void Only_opaque_unturned_rectangles_hide_what_is_under_them_and_only_within_their_clip()
     {
         var picture = Texture.FromPixels("p", 1, 1, [255, 255, 255, 255]);
         DrawCommand under = Quad(100, 100, 50, 50);
+        // A picture known to be opaque (a video frame) hides what is under it as a plain rectangle does.
+        var frame = Texture.FromPixels("frame", 1, 1, [10, 20, 30, 255]);
+        frame.Opaque = Texture.AllOpaque(frame.Pixels);
         DrawCommand[] covers =
         [
             Quad(50, 50, 200, 200, Color.White),
+            Quad(50, 50, 200, 200, Color.White, texture: frame),
         ];
         DrawCommand[] doNotCover =
         [
