@@ -88,7 +88,8 @@ public sealed class RecoveryQueueTests
 
         public async Task AttemptsReachAsync(int count)
         {
-            for (var i = 0; i < 200 && Attempts < count; i++)
+            // The worker looks every second; a loaded machine may take several.
+            for (var i = 0; i < 800 && Attempts < count; i++)
                 await Task.Delay(25);
             Assert.True(Attempts >= count, $"{Attempts} attempts, {count} awaited");
         }
