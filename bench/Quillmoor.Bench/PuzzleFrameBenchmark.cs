@@ -4,20 +4,22 @@ using Quillmoor.Content.Scenes.MiniGames;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.MiniGames.ScrambledImage;
+using Quillmoor.MiniGames.ScrambledWord;
 using Quillmoor.MiniGames.WordSearch;
 
 namespace Quillmoor.Bench;
 
 /// <summary>
 /// One headless frame of the real puzzle scenes in play: the word search with a 15×15 board on screen (the
-/// countdown running, the pointer resting on the grid) and the picture puzzle at its 4×3 level.
+/// countdown running, the pointer resting on the grid), the picture puzzle at its 4×3 level and the scrambled
+/// word at its first word, its clock running.
 /// </summary>
 [MemoryDiagnoser]
 public class PuzzleFrameBenchmark
 {
     private HeadlessHost _host = null!;
 
-    [Params("word_search 15x15", "scrambled_image 4x3")]
+    [Params("word_search 15x15", "scrambled_image 4x3", "scrambled_word")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]
@@ -29,8 +31,10 @@ public class PuzzleFrameBenchmark
         GameComposition.Compose(runtime, "http://127.0.0.1:9/");
         if (Scene.StartsWith("word_search", StringComparison.Ordinal))
             OpenWordSearch(runtime);
-        else
+        else if (Scene.StartsWith("scrambled_image", StringComparison.Ordinal))
             OpenScrambledImage(runtime);
+        else
+            OpenScrambledWord(runtime);
         _host.StepFrames(60);
     }
 
@@ -66,10 +70,31 @@ public class PuzzleFrameBenchmark
         runtime.Input.SetPointer(new System.Numerics.Vector2(400, 400));
     }
 
+    private static void OpenScrambledWord(Runtime runtime)
+    {
+        runtime.Scenes.LoadScene(ScrambledWordScene.Name);
+        runtime.Step(1f / 60f);
+        var game = ScrambledWordController.Instance!;
+        game._time = 1e6f;
+        game.StartGame();
+        runtime.Input.SetPointer(new System.Numerics.Vector2(640, 300));
+    }
+
     [Benchmark]
     public int Frame()
     {
         _host.Step();
         return _host.Runtime.Display.DrawList.Count;
+    }
+
+    /// <summary>The frame and what the window adds before painting: the paint plan (device pixels, covered commands left out, damage against the frame shown).</summary>
+    [Benchmark]
+    public int FrameAndPlan()
+    {
+        _host.Step();
+        var display = _host.Runtime.Display;
+        display.Painting.Plan(display, 1f);
+        display.Painting.MarkShown();
+        return display.Painting.Commands.Length;
     }
 }

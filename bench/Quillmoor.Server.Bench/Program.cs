@@ -12,6 +12,7 @@ using Quillmoor.ContestServer.Hosting;
 //   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --storage postgres --players 10000             (needs QUILLMOOR_TEST_POSTGRES)
 //   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --mode dotnet --rate 1000                      (in-process clients, steady rate)
 //   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --mode wal --rate 100 --seconds 240           (write-ahead log size)
+//   dotnet run -c Release --project bench/Quillmoor.Server.Bench -- --mode cluster --storage postgres --servers 3 --pin 3  (processes behind HAProxy)
 //   ... --wal-limit-mib 16                                                                                        (SQLite log size limit; 0: no limit)
 var options = BenchArguments.Parse(args);
 // In-process clients share this process's thread pool with the server; a high floor keeps
@@ -31,6 +32,8 @@ var settings = new Dictionary<string, string?>
     ["Server:SqliteSynchronous"] = options.Synchronous,
     ["Server:SqliteWalLimitBytes"] = (options.WalLimitMiB * 1024L * 1024).ToString(CultureInfo.InvariantCulture),
     ["Logging:LogLevel:Default"] = "Warning",
+    // The load's clients each read rankings many times a second, far beyond a child's screen.
+    ["Server:RankingReadsPerMinute"] = "100000000",
 };
 // A season running now whose tracks hold the quests the load pushes (bench-q-0000 to bench-q-0999).
 await File.WriteAllTextAsync(Path.Combine(folder, "settings.json"), BenchSeason(DateTime.UtcNow));
@@ -50,6 +53,13 @@ try
     var clients = await Seeder.SeedClientsAsync(options.Storage, options.Storage == "postgres" ? postgres : Path.Combine(folder, "quillmoor.db"), options.Clients);
     Console.Error.WriteLine($"seeded {options.Players} players and {clients.Length} clients in {seeding.Elapsed.TotalSeconds:F1} s");
 
+    if (options.Mode == "cluster")
+    {
+        var clientsFile = Path.Combine(folder, "clients.txt");
+        await File.WriteAllLinesAsync(clientsFile, clients.Select(client => client.Token + " " + string.Join(' ', client.Players)));
+        await ClusterRunner.RunAsync(options, folder, postgres, clientsFile, Path.Combine(AppContext.BaseDirectory, "lua"), Wrk);
+        return;
+    }
     await using var server = await ContestServerHost.StartAsync(folder, settings, CancellationToken.None);
     switch (options.Mode)
     {

@@ -37,6 +37,9 @@ for (var run = 1; run <= arguments.Runs; run++)
         await FirstFrameAsync(program, isApp, who);
         foreach (var screen in isApp ? arguments.IdleScreens : ["empty"])
             await IdleAsync(program, isApp, who, screen);
+        if (isApp)
+            foreach (var screen in arguments.MotionScreens)
+                await IdleAsync(program, isApp, who, screen, MotionScreens.Of(screen));
     }
     Console.Error.WriteLine($"run {run}/{arguments.Runs} done");
 }
@@ -63,12 +66,18 @@ async Task FirstFrameAsync(string program, bool isApp, string who)
     }
 }
 
-async Task IdleAsync(string program, bool isApp, string who, string screen)
+async Task IdleAsync(string program, bool isApp, string who, string screen, (string Scene, string[] Script)? motion = null)
 {
     var work = Directory.CreateTempSubdirectory("quillmoor-idle-").FullName;
     try
     {
-        string[] sceneArgs = isApp ? ["--scene", screen] : [];
+        string[] sceneArgs = isApp ? ["--scene", motion?.Scene ?? screen] : [];
+        if (motion is { } played)
+        {
+            var script = Path.Combine(work, "autopilot.txt");
+            await File.WriteAllLinesAsync(script, played.Script);
+            sceneArgs = [.. sceneArgs, "--autopilot", script];
+        }
         await using var process = MeasuredProcess.Start(program,
             [.. sceneArgs, "--screenshot", Path.Combine(work, "idle.png"), "--frames", idleFrames.ToString(CultureInfo.InvariantCulture), .. AppArguments(isApp, work)],
             AppEnvironment(isApp, work), work);
@@ -82,7 +91,7 @@ async Task IdleAsync(string program, bool isApp, string who, string screen)
         var result = await process.WaitAsync(TimeSpan.FromSeconds(120));
         // A build that does not report its frames (an older one) is taken to have held its 60 a second.
         var framesPerSecond = result.Frames > 0 ? result.Frames / result.FrameSeconds : 60;
-        var key = isApp ? screen : "empty";
+        var key = isApp ? (motion is null ? screen : "motion " + screen) : "empty";
         samples.Add(who, $"idle {key} CPU ms/frame", cpu / (wall * framesPerSecond) * 1000);
         samples.Add(who, $"idle {key} cores busy", cpu / wall);
         samples.Add(who, $"idle {key} frames/s", framesPerSecond);

@@ -20,7 +20,7 @@ internal static class Report
             var app = samples.Median("app", measure);
             // Idle figures of each app screen are set against the empty window's one idle run.
             var empty = measure.StartsWith("idle ", StringComparison.Ordinal)
-                ? samples.Median("empty", "idle empty " + measure.Split(' ', 3)[2])
+                ? samples.Median("empty", "idle empty " + MeasureOf(measure))
                 : samples.Median("empty", measure);
             var ratio = app is { } a && empty is { } e && e > 0 ? (a / e).ToString("0.00", CultureInfo.InvariantCulture) + "×" : "";
             Console.WriteLine($"| {measure} | {Format(app)} | {Format(empty)} | {ratio} | {Aim(measure, app, empty, emptyIdle, emptyPeak, arguments.StillScreens)} |");
@@ -35,11 +35,21 @@ internal static class Report
             return Verdict(a <= 2 * e, "≤ 2×");
         if (measure.StartsWith("server health", StringComparison.Ordinal))
             return Verdict(a <= 1.0, "≤ 1 s");
+        if (measure.StartsWith("idle motion ", StringComparison.Ordinal) && measure.EndsWith("CPU ms/frame", StringComparison.Ordinal) && emptyIdle is { } em)
+            return Verdict(a <= 2 * em, "≤ 2× in motion");
         if (measure.EndsWith("CPU ms/frame", StringComparison.Ordinal) && emptyIdle is { } ei && still.Contains(measure.Split(' ')[1]))
-            return Verdict(a <= 1.5 * ei, "≤ 1.5× when nothing moves");
+            return Verdict(a < ei, "< 1× when nothing moves");
         if (measure == "idle login peak MiB" && emptyPeak is { } ep)
             return Verdict(a <= ep + 80, $"≤ empty + 80 MiB ({ep + 80:0})");
         return "";
+    }
+
+    /// <summary>"idle login CPU ms/frame" → "CPU ms/frame"; "idle motion bouncer cores busy" → "cores busy".</summary>
+    private static string MeasureOf(string measure)
+    {
+        var parts = measure.Split(' ');
+        var skip = parts[1] == "motion" ? 3 : 2;
+        return string.Join(' ', parts.Skip(skip));
     }
 
     private static string Verdict(bool met, string aim) => met ? $"{aim}: met" : $"{aim}: not met";

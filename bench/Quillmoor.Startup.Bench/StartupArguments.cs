@@ -5,6 +5,7 @@ namespace Quillmoor.StartupBench;
 /// <summary>What to run and how often; paths default to the Release builds in this repository.</summary>
 internal sealed record StartupArguments(
     string RepositoryRoot, string App, string Reference, int Runs, IReadOnlyList<string> IdleScreens, IReadOnlyList<string> StillScreens,
+    IReadOnlyList<string> MotionScreens,
     TimeSpan Settle, TimeSpan Idle, bool Build, bool ReadyToRun)
 {
     public static StartupArguments Parse(string[] args)
@@ -29,6 +30,8 @@ internal sealed record StartupArguments(
             List("screens", "login,gallery"),
             // Screens where nothing moves once they are up; the idle aim is for these.
             List("still", "login"),
+            // Screens put in play by a script (see MotionScreens); "none" measures none.
+            List("motion", string.Join(",", Quillmoor.StartupBench.MotionScreens.Names)).Where(n => n != "none").ToArray(),
             TimeSpan.FromSeconds(Number("settle", 4)),
             TimeSpan.FromSeconds(Number("idle", 5)),
             // A given --app is someone else's build (an older commit, say): leave it as it is.

@@ -24,6 +24,7 @@ public static class AppConfiguration
         ["--server"] = "Server:Url",
         ["--server-data"] = "Server:DataDirectory",
         ["--autopilot"] = "App:Autopilot",
+        ["--check-paint"] = "Window:CheckPaintEvery",
     };
 
     /// <summary>Options that mean "true" when given without a value.</summary>

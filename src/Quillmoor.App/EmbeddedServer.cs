@@ -33,9 +33,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
     {
         if (!string.IsNullOrWhiteSpace(options.Url))
         {
-            if (!Uri.TryCreate(options.Url, UriKind.Absolute, out var external) || external.Scheme is not ("http" or "https"))
-                throw new InvalidOperationException($"Server:Url \"{options.Url}\" is not an http(s) address.");
-            return new EmbeddedServer(external, null, log);
+            return new EmbeddedServer(ExternalAddress(options.Url), null, log);
         }
         var data = string.IsNullOrWhiteSpace(options.DataDirectory)
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quillmoor", "server")
@@ -44,6 +42,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
         {
             // Every request the app's connection probe makes would otherwise write result lines at the default level.
             ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+            // The demo's downloaded season, published on the first start of the app's own server.
+            ["Server:DemoPacks"] = Path.Combine(AppContext.BaseDirectory, "demo-packs"),
         };
         if (appConfiguration is not null)
             foreach (var (key, value) in appConfiguration.GetSection("Logging").AsEnumerable())
@@ -86,6 +86,23 @@ public sealed class EmbeddedServer : IAsyncDisposable
             }
         });
         return new EmbeddedServer(listener.BaseAddress, started, log);
+    }
+
+    /// <summary>
+    /// A real server's API address. Every route of the game is under "/api/", so an address without it would
+    /// answer every login with "not found": it is refused here with the address to give instead.
+    /// </summary>
+    public static Uri ExternalAddress(string url)
+    {
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+            throw new StartupOptionException($"--server \"{url}\" is not an http(s) address; give the server's API address, for example http://127.0.0.1:5080/api/.");
+        var path = address.AbsolutePath;
+        if (!path.EndsWith("/api/", StringComparison.Ordinal))
+        {
+            var suggested = new UriBuilder(address) { Path = path.TrimEnd('/') + (path.TrimEnd('/').EndsWith("/api", StringComparison.Ordinal) ? "/" : "/api/"), Query = "" }.Uri;
+            throw new StartupOptionException($"--server \"{url}\" does not end with \"/api/\", where the contest server answers; use --server {suggested}");
+        }
+        return address;
     }
 
     public async ValueTask DisposeAsync()

@@ -5,6 +5,11 @@ using Quillmoor.Content;
 using Quillmoor.Engine;
 using Quillmoor.Engine.Raylib;
 
+if (AppHelp.Asked(args))
+{
+    Console.Out.Write(AppHelp.Text);
+    return 0;
+}
 var configuration = AppConfiguration.Build(args);
 var options = AppOptions.From(configuration);
 using var logging = LoggerFactory.Create(b => b.AddConfiguration(configuration.GetSection("Logging")).AddSimpleConsole(o => o.SingleLine = true));
@@ -12,7 +17,16 @@ var log = logging.CreateLogger("Quillmoor.App");
 
 // The contest server (an external one from Server:Url, otherwise one inside this process) starts in the
 // background while this thread opens the window; the window loop runs on the process's main thread.
-var server = EmbeddedServer.StartUnlessConfigured(options.Server, log, configuration, logging);
+EmbeddedServer server;
+try
+{
+    server = EmbeddedServer.StartUnlessConfigured(options.Server, log, configuration, logging);
+}
+catch (StartupOptionException e)
+{
+    log.LogError("{Message}", e.Message);
+    return 2;
+}
 Task<Runtime>? runtime = null;
 ShutdownSignals? signals = null;
 try

@@ -25,6 +25,9 @@ public static class GameComposition
         if (testAccounts is not null)
             runtime.Resources.Load<AccountData>("account_data")!.SetTestAccounts(testAccounts);
         var context = GameContext.Create(runtime, clock);
+        // The contest listens to logins and player choices from the start: a login made on the login screen
+        // must reach it as well as one made after a contest screen opened.
+        context.Get<GameController>().Initialize(runtime.Resources.Load<GameConfig>("game_config"));
         ContentScenes.Register(runtime);
         return context;
     }

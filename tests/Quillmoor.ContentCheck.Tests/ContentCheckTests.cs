@@ -6,6 +6,7 @@ namespace Quillmoor.ContentCheck.Tests;
 public sealed class ContentCheckTests : IDisposable
 {
     private const string Challenge = ContentFixture.Resources + "/challenges/ch_um.json";
+    private const string Bands = ContentFixture.Resources + "/config/band_tunings.json";
     private const string Comic = ContentFixture.Resources + "/comics/hq_dois.json";
     private readonly ContentFixture _content = new();
 
@@ -35,7 +36,14 @@ public sealed class ContentCheckTests : IDisposable
         { "season date in another format", "settings.json", "seasons[0].startAt", "is not a date in the season format" },
         { "quest without a score identifier", "settings.json", "s1.free.quests[0].scoreId", "has no scoreId, so the server takes no results" },
         { "score identifier differs", "settings.json", "s1.free.quests[0].scoreId", "takes scores as \"id-outro\", but its item's identifier is \"id-ch-um\"" },
+        { "band tuning out of range", Bands, "_games.popgame.late.spawnScale", "0.2 is out of range; factor on the wait between two items is between 0.7 and 2" },
+        { "band tuning the game lacks", Bands, "_games.popgame.late.boardSide", "\"boardSide\" is no tuning here" },
+        { "band that does not exist", Bands, "_questions.Quizz.kindergarten", "\"kindergarten\" is no band" },
+        { "band tuning of an unknown game", Bands, "_games.xadrez", "\"xadrez\" is no mini-game the game has" },
         { "quest maximum below the item's", "settings.json", "s1.free.quests[0].maxScore", "accepts at most 50 points, but its item gives up to 100" },
+        { "slider opening on its answer", Challenge, "_correctValue", "the slider opens on 10, its right value" },
+        { "order question naming a piece twice", Challenge, "_items", "\"ro_sol\" is named 2 times" },
+        { "pair question naming a piece twice", Challenge, "_connections[]._finalItem", "\"cdr_um\" is named 2 times" },
     };
 
     [Theory]
@@ -123,6 +131,30 @@ public sealed class ContentCheckTests : IDisposable
             case "word longer than its board":
                 _content.Edit("minigames/palavras.json", w => w["_difficultyInfos"]![0]!["_words"]!.AsArray().Add("borboleta"));
                 break;
+            case "slider opening on its answer":
+                _content.Edit("challenges/ch_um.json", c =>
+                {
+                    c["type"] = "SliderIndicator";
+                    c["_maxValue"] = 20;
+                    c["_correctValue"] = 10;
+                });
+                break;
+            case "order question naming a piece twice":
+                _content.Edit("challenges/ch_um.json", c =>
+                {
+                    c["type"] = "Reorderable";
+                    c["_items"] = new JsonArray("ro_sol", "ro_lua", "ro_sol");
+                });
+                break;
+            case "pair question naming a piece twice":
+                _content.Edit("challenges/ch_um.json", c =>
+                {
+                    c["type"] = "ConnectDots";
+                    c["_connections"] = new JsonArray(
+                        new JsonObject { ["_initialItem"] = "cdl_n1", ["_finalItem"] = "cdr_um" },
+                        new JsonObject { ["_initialItem"] = "cdl_n2", ["_finalItem"] = "cdr_um" });
+                });
+                break;
             case "accent left out":
                 _content.Edit("challenges/ch_um.json", c => c["_alternatives"]![0]!["_text"] = "Gato, nao cão");
                 break;
@@ -131,6 +163,18 @@ public sealed class ContentCheckTests : IDisposable
                 break;
             case "season date in another format":
                 _content.Settings["seasons"]![0]!["startAt"] = "2025-03-01";
+                break;
+            case "band tuning out of range":
+                _content.Edit("config/band_tunings.json", b => b["_games"]!["popgame"]!["late"]!["spawnScale"] = 0.2);
+                break;
+            case "band tuning the game lacks":
+                _content.Edit("config/band_tunings.json", b => b["_games"]!["popgame"]!["late"]!["boardSide"] = 8);
+                break;
+            case "band that does not exist":
+                _content.Edit("config/band_tunings.json", b => b["_questions"]!["Quizz"]!["kindergarten"] = new JsonObject { ["timeScale"] = 2 });
+                break;
+            case "band tuning of an unknown game":
+                _content.Edit("config/band_tunings.json", b => b["_games"]!["xadrez"] = new JsonObject());
                 break;
             case "quest without a score identifier":
                 _content.Quests("s1", "free")[0]!["maxScore"] = 100;

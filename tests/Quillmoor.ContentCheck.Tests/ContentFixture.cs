@@ -61,6 +61,16 @@ public sealed class ContentFixture : IDisposable
                 ["_words"] = new JsonArray("gato", "pato", "sapo"),
             }),
         });
+        WriteJson("config/band_tunings.json", new JsonObject
+        {
+            ["type"] = "BandTunings",
+            ["_games"] = new JsonObject
+            {
+                ["word_search"] = new JsonObject { ["early"] = new JsonObject { ["boardScale"] = 0.75, ["wordLength"] = 6, ["timeScale"] = 1.3 } },
+                ["popgame"] = new JsonObject { ["late"] = new JsonObject { ["spawnScale"] = 0.8 } },
+            },
+            ["_questions"] = new JsonObject { ["Quizz"] = new JsonObject { ["early"] = new JsonObject { ["timeScale"] = 1.5 } } },
+        });
         Write(Resources + "/pictures/art_gato.png", "png");
         foreach (var text in new[] { "Qual é o bicho que mia?", "Olá, turma!" })
             Write($"{Resources}/voice/{ReadAloudTexts.ClipName(text)}.ogg", "ogg");

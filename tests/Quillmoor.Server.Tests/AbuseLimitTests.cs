@@ -76,6 +76,99 @@ public sealed class AbuseLimitTests
         (await api.PostAsync("auth/login", right)).Expect(HttpStatusCode.OK);
     }
 
+    [Fact]
+    public async Task Logins_from_one_address_are_limited_whatever_their_outcome_and_the_address_is_the_forwarded_one()
+    {
+        await using var server = new ServerFactory(null, settings: new Dictionary<string, string?> { ["Server:LoginAttemptsPerMinute"] = "4" });
+        var account = await server.From("10.1.0.9").SignupAndLoginAsync();
+        var body = $$"""{"email":"{{account.Email}}","password":"{{account.Password}}"}""";
+        var school = server.From("10.1.0.1");
+
+        for (var i = 0; i < 4; i++)
+            (await school.PostAsync("auth/login", body)).Expect(HttpStatusCode.OK);
+        (await school.PostAsync("auth/login", body)).ExpectRefusal(HttpStatusCode.TooManyRequests, ErrorMessages.TooManyRequests);
+        (await school.PostAsync("auth/login", """{"email":"x@example.com","password":"nada-disso"}""")).ExpectRefusal(HttpStatusCode.TooManyRequests, ErrorMessages.TooManyRequests);
+
+        // Another machine behind the same balancer keeps its own count.
+        (await server.From("10.1.0.2").PostAsync("auth/login", body)).Expect(HttpStatusCode.OK);
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        (await school.PostAsync("auth/login", body)).Expect(HttpStatusCode.OK);
+    }
+
+    [Fact]
+    public async Task A_forwarded_address_from_a_client_that_is_no_known_proxy_is_ignored()
+    {
+        await using var server = new ServerFactory(null, settings: new Dictionary<string, string?>
+        {
+            ["Server:KnownProxies:0"] = "10.9.9.9",
+            ["Server:LoginAttemptsPerMinute"] = "2",
+        });
+        var account = await server.Anonymous().SignupAndLoginAsync();
+        var body = $$"""{"email":"{{account.Email}}","password":"{{account.Password}}"}""";
+
+        // The test client is not the configured balancer: each "new" address is still the one connection's.
+        (await server.From("10.2.0.1").PostAsync("auth/login", body)).Expect(HttpStatusCode.OK);
+        (await server.From("10.2.0.2").PostAsync("auth/login", body)).ExpectRefusal(HttpStatusCode.TooManyRequests, ErrorMessages.TooManyRequests);
+    }
+
+    public static TheoryData<string, bool> Floods => new()
+    {
+        // One machine logging in to many accounts, and many machines logging in to one account.
+        { "one address", false },
+        { "one account", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Floods))]
+    public async Task A_flood_of_correct_logins_leaves_other_guardians_their_share_of_hashing(string flood, bool manyAddresses)
+    {
+        _ = flood;
+        await using var server = new ServerFactory(null, settings: new Dictionary<string, string?>
+        {
+            ["Server:PasswordIterations"] = "200000",
+            ["Server:MaxConcurrentPasswordHashes"] = "1",
+            ["Server:MaxQueuedPasswordHashes"] = "3",
+            // The share alone is under test here, not the attempts an address may make.
+            ["Server:LoginAttemptsPerMinute"] = "1000000",
+        });
+        var targets = new List<Account>();
+        for (var i = 0; i < (manyAddresses ? 1 : 8); i++)
+            targets.Add(await server.From("10.3.1." + i).SignupAndLoginAsync());
+        var guardian = await server.From("10.3.2.1").SignupAndLoginAsync();
+
+        using var stop = new CancellationTokenSource();
+        var flooders = Enumerable.Range(0, 64).Select(i => Task.Run(async () =>
+        {
+            var api = server.From(manyAddresses ? "10.4.0." + i : "10.4.0.1");
+            var target = targets[i % targets.Count];
+            var body = $$"""{"email":"{{target.Email}}","password":"{{target.Password}}"}""";
+            while (!stop.IsCancellationRequested)
+                await api.PostAsync("auth/login", body);
+        })).ToList();
+        await Task.Delay(300);
+
+        var answers = new List<HttpStatusCode>();
+        for (var i = 0; i < 5; i++)
+            answers.Add((await server.From("10.3.2.1").PostAsync("auth/login", $$"""{"email":"{{guardian.Email}}","password":"{{guardian.Password}}"}""")).Status);
+        await stop.CancelAsync();
+        await Task.WhenAll(flooders);
+
+        Assert.All(answers, status => Assert.Equal(HttpStatusCode.OK, status));
+    }
+
+    [Fact]
+    public async Task A_client_sending_one_login_after_another_is_never_refused_for_its_share()
+    {
+        await using var server = new ServerFactory(null, settings: new Dictionary<string, string?> { ["Server:PasswordHashesPerClient"] = "1" });
+        var account = await server.From("10.5.0.1").SignupAndLoginAsync();
+        var body = $$"""{"email":"{{account.Email}}","password":"{{account.Password}}"}""";
+
+        for (var i = 0; i < 5; i++)
+            (await server.From("10.5.0.1").PostAsync("auth/login", body)).Expect(HttpStatusCode.OK);
+        (await server.From("10.5.0.1").PostAsync("auth/login", """{"email":"x@example.com","password":"errada-1"}""")).ExpectRefusal(HttpStatusCode.Unauthorized, ErrorMessages.InvalidCredentials);
+        (await server.From("10.5.0.1").PostAsync("auth/login", body)).Expect(HttpStatusCode.OK);
+    }
+
     private sealed class CountingHasher : IPasswordHasher
     {
         private int _hashes;

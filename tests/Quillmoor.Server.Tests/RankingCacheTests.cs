@@ -129,6 +129,48 @@ public sealed class RankingCacheTests
     private static async Task<string[]> RankedAsync(Account account) =>
         [.. (await account.Api.GetAsync("rankings?state=tabela")).Expect(HttpStatusCode.OK).Body!.AsArray().Select(row => row!["_id"]!.GetValue<string>())];
 
+    [Fact]
+    public async Task One_caller_asking_for_endless_variants_does_not_push_out_the_answers_others_use()
+    {
+        await using var server = new ServerFactory();
+        var reader = await server.Anonymous().SignupAndLoginAsync();
+        var flooder = await server.Anonymous().SignupAndLoginAsync();
+        await reader.AddPlayerAsync("Ana", ",\"state\":\"hot\"");
+        Assert.Equal(TimeSpan.Zero, await AgeAsync(reader, "rankings?state=hot"));
+
+        for (var i = 0; i < 2600; i++)
+        {
+            server.Clock.Advance(TimeSpan.FromMilliseconds(1));
+            (await flooder.Api.GetAsync($"rankings?state=v{i}&limit={1 + i % 500}")).Expect(HttpStatusCode.OK);
+            // The others keep reading their ranking all the while.
+            if (i % 100 == 0)
+                await AgeAsync(reader, "rankings?state=hot");
+        }
+
+        // Still the answer read at the start (2.6 s ago), not one read again after the cache was emptied.
+        Assert.True(await AgeAsync(reader, "rankings?state=hot") >= TimeSpan.FromSeconds(2));
+    }
+
+    [Fact]
+    public async Task Ranking_reads_are_limited_per_account()
+    {
+        await using var server = new ServerFactory(null, settings: new Dictionary<string, string?> { ["Server:RankingReadsPerMinute"] = "5" });
+        var greedy = await server.Anonymous().SignupAndLoginAsync();
+        var other = await server.Anonymous().SignupAndLoginAsync();
+
+        for (var i = 0; i < 5; i++)
+            (await greedy.Api.GetAsync($"rankings?state=s{i}")).Expect(HttpStatusCode.OK);
+        (await greedy.Api.GetAsync("rankings")).ExpectRefusal(HttpStatusCode.TooManyRequests, Http.ErrorMessages.TooManyRequests);
+        (await other.Api.GetAsync("rankings")).Expect(HttpStatusCode.OK);
+    }
+
+    private static async Task<TimeSpan> AgeAsync(Account account, string path)
+    {
+        using var answer = await account.Api.Http.GetAsync(path);
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        return answer.Headers.Age ?? throw new InvalidOperationException("No Age header");
+    }
+
     private static async Task<string[]> IdsAsync(Account account) =>
         [.. (await account.Api.GetAsync("rankings?state=cache")).Expect(HttpStatusCode.OK).Body!.AsArray().Select(row => row!["_id"]!.GetValue<string>())];
 }

@@ -11,8 +11,10 @@ public static class ContentChecker
         new QuestItemIdentifierCheck(),
         new AssetReferenceCheck(),
         new AuthoredValueCheck(),
+        new AnswerShapeCheck(),
         new AccentSpellingCheck(),
         new CreditsCheck(),
+        new BandTuningCheck(),
     ];
 
     public static IReadOnlyList<Finding> Run(ContentSet content) =>

@@ -65,6 +65,51 @@ public sealed class ContentSet
         return set;
     }
 
+    /// <summary>How files of a season pack are named in findings: "pacote/" and their path inside the pack.</summary>
+    public const string PackPrefix = "pacote/";
+
+    /// <summary>
+    /// The packaged content with a season pack's files beside it, as the game sees them once the pack is
+    /// downloaded: its items join the resources and its identifier table joins the database.
+    /// </summary>
+    public static ContentSet LoadWithPack(string root, string settingsFile, JsonObject settings, string packFolder, IReadOnlyDictionary<string, string> packIdentifiers)
+    {
+        var set = new ContentSet(root, settingsFile, settings);
+        set.ReadResources();
+        set.ReadPack(packFolder);
+        set.ReadDatabase();
+        var merged = new Dictionary<string, string>(set.Identifiers, StringComparer.Ordinal);
+        foreach (var (name, id) in packIdentifiers)
+            if (!merged.TryAdd(name, id))
+                set.ReadFaults.Add(new Finding(PackPrefix + "manifest.json", name, $"the quest item name \"{name}\" is packaged with the game already; a pack cannot replace it."));
+        set.Identifiers = merged;
+        return set;
+    }
+
+    private void ReadPack(string folder)
+    {
+        var taken = new HashSet<string>(Assets.Keys.Concat(Pictures.Keys).Concat(Sounds.Keys), StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var file = PackPrefix + Path.GetRelativePath(folder, path).Replace('\\', '/');
+            var name = Path.GetFileNameWithoutExtension(path);
+            var extension = Path.GetExtension(path);
+            if (name == "manifest")
+                continue;
+            if (!taken.Add(name))
+            {
+                ReadFaults.Add(new Finding(file, "", $"the resource name \"{name}\" is used by the packaged content already; the game refuses the pack."));
+                continue;
+            }
+            if (s_pictures.Contains(extension))
+                Pictures[name] = file;
+            else if (s_sounds.Contains(extension))
+                Sounds[name] = file;
+            else if (Parse(path, file) is { } node)
+                Assets[name] = new ContentAsset(name, file, node);
+        }
+    }
+
     private void ReadResources()
     {
         var resources = Path.Combine(Root, ResourcesFolder);

@@ -27,21 +27,7 @@ public static class ScreenShell
 
     public static SceneTransition AddTo(Transform canvas, string music = MenuMusic)
     {
-        var audio = new GameObject("Audio");
-        audio.AddComponent<AudioSource>(s =>
-        {
-            s.PlayOnAwake = false;
-            s.Group = AudioGroup.Music;
-        });
-        audio.AddComponent<AudioController>(a => a._defaultButtonClip = canvas.Runtime.Resources.Load<AudioClip>("click"));
-
-        var start = new GameObject("Screen Start");
-        start.AddComponent<SettingsApplier>();
-        var sceneMusic = start.AddComponent<SceneMusic>(m =>
-        {
-            m._music = canvas.Runtime.Resources.Load<AudioClip>(music);
-            m._fadeTime = MusicFadeSeconds;
-        });
+        var sceneMusic = AddAudio(music);
 
         var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         var view = camera.AddComponent<Camera>();
@@ -59,11 +45,35 @@ public static class ScreenShell
             t._transition = TransitionMasks.Circle;
             t._onTransitionOutStart.Bind(sceneMusic, nameof(SceneMusic.FadeOut));
         });
-        start.AddComponent<SceneStart>(s => s._onSceneStart.Bind(transition, nameof(SceneTransition.StartTransitionIn)));
+        sceneMusic.GameObject.AddComponent<SceneStart>(s => s._onSceneStart.Bind(transition, nameof(SceneTransition.StartTransitionIn)));
         foreach (var loader in canvas.Runtime.Scenes.FindObjectsByType<SceneLoader>(includeInactive: true))
             loader._transition ??= transition;
 
         SettingsPanel.AddTo(canvas);
         return transition;
+    }
+
+    /// <summary>
+    /// The sound every screen has, games included: the app's music player with the default click, the player's
+    /// settings applied, and the screen's music.
+    /// </summary>
+    public static SceneMusic AddAudio(string music)
+    {
+        var audio = new GameObject("Audio");
+        audio.AddComponent<AudioSource>(s =>
+        {
+            s.PlayOnAwake = false;
+            s.Group = AudioGroup.Music;
+        });
+        audio.AddComponent<AudioController>(a => a._defaultButtonClip = a.Runtime.Resources.Load<AudioClip>("click"));
+
+        var start = new GameObject("Screen Start");
+        start.AddComponent<SettingsApplier>();
+        var sceneMusic = start.AddComponent<SceneMusic>(m =>
+        {
+            m._music = m.Runtime.Resources.Load<AudioClip>(music);
+            m._fadeTime = MusicFadeSeconds;
+        });
+        return sceneMusic;
     }
 }

@@ -35,7 +35,7 @@ public static class SettingsPanel
 
         var music = VolumeRow(card, "Música", -130);
         var effects = VolumeRow(card, "Efeitos sonoros", -220);
-        var readAloud = Switch(card, "Ler os textos em voz alta sozinho", -310);
+        var readAloud = Switch(card, "Ler os textos em voz alta automaticamente", -310);
         var larger = Switch(card, "Letras maiores", -380);
 
         var done = ThemedUi.Button(card, "Pronto", new Vector2(240, 64), Theme.Mint).At(0.5f, 0f, 0, 62);

@@ -101,6 +101,16 @@ public static class ThemedUi
         });
     }
 
+    /// <summary>An answer control that reads its label once when the keyboard first reaches it, when reading aloud is on.</summary>
+    public static ReadAloudUI ReadOnFocus(GameObject control, Label label)
+        => control.AddComponent<ReadAloudUI>(r =>
+        {
+            r._label = label;
+            r._readOnFocus = true;
+            r._autoRead = false;
+            r._key = Key.None;
+        });
+
     /// <summary>A text-only button, for secondary actions such as "Esqueci minha senha".</summary>
     public static Button LinkButton(Transform parent, string text, Vector2 size)
     {

@@ -59,22 +59,27 @@ internal static class RaylibInput
     }
 
     // Keys pressed since the last frame by the window's queue: it keeps a tap released before the frame,
-    // which the key's state (up again by then) no longer shows.
-    private static readonly HashSet<RL.KeyboardKey> s_queued = new();
+    // which the key's state (up again by then) no longer shows, and each of two taps of one key.
+    private static readonly List<RL.KeyboardKey> s_queued = new(32);
+    private static readonly KeyEdgeQueue s_keys = new(KeyMap.Pairs.Length);
 
     private static void FeedKeys(InputState input)
     {
         s_queued.Clear();
         for (var native = RL.Raylib.GetKeyPressed(); native != 0; native = RL.Raylib.GetKeyPressed())
             s_queued.Add((RL.KeyboardKey)native);
-        foreach (var (native, key) in KeyMap.Pairs)
+        var pairs = KeyMap.Pairs;
+        for (var slot = 0; slot < pairs.Length; slot++)
         {
-            var down = RL.Raylib.IsKeyDown(native);
-            // The queue, the event and the level are all checked, so a press and release within one frame is still seen.
-            if (s_queued.Contains(native) || RL.Raylib.IsKeyPressed(native) || (down && !input.GetKey(key)))
-                input.PressKey(key);
-            if (RL.Raylib.IsKeyReleased(native) || (!down && input.GetKey(key)))
-                input.ReleaseKey(key);
+            var (native, key) = pairs[slot];
+            var pressed = 0;
+            foreach (var queued in s_queued)
+                if (queued == native)
+                    pressed++;
+            // A press the queue missed (it was full) still shows as the key's pressed event.
+            if (pressed == 0 && RL.Raylib.IsKeyPressed(native) && !input.GetKey(key))
+                pressed = 1;
+            s_keys.Feed(input, slot, key, pressed, RL.Raylib.IsKeyDown(native));
         }
     }
 

@@ -1,27 +1,30 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using RL = Raylib_cs;
 
 namespace Quillmoor.Engine.Raylib;
 
 /// <summary>The off-screen picture a frame is painted into, sized to the letterboxed area in device pixels.</summary>
-internal sealed class PictureTarget
+internal sealed partial class PictureTarget
 {
     private RL.RenderTexture2D _texture;
     private bool _loaded;
 
     public RL.RenderTexture2D Texture => _texture;
 
-    public void Resize(Vector2 size)
+    /// <summary>Makes the picture this size; true when it was made anew (its pixels are then unknown).</summary>
+    public bool Resize(Vector2 size)
     {
         var width = Math.Max(1, (int)size.X);
         var height = Math.Max(1, (int)size.Y);
         if (_loaded && _texture.Texture.Width == width && _texture.Texture.Height == height)
-            return;
+            return false;
         Unload();
         _texture = LoadColourOnly(width, height);
         RL.Raylib.SetTextureFilter(_texture.Texture, RL.TextureFilter.Bilinear);
         _loaded = true;
+        return true;
     }
 
     /// <summary>
@@ -53,8 +56,43 @@ internal sealed class PictureTarget
         return target;
     }
 
-    /// <summary>Draws the picture into the letterbox; render textures are stored bottom-up, hence the negative height.</summary>
-    public void Present(Letterbox onScreen)
+    /// <summary>
+    /// Copies the picture into the letterbox of the window being drawn. When it fits the window's pixels one
+    /// for one, that is a framebuffer copy (a plain memory copy for a software renderer); otherwise it is drawn
+    /// scaled, as a textured rectangle.
+    /// </summary>
+    public void Present(Letterbox onScreen, Vector2 windowPixels, Vector2 windowScreen)
+    {
+        var t = _texture.Texture;
+        if (windowPixels == windowScreen && onScreen.Size == new Vector2(t.Width, t.Height))
+        {
+            // The picture was painted with the window's own y-down projection, so its rows are already in the
+            // window framebuffer's order: no flip, no filtering, the same bytes.
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.DisableScissorTest();
+            var x = (int)onScreen.Offset.X;
+            var y = (int)windowPixels.Y - (int)onScreen.Offset.Y - t.Height;
+            RL.Rlgl.BindFramebuffer(GlReadFramebuffer, _texture.Id);
+            RL.Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            // Raylib passes these as the corners' coordinates, not as sizes.
+            BlitFramebuffer(0, 0, t.Width, t.Height, x, y, x + t.Width, y + t.Height, GlColorBufferBit);
+            RL.Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            return;
+        }
+        DrawScaled(onScreen);
+    }
+
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
+    // Raylib-cs declares this one without its parameters.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    /// <summary>Draws the picture scaled into the letterbox; render textures are stored bottom-up, hence the negative height.</summary>
+    private void DrawScaled(Letterbox onScreen)
     {
         var t = _texture.Texture;
         var source = new RL.Rectangle(0, 0, t.Width, -t.Height);

@@ -51,6 +51,7 @@ public sealed class RaylibHost
             _log.LogError("The window could not open (is there a display? Under CI, run inside xvfb-run)");
             return 1;
         }
+        FitToScreen();
         RaylibFonts fonts;
         try
         {
@@ -100,6 +101,19 @@ public sealed class RaylibHost
         }
     }
 
+    /// <summary>A window asked larger than its screen opens smaller, the same shape, fully on the screen.</summary>
+    private void FitToScreen()
+    {
+        var monitor = RL.Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (RL.Raylib.GetMonitorWidth(monitor), RL.Raylib.GetMonitorHeight(monitor));
+        var (x, y, width, height) = WindowFit.On(_options.Width, _options.Height, screenWidth, screenHeight);
+        _log.LogInformation("Screen {ScreenWidth}×{ScreenHeight}: the window opens at {Width}×{Height}", screenWidth, screenHeight, width, height);
+        if (width == _options.Width && height == _options.Height)
+            return;
+        RL.Raylib.SetWindowSize(width, height);
+        RL.Raylib.SetWindowPosition(x, y);
+    }
+
     /// <summary>Gives the engine Raylib's sound unless the caller already chose a device.</summary>
     private RaylibAudioDevice? OpenAudio()
     {
@@ -134,6 +148,9 @@ public sealed class RaylibHost
     private int Loop(DrawListRenderer renderer, PictureTarget target, RaylibFonts fonts)
     {
         var display = _runtime.Display;
+        var plan = display.Painting;
+        var check = _options.CheckPaintEvery > 0 ? new PaintCheck(_options.CheckPaintEvery, _log) : null;
+        var painter = new WindowPainter(renderer, target, check);
         var pacer = _pacer;
         var clock = Stopwatch.StartNew();
         var frames = 0;
@@ -141,6 +158,7 @@ public sealed class RaylibHost
         var shownAgain = 0;
         var sinceShown = 0f;
         WindowState? shown = null;
+        WindowFrame frame = default;
         try
         {
             while (!RL.Raylib.WindowShouldClose())
@@ -151,24 +169,24 @@ public sealed class RaylibHost
                     new Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight()),
                     RL.Raylib.IsWindowFocused(), RL.Raylib.IsWindowMinimized());
                 var reference = display.ReferenceResolution;
-                var onScreen = Letterbox.Fit(window.Screen, reference);
-                var inPixels = Letterbox.Fit(window.Render, reference);
+                frame = new WindowFrame(window.Screen, window.Render, Letterbox.Fit(window.Screen, reference), Letterbox.Fit(window.Render, reference));
 
                 // Update: input, then one engine frame that fills the draw list.
-                RaylibInput.Feed(_runtime.Input, onScreen);
+                RaylibInput.Feed(_runtime.Input, frame.OnScreen);
                 display.DrawList.Clear();
                 var step = _options.FixedFrameSeconds > 0 ? _options.FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
                 _runtime.Step(step);
 
-                // Paint only what differs from the picture on screen; a window that changed is painted anew.
+                // Paint only what differs from the picture on screen; a window resized, refocused or restored is painted anew.
                 sinceShown += real;
                 if (window != shown)
                     display.ForgetShown();
+                plan.Plan(display, frame.InPixels.Scale);
                 var screenshotDue = _options.ScreenshotPath is not null && frames + 1 >= _options.ScreenshotFrames;
-                if (_options.RedrawEveryFrame || display.ChangedSinceShown)
+                if (_options.RedrawEveryFrame || plan.HasDamage)
                 {
-                    Paint(renderer, target, onScreen, inPixels);
-                    display.MarkShown();
+                    painter.Paint(plan, display, frame, whole: _options.RedrawEveryFrame);
+                    plan.MarkShown();
                     shown = window;
                     sinceShown = 0f;
                     if (drawn++ == 0)
@@ -176,7 +194,7 @@ public sealed class RaylibHost
                 }
                 else if (sinceShown >= ShowAgainEverySeconds && !window.Minimised)
                 {
-                    Show(target, onScreen);
+                    painter.ShowAgain(plan, frame, display);
                     sinceShown = 0f;
                     shownAgain++;
                 }
@@ -189,10 +207,14 @@ public sealed class RaylibHost
                 frames++;
                 ApplyFrameRate();
                 if (screenshotDue)
+                {
+                    painter.EnsurePicture(plan, frame);
                     return target.Save(_options.ScreenshotPath!, _log) ? 0 : 1;
+                }
                 if (display.ScreenshotRequest is { } requested)
                 {
                     display.ScreenshotRequest = null;
+                    painter.EnsurePicture(plan, frame);
                     target.Save(requested, _log);
                 }
                 if (display.QuitRequested)
@@ -203,27 +225,10 @@ public sealed class RaylibHost
         }
         finally
         {
-            _log.LogInformation("Window closed after {Frames} frames in {Seconds:F3} s, {Drawn} drawn, {ShownAgain} shown again unchanged",
-                frames, clock.Elapsed.TotalSeconds, drawn, shownAgain);
+            _log.LogInformation("Window closed after {Frames} frames in {Seconds:F3} s, {Drawn} drawn ({Straight} straight into the window), {ShownAgain} shown again unchanged",
+                frames, clock.Elapsed.TotalSeconds, drawn, painter.Straight, shownAgain);
+            check?.Report();
+            check?.Unload();
         }
-    }
-
-    /// <summary>The draw list into the picture, the picture into the window between black bars.</summary>
-    private void Paint(DrawListRenderer renderer, PictureTarget target, Letterbox onScreen, Letterbox inPixels)
-    {
-        target.Resize(inPixels.Size);
-        RL.Raylib.BeginTextureMode(target.Texture);
-        renderer.Render(_runtime.Display, inPixels.Scale);
-        RL.Raylib.EndTextureMode();
-        Show(target, onScreen);
-    }
-
-    /// <summary>The picture into the window between black bars.</summary>
-    private static void Show(PictureTarget target, Letterbox onScreen)
-    {
-        RL.Raylib.BeginDrawing();
-        RL.Raylib.ClearBackground(RL.Color.Black);
-        target.Present(onScreen);
-        RL.Raylib.EndDrawing();
     }
 }

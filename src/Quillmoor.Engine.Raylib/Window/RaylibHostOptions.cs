@@ -24,6 +24,9 @@ public sealed class RaylibHostOptions
     /// <summary>Asks for a 4× multisampled window. The game paints into an off-screen picture, so this only costs time and memory.</summary>
     public bool Multisampling { get; set; }
 
+    /// <summary>When above 0, every this many painted frames the window's pixels are compared with a whole repaint of the frame and the differences logged (for tests).</summary>
+    public int CheckPaintEvery { get; set; }
+
     /// <summary>When above 0, every frame steps the engine by exactly this many seconds (repeatable runs for tests); 0 uses the clock.</summary>
     public float FixedFrameSeconds { get; set; }
 
@@ -35,6 +38,8 @@ public sealed class RaylibHostOptions
             throw new ArgumentOutOfRangeException(nameof(TargetFrameRate), $"The target frame rate must be 1 to 1000, not {TargetFrameRate}.");
         if (FixedFrameSeconds is < 0 or > RaylibHost.MaxFrameSeconds || !float.IsFinite(FixedFrameSeconds))
             throw new ArgumentOutOfRangeException(nameof(FixedFrameSeconds), $"A fixed frame time must be 0 (off) to {RaylibHost.MaxFrameSeconds} s, not {FixedFrameSeconds}.");
+        if (CheckPaintEvery < 0)
+            throw new ArgumentOutOfRangeException(nameof(CheckPaintEvery), "The paint check runs every 1 or more painted frames, or 0 for never.");
         if (ScreenshotPath is not null && ScreenshotFrames < 1)
             throw new ArgumentOutOfRangeException(nameof(ScreenshotFrames), "A screenshot needs at least one frame before it.");
     }

@@ -23,8 +23,20 @@ public static class JsonText
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Parses JSON text; throws <see cref="JsonException"/> when it is not JSON.</summary>
-    public static JsonNode? Parse(string text) => JsonNode.Parse(text);
+    /// <summary>
+    /// Parses JSON text; throws <see cref="JsonException"/> when it is not JSON. A member name repeated within
+    /// one object keeps its last value, as in <see cref="TryParse(string?, out JsonNode?, out int)"/>, so the tree
+    /// never throws when read.
+    /// </summary>
+    public static JsonNode? Parse(string text) => Parse(text, out _);
+
+    /// <summary>As <see cref="Parse(string)"/>, counting the repeated member names so the caller can warn.</summary>
+    public static JsonNode? Parse(string text, out int repeatedNames)
+    {
+        repeatedNames = 0;
+        using var document = JsonDocument.Parse(text);
+        return Build(document.RootElement, ref repeatedNames);
+    }
 
     /// <summary>Parses JSON text; false for empty or malformed text, never an exception.</summary>
     public static bool TryParse(string? text, out JsonNode? node) => TryParse(text, out node, out _);

@@ -44,26 +44,30 @@ public sealed class Display
     /// <summary>Fill colour behind everything (the letterbox bars use black).</summary>
     public Color Background { get; set; } = new(0.95f, 0.95f, 0.98f);
 
-    private Color? _shownBackground;
+    /// <summary>What the window paints of the draw list, and what differs from the picture on screen.</summary>
+    public PaintPlanner Painting { get; } = new();
 
     /// <summary>
-    /// Whether this frame paints anything the picture on screen does not show. The window host asks after each
-    /// step and, when nothing differs, keeps the shown picture instead of painting the same pixels again;
-    /// whatever moves or changes (animation, hover, caret, a new scene) changes the draw list, so it is drawn.
+    /// Whether this frame paints anything the picture on screen does not show, at one device pixel per
+    /// reference pixel (the window plans at its own scale). Whatever moves by half a pixel or more, changes
+    /// colour in its bytes or changes text counts; drifts smaller than that do not.
     /// </summary>
-    public bool ChangedSinceShown => _shownBackground != Background || !DrawList.RepeatsShown();
+    public bool ChangedSinceShown
+    {
+        get
+        {
+            Painting.Plan(this, 1f);
+            return Painting.HasDamage;
+        }
+    }
 
-    /// <summary>Records this frame as the one on screen (call after painting it).</summary>
+    /// <summary>Records this frame as the one on screen, at one device pixel per reference pixel (call after painting it).</summary>
     public void MarkShown()
     {
-        DrawList.MarkShown();
-        _shownBackground = Background;
+        Painting.Plan(this, 1f);
+        Painting.MarkShown();
     }
 
-    /// <summary>The picture on screen is no longer known (the window was resized or uncovered): draw the next frame.</summary>
-    public void ForgetShown()
-    {
-        DrawList.ForgetShown();
-        _shownBackground = null;
-    }
+    /// <summary>The picture on screen is no longer known (the window was resized or uncovered): draw the next frame whole.</summary>
+    public void ForgetShown() => Painting.ForgetShown();
 }

@@ -35,21 +35,4 @@ public struct DrawCommand
     /// <summary>Degrees counter-clockwise around the rectangle's centre.</summary>
     public float Rotation;
     public float Thickness;
-
-    /// <summary>
-    /// Whether both paint the same pixels, given the same texture contents: every field alike, textures and
-    /// fonts the same objects, texts equal by character. (A texture's pixels may change in place; the draw list
-    /// keeps the version it showed.)
-    /// </summary>
-    public readonly bool SameAs(in DrawCommand other)
-        => Kind == other.Kind
-           && Rect == other.Rect
-           && Uv == other.Uv
-           && Color == other.Color
-           && ReferenceEquals(Texture, other.Texture)
-           && ReferenceEquals(Font, other.Font)
-           && string.Equals(Text, other.Text, StringComparison.Ordinal)
-           && Size.Equals(other.Size)
-           && Rotation.Equals(other.Rotation)
-           && Thickness.Equals(other.Thickness);
 }

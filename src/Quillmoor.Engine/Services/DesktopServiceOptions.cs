@@ -20,6 +20,13 @@ public sealed class DesktopServiceOptions
 
     public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(3);
 
-    public static string DefaultDataFolder =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quillmoor");
+    /// <summary>
+    /// "Quillmoor" in the user's local application data folder, created when the system has none yet (a fresh
+    /// account without ~/.local/share), so the data never lands in whatever folder the app was started from.
+    /// </summary>
+    public static string DefaultDataFolder => DataFolderIn(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create));
+
+    /// <summary>The data folder inside a user's application data folder; the temporary folder when there is none at all.</summary>
+    public static string DataFolderIn(string applicationData)
+        => Path.Combine(applicationData.Length > 0 && Path.IsPathRooted(applicationData) ? applicationData : Path.Combine(Path.GetTempPath(), "quillmoor-" + Environment.UserName), "Quillmoor");
 }

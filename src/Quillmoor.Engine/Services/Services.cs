@@ -41,7 +41,10 @@ public sealed record Services(
             new EncryptedPreferenceStore(options.DataFolder, loggerFactory.CreateLogger<EncryptedPreferenceStore>()),
             remoteSettings,
             connectivity,
-            new DesktopApplicationFacts(options.Version, options.IsDevelopmentBuild, loggerFactory.CreateLogger<DesktopApplicationFacts>()),
+            new DesktopApplicationFacts(options.Version, options.IsDevelopmentBuild, loggerFactory.CreateLogger<DesktopApplicationFacts>())
+            {
+                PersistentDataPath = options.DataFolder,
+            },
             new DesktopPushNotifications(loggerFactory.CreateLogger<DesktopPushNotifications>()),
             loggerFactory);
         connectivity.Start();

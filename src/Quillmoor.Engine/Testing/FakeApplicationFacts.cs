@@ -13,10 +13,23 @@ public sealed class FakeApplicationFacts : IApplicationFacts, IDisposable
 
     public bool IsDevelopmentBuild { get; set; } = true;
 
-    /// <summary>A temporary folder of this double, created on first use and deleted with it.</summary>
-    public string PersistentDataPath => _dataPath ??= Directory.CreateTempSubdirectory("quillmoor-app-").FullName;
+    /// <summary>
+    /// A temporary folder of this double, created on first use and deleted with it; or a folder the test gives
+    /// (one that outlives this run of the app, as the next start of the app finds it), which is left in place.
+    /// </summary>
+    public string PersistentDataPath
+    {
+        get => _dataPath ??= Directory.CreateTempSubdirectory("quillmoor-app-").FullName;
+        set
+        {
+            Dispose();
+            _dataPath = value;
+            _given = true;
+        }
+    }
 
     private string? _dataPath;
+    private bool _given;
 
     public int TargetFrameRate { get; set; } = 60;
 
@@ -36,7 +49,7 @@ public sealed class FakeApplicationFacts : IApplicationFacts, IDisposable
     /// <summary>Deletes the data folder, if one was made.</summary>
     public void Dispose()
     {
-        if (_dataPath is null)
+        if (_dataPath is null || _given)
             return;
         try
         {

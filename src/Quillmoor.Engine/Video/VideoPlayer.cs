@@ -167,7 +167,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
         {
             _streamTime += dt;
             if (_picture?.Pixels is { } pixels && _stream.TryCopyFrame(_streamTime, pixels))
-                _picture.MarkPixelsChanged();
+                FramePainted(_picture);
         }
         var length = Length;
         if (_time < length)
@@ -235,6 +235,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
         {
             ReleaseFrames();
             _picture = Texture.FromPixels(PictureName(_source) + VideoPictureSuffix, stream.Width, stream.Height, FirstPicture(stream.Width, stream.Height));
+            _picture.Opaque = true;
         }
         // Ready once the first picture is there, so the screen never shows an empty frame.
         _awaitingFirstFrame = true;
@@ -250,7 +251,7 @@ public sealed class VideoPlayer : Component, IVideoPlayer
         }
         if (_stream.TryCopyFrame(0, _picture!.Pixels!))
         {
-            _picture.MarkPixelsChanged();
+            FramePainted(_picture);
         }
         else if (_stream.Failed)
         {
@@ -266,6 +267,13 @@ public sealed class VideoPlayer : Component, IVideoPlayer
         }
         _awaitingFirstFrame = false;
         Finish();
+    }
+
+    /// <summary>A new frame is in the picture's pixels; a video without an alpha channel hides what is under it.</summary>
+    private static void FramePainted(Texture picture)
+    {
+        picture.Opaque = Texture.AllOpaque(picture.Pixels);
+        picture.MarkPixelsChanged();
     }
 
     /// <summary>Black, opaque, until the first frame is decoded.</summary>

@@ -7,10 +7,15 @@ public static class BuiltInSprites
     // Pixels only, shared by every runtime; made once even when runtimes start side by side.
     private static readonly Lazy<Sprite> s_circle = new(() => new Sprite(MakeCircle(), pixelsPerUnit: CircleSize));
 
+    private static readonly Lazy<Sprite> s_ring = new(() => new Sprite(MakeCircle(inner: 0.68f), pixelsPerUnit: CircleSize));
+
     /// <summary>A white disc one world unit across, with a soft one-pixel edge.</summary>
     public static Sprite Circle => s_circle.Value;
 
-    private static Texture MakeCircle()
+    /// <summary>A white ring one world unit across, open in the middle, so what lies under it stays in view.</summary>
+    public static Sprite Ring => s_ring.Value;
+
+    private static Texture MakeCircle(float inner = 0f)
     {
         var pixels = new byte[CircleSize * CircleSize * 4];
         var radius = CircleSize / 2f;
@@ -19,11 +24,12 @@ public static class BuiltInSprites
             {
                 var dx = x + 0.5f - radius;
                 var dy = y + 0.5f - radius;
-                var coverage = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                var distance = MathF.Sqrt(dx * dx + dy * dy);
+                var coverage = Math.Clamp(radius - distance, 0f, 1f) * Math.Clamp(distance - radius * inner, 0f, 1f);
                 var i = (y * CircleSize + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
                 pixels[i + 3] = (byte)MathF.Round(coverage * 255f);
             }
-        return Texture.FromPixels("circle", CircleSize, CircleSize, pixels);
+        return Texture.FromPixels(inner > 0f ? "ring" : "circle", CircleSize, CircleSize, pixels);
     }
 }

@@ -13,6 +13,10 @@ public sealed class WorldTapSystem : IEngineSystem
     private readonly List<Collider2D> _hits = new();
     private readonly List<Component> _receivers = new();
     private Collider2D? _pressed;
+    private bool _pressedOverWorld;
+
+    /// <summary>Raised with the world point of a tap (or a keyboard cursor's tap) that found no area there.</summary>
+    public Hook<Vector2> OnMissed { get; } = new();
 
     public void EndFrame(Runtime runtime)
     {
@@ -21,11 +25,18 @@ public sealed class WorldTapSystem : IEngineSystem
             return;
         var overUi = runtime.GetSystem<IPointerOverUi>()?.IsPointerOverUi() ?? false;
         if (input.PointerPressed)
+        {
             _pressed = overUi ? null : TopmostAt(runtime, input.PointerPosition);
+            _pressedOverWorld = !overUi;
+        }
         if (!input.PointerReleased)
             return;
         var pressed = _pressed;
+        var overWorld = _pressedOverWorld;
         _pressed = null;
+        _pressedOverWorld = false;
+        if (!overUi && overWorld && pressed is null && WorldRenderSystem.Of(runtime).MainCamera is { } camera)
+            OnMissed.Invoke(camera.ScreenToWorld(input.PointerPosition));
         if (overUi || pressed is null || !pressed.IsSimulated)
             return;
         if (TopmostAt(runtime, input.PointerPosition) == pressed)
@@ -48,6 +59,8 @@ public sealed class WorldTapSystem : IEngineSystem
         var hit = TopmostAtWorld(runtime, worldPoint);
         if (hit is not null)
             Tap(hit.GameObject);
+        else
+            OnMissed.Invoke(worldPoint);
         return hit;
     }
 

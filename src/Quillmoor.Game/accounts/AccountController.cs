@@ -86,6 +86,9 @@ public partial class AccountController : ProcessController<AccountController>
 
     public virtual void Login(JsonNode? data)
     {
+        // A login by hand replaces a retry of the stored token's.
+        _automaticRetry?.Cancel();
+        _automaticRetry = null;
         IsTest = false;
         var config = AccountData;
         if (config is null)
@@ -171,6 +174,36 @@ public partial class AccountController : ProcessController<AccountController>
         http.SetDefaultHeader("Authorization", "Bearer " + _accessToken);
     }
 
+    private const float FirstAutomaticRetryDelay = 2f;
+    private const float LongestAutomaticRetryDelay = 60f;
+    private float _automaticRetryDelay = FirstAutomaticRetryDelay;
+    private TimerHandle? _automaticRetry;
+
+    /// <summary>
+    /// After a failed step of a login with the stored token: the server said the token is not valid (401, 403),
+    /// so it is forgotten; any other failure (no answer, a server fault) keeps it, and the automatic login is
+    /// tried again after a growing pause while no one has logged in.
+    /// </summary>
+    private void KeepOrForgetToken(int status)
+    {
+        if (status is 401 or 403)
+        {
+            ForgetToken();
+            return;
+        }
+        if (!_isAutomaticLogin)
+            return;
+        _automaticRetry?.Cancel();
+        var delay = _automaticRetryDelay;
+        _automaticRetryDelay = Math.Min(_automaticRetryDelay * 2f, LongestAutomaticRetryDelay);
+        _automaticRetry = Context.Runtime.Timers.Start(delay, () =>
+        {
+            _automaticRetry = null;
+            if (Account is null && !_isAutomaticLogin)
+                AutomaticLogin();
+        }, useRealTime: true);
+    }
+
     public virtual void AutomaticLogin()
     {
         var config = AccountData;
@@ -189,10 +222,12 @@ public partial class AccountController : ProcessController<AccountController>
             JsonText.TryParse(answer.Text, out var response);
             if (!answer.Success)
             {
+                KeepOrForgetToken(answer.StatusCode);
                 OnAutomaticLoginFailed.Invoke();
                 _isAutomaticLogin = false;
                 return;
             }
+            _automaticRetryDelay = FirstAutomaticRetryDelay;
             _userID = response.GetText(config!.KeyUserID);
             GetAccount();
         }));
@@ -204,6 +239,8 @@ public partial class AccountController : ProcessController<AccountController>
             return;
         EndServerSession();
         _session++;
+        _automaticRetry?.Cancel();
+        _automaticRetry = null;
         Platform.Preferences.DeleteAll();
         // The token lives in the encrypted store; logging out must forget it as well.
         Platform.SecurePreferences.DeleteAll();
@@ -258,8 +295,7 @@ public partial class AccountController : ProcessController<AccountController>
             DebugAnswer("account", answer);
             if (!answer.Success)
             {
-                // The token did not open an account: forget it, so the next login does not send it.
-                ForgetToken();
+                KeepOrForgetToken(answer.StatusCode);
                 LoginFailed(record);
                 return;
             }
@@ -292,6 +328,8 @@ public partial class AccountController : ProcessController<AccountController>
             DebugAnswer("group", answer);
             if (!answer.Success)
             {
+                if (_isAutomaticLogin)
+                    KeepOrForgetToken(answer.StatusCode);
                 LoginFailed(group);
                 return;
             }

@@ -27,10 +27,11 @@ public class Player : User
     /// <summary>
     /// Pushes one score record to the server ("$push" of a record under "scores"); on acceptance the local total
     /// follows the server's and <see cref="User.Info"/> takes the server's record. A refusal's body goes to
-    /// <paramref name="OnRefused"/> when given (a caller that resends decides what to show), else to the error pop-up.
+    /// <paramref name="OnRefused"/> with the answer's status (0 for none) when given (a caller that resends decides
+    /// what to show), else to the error pop-up.
     /// </summary>
     public virtual void AddScore(string id, float amount, string description, JsonObject? info, Action<float>? OnSuccess = null, Action? OnFail = null,
-        Action<JsonNode?>? OnRefused = null)
+        Action<int, JsonNode?>? OnRefused = null)
     {
         var record = new JsonObject
         {
@@ -63,7 +64,7 @@ public class Player : User
             if (!answer.Success)
             {
                 if (OnRefused is not null)
-                    OnRefused(response);
+                    OnRefused(answer.StatusCode, response);
                 else
                     Game.Get<ExceptionsController>().Parse(response);
                 OnFail?.Invoke();

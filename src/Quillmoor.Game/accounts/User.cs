@@ -107,7 +107,8 @@ public partial class User
         }
         try
         {
-            Directory.CreateDirectory(Path.Combine(Game.Runtime.Services.Application.PersistentDataPath, ID));
+            // A child's kept results live in it: only the device's user may look inside.
+            OwnerOnlyFolder.Ensure(Path.Combine(Game.Runtime.Services.Application.PersistentDataPath, ID));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

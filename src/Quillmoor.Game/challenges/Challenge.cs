@@ -1,5 +1,6 @@
 using Quillmoor.Challenges.UI;
 using Quillmoor.Engine;
+using Quillmoor.Levels;
 using Quillmoor.Utilities;
 
 namespace Quillmoor.Challenges;
@@ -19,14 +20,20 @@ public class Challenge : ScriptableUniqueID
     internal float _maximumScore = 100f;
     internal float _time = 30f;
     internal string _mainText = "";
+    internal string _why = "";
     internal Sprite? _helperImage;
     internal TimeSection[] _timeSections = [];
     internal ChallengeUI? _challengeUI;
     [NonSerialized] internal bool[] _usedTimeSections = [];
+    [NonSerialized] private float _timeScale = 1f;
 
     public float MaximumScore => _maximumScore;
-    public float Time => _time;
+    /// <summary>The time limit for the child now playing: the authored one, longer or shorter for the school year.</summary>
+    public float Time => _time * _timeScale;
     public string MainText => _mainText;
+
+    /// <summary>One line on why the right answer is right, shown and read when a child needs it.</summary>
+    public string Why => _why;
     public Sprite? HelperImage => _helperImage;
     public TimeSection[] TimeSections => _timeSections;
 
@@ -48,6 +55,7 @@ public class Challenge : ScriptableUniqueID
     public virtual void Run()
     {
         IsCorrect = false;
+        _timeScale = BandTuning.ForQuestion(Game.Runtime, GetType().Name).Scale("timeScale");
         Score = MaximumScore;
         _usedTimeSections = new bool[_timeSections.Length];
         Game.Get<ChallengesController>().ChallengeStarted(this);

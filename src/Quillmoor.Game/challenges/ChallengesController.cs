@@ -29,6 +29,9 @@ public class ChallengesController : ProcessController<ChallengesController>
 
     public Hook OnChallengeIncorrectFinished { get; } = new();
 
+    /// <summary>Raised when the player leaves a question unanswered: no result, and the rest of the run is dropped.</summary>
+    public Hook OnChallengeQuit { get; } = new();
+
     public virtual void RunChallenge(string? challengeName)
     {
         if (string.IsNullOrEmpty(challengeName))
@@ -41,6 +44,15 @@ public class ChallengesController : ProcessController<ChallengesController>
         CurrentChallenge = challenge;
         InChallenge = true;
         OnChallengeStarted.Invoke();
+    }
+
+    /// <summary>The player left the question under way; it is never judged or reported.</summary>
+    public virtual void QuitChallenge()
+    {
+        if (!InChallenge)
+            return;
+        InChallenge = false;
+        OnChallengeQuit.Invoke();
     }
 
     public virtual void ChallengeFinished()

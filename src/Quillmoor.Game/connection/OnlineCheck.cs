@@ -2,7 +2,10 @@ using Quillmoor.Engine;
 
 namespace Quillmoor.Connection;
 
-/// <summary>Turns the connectivity checker's change notices into two authored hooks, while enabled.</summary>
+/// <summary>
+/// Turns the connectivity checker's change notices into two authored hooks, while enabled. A screen that opens
+/// while the connection is already gone says so at once; nothing else is done for a loss it did not see happen.
+/// </summary>
 public class OnlineCheck : Component
 {
     internal Hook _onConnectionAvailable = new();
@@ -16,6 +19,8 @@ public class OnlineCheck : Component
         var connectivity = Runtime.Services.Connectivity;
         connectivity.OnChanged -= CheckStatus;
         connectivity.OnChanged += CheckStatus;
+        if (!connectivity.IsReachable)
+            _onConnectionUnavailable.Invoke();
     }
 
     protected override void OnDisable() => Runtime.Services.Connectivity.OnChanged -= CheckStatus;

@@ -1,42 +1,34 @@
-using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
 using Quillmoor.Challenges;
 using Quillmoor.Challenges.UI;
 using Quillmoor.Engine;
-using Quillmoor.Engine.Json;
-using Quillmoor.Exeptions;
 using Quillmoor.HQs;
 using Quillmoor.MiniGames;
+using Quillmoor.Seasons;
 using Quillmoor.UserManagement;
 using Quillmoor.Utilities;
 
 namespace Quillmoor.Contest;
 
 /// <summary>
-/// The quest run: the open quests of one type of the selected track, one after another; each result kept on
-/// disk until the server accepted it, sent when the server can be reached, and sent again after a refusal
-/// with a growing pause (1, 2, 4 … 30 s) while the server's message is shown once per distinct refusal.
-/// Results left from an earlier run of the app are sent at the account's next login, before new quests start.
+/// The quest run: the open quests of one type of the selected track, one after another. Each finished quest's
+/// result goes to the <see cref="ResultSender"/>, which keeps and sends it; a result the server took completes
+/// the quest of the child it belongs to. A run of a season that is over is practice: it is played the same way
+/// and nothing is kept or sent.
 /// </summary>
 public partial class GameController
 {
     /// <summary>The longest pause between two sendings of a refused result.</summary>
-    public const float MaximumResendDelay = 30f;
+    public const float MaximumResendDelay = ResultSender.MaximumResendDelay;
 
     private ScriptableUniqueID? _openedQuest;
     private Quest? _lastQuest;
     private SeasonControl? _runTrack;
-    private PendingResults? _pendingResults;
-    private QuestResult? _sending;
-    private readonly Dictionary<QuestResult, Quest> _questOf = new(ReferenceEqualityComparer.Instance);
-    private bool _waitingForConnectivity;
-    private TimerHandle? _resendTimer;
-    private float _resendDelay = 1f;
-    private string? _lastRefusal;
-    private string? _deferredQuestType;
+    private string _runPlayer = "";
     private readonly Dictionary<ChallengeUI, Action> _closeWatches = new(ReferenceEqualityComparer.Instance);
     private Challenge? _closedChallenge;
     private Quest? _leftGame;
+    private Quest? _settled;
 
     public Queue<Quest> Quests { get; private set; } = new();
 
@@ -45,104 +37,84 @@ public partial class GameController
 
     public Quest? CurrentQuest { get; private set; }
 
+    /// <summary>The current run is practice: its results are never kept nor sent.</summary>
+    public bool PracticeRun { get; private set; }
+
+    private ResultSender Sender => Context.Get<ResultSender>();
+
     /// <summary>Results not yet accepted by the server, for the logged-in account.</summary>
-    public PendingResults PendingResults => _pendingResults ??= Quillmoor.Contest.PendingResults.InFolder(
-        Platform.Application.PersistentDataPath, Platform.LoggerFactory.CreateLogger<PendingResults>());
+    public PendingResults PendingResults => Sender.Pending;
 
-    /// <summary>Seconds before a refused result is sent again; doubles after each refusal up to <see cref="MaximumResendDelay"/>.</summary>
-    public float ResendDelay => _resendDelay;
+    /// <summary>Seconds before a refused result is sent again; doubles after each passing refusal up to <see cref="MaximumResendDelay"/>.</summary>
+    public float ResendDelay => Sender.ResendDelay;
 
-    /// <summary>Raised when no result is left waiting (after the last one was accepted).</summary>
-    public Hook OnResultsSent { get; } = new();
+    /// <summary>Raised when no result is left waiting.</summary>
+    public Hook OnResultsSent => Sender.OnAllSent;
 
     /// <summary>Raised when a series found open quests but none of their items can be run (not packaged yet).</summary>
     public Hook OnQuestUnavailable { get; } = new();
 
     /// <summary>Uses another keeper of waiting results (tests: a folder of their own).</summary>
-    public void UsePendingResults(PendingResults results) => _pendingResults = results;
+    public void UsePendingResults(PendingResults results) => Sender.Use(results);
 
     partial void ConnectQuestRun()
     {
         Context.Get<MiniGamesController>().OnMiniGameFinished.AddListener(FinishQuest);
         Context.Get<MiniGamesController>().OnMiniGameLeft.AddListener(MiniGameLeft);
-        Context.Get<MiniGamesController>().OnMiniGameQuit.AddListener(MiniGameQuit);
+        Context.Get<MiniGamesController>().OnMiniGameQuit.AddListener(QuestQuit);
+        Context.Get<ChallengesController>().OnChallengeQuit.AddListener(QuestQuit);
         Context.Get<ChallengesController>().OnChallengeFinished.AddListener(FinishQuest);
         Context.Get<HQsController>().OnHQFinished.AddListener(FinishQuest);
-        // These two come once the account's players are known (the signup login comes before).
-        Accounts.OnLoginSuccess.AddListener(OpenAccountResults);
-        Accounts.OnAutomaticLoginSuccess.AddListener(OpenAccountResults);
-        Accounts.OnUserLogout.AddListener(ForgetAccountResults);
+        Sender.OnAccepted.AddListener(ResultAccepted);
+        Sender.OnRefusedForGood.AddListener(ResultRefusedForGood);
+        Accounts.OnUserLogout.AddListener(EndRun);
     }
 
-    /// <summary>Opens the waiting results of the account that just logged in and sends them first.</summary>
-    private void OpenAccountResults()
+    private void EndRun()
     {
-        var account = Accounts.Account?.Admin?.ID ?? "";
-        if (Accounts.IsTest)
-            account = "";
-        if (PendingResults.Account == account && account.Length > 0)
-            return;
-        StopSending();
-        PendingResults.Open(account);
-        SendNextResult();
-    }
-
-    private void ForgetAccountResults()
-    {
-        StopSending();
-        PendingResults.Close();
-        _questOf.Clear();
-        _deferredQuestType = null;
         Quests = new Queue<Quest>();
         CurrentQuest = null;
         _leftGame = null;
+        _settled = null;
+        PracticeRun = false;
+        _secondChancesDue.Clear();
     }
 
-    private void StopSending()
-    {
-        _resendTimer?.Cancel();
-        _resendTimer = null;
-        _sending = null;
-        _resendDelay = 1f;
-        _lastRefusal = null;
-        if (_waitingForConnectivity)
-            Platform.Connectivity.OnChanged -= FinishQuest;
-        _waitingForConnectivity = false;
-    }
+    /// <summary>
+    /// A track of a season that is over is played as practice: the server takes no results for it any more.
+    /// The screens ask this to say so before play.
+    /// </summary>
+    public virtual bool IsPractice(SeasonControl? track)
+        => track is not null && ContestDates.Compare(CurrentDateTime, track.Season.EndAt) >= 0;
 
-    /// <summary>Starts every open quest of a type of the selected track, in track order.</summary>
+    /// <summary>
+    /// Starts every open quest of a type of the selected track, in track order. A quest whose result waits to be
+    /// sent is done already and is not played again.
+    /// </summary>
     public virtual void StartQuest(string? questType)
     {
-        if (string.IsNullOrEmpty(questType) || SelectedSeason is null)
+        if (string.IsNullOrEmpty(questType) || SelectedSeason is not { } track)
             return;
-        // Results of an earlier run go first, so a quest they complete is not played again.
-        if (HasRestoredResults)
+        if (IsPractice(track))
         {
-            _deferredQuestType = questType;
+            StartPractice(questType);
             return;
         }
-        _deferredQuestType = null;
-        CurrentQuest = null;
-        Quests = new Queue<Quest>();
-        _runTrack = SelectedSeason;
-        foreach (var quest in SelectedSeason.Quests ?? [])
+        EndRun();
+        _runTrack = track;
+        _runPlayer = Accounts.Account?.CurrentPlayer?.ID ?? "";
+        var open = 0;
+        foreach (var quest in track.Quests ?? [])
             if (quest.Type == questType && !quest.Completed)
+            {
+                if (!PracticeRun && Sender.IsKept(_runPlayer, quest.ID, track.Season.ID))
+                    continue;
                 Quests.Enqueue(quest);
-        var open = Quests.Count;
+                open++;
+            }
         NextQuest();
         if (open > 0 && CurrentQuest is null)
             OnQuestUnavailable.Invoke();
-    }
-
-    private bool HasRestoredResults
-    {
-        get
-        {
-            foreach (var result in PendingResults.Items)
-                if (!_questOf.ContainsKey(result))
-                    return true;
-            return false;
-        }
     }
 
     /// <summary>
@@ -154,6 +126,7 @@ public partial class GameController
         while (Quests.Count > 0)
         {
             CurrentQuest = Quests.Dequeue();
+            _secondChanceNow = _secondChancesDue.Remove(CurrentQuest);
             _lastQuest = CurrentQuest;
             if (Run(CurrentQuest))
                 return;
@@ -184,14 +157,14 @@ public partial class GameController
         }
     }
 
-    /// <summary>The finish step: the current quest's result is kept and sent.</summary>
+    /// <summary>The finish step: the current quest's result goes to the sender, or, in practice, the run goes on.</summary>
     public virtual void FinishQuest()
     {
-        if (CurrentQuest is null)
+        if (CurrentQuest is not { } quest)
             return;
         ScriptableUniqueID? item;
         float amount;
-        switch (CurrentQuest.Type)
+        switch (quest.Type)
         {
             case Quest.MiniGameType:
                 var miniGame = Context.Get<MiniGamesController>().MiniGame;
@@ -207,120 +180,55 @@ public partial class GameController
             default:
                 return;
         }
-        var player = Accounts.Account?.CurrentPlayer;
         var track = _runTrack ?? SelectedSeason;
-        if (!EngineObject.Alive(item) || player is null || track is null)
+        if (!EngineObject.Alive(item) || Accounts.Account?.CurrentPlayer is not { } player || track is null)
             return;
-        var result = new QuestResult(player.ID, item.ID, amount, "Complete " + item.Name, track.Season.ID, TrackName(track.Type));
-        if (PendingResults.Add(result))
-            _questOf[result] = CurrentQuest;
-        if (CurrentQuest.Type == Quest.ChallengeType && _openedQuest is Challenge { ChallengeUI: { } screen } opened)
+        if (quest.Type == Quest.ChallengeType && _openedQuest is Challenge { ChallengeUI: { } screen } opened)
             WatchScreen(screen, opened);
-        SendNextResult();
+        if (PracticeRun || IsSecondChance)
+        {
+            FinishPractice(player.ID, item, amount);
+            return;
+        }
+        if (item is Challenge { IsCorrect: false })
+            OfferSecondChance(quest);
+        Sender.Keep(new QuestResult(player.ID, item.ID, amount, "Complete " + item.Name, track.Season.ID, TrackName(track.Type)));
     }
 
     public static string TrackName(int track) => track == 0 ? "Free" : "Pro";
 
-    /// <summary>A connectivity change while results wait: try again; still offline registers again.</summary>
-    protected virtual void FinishQuest(bool isInternetAvailable)
-    {
-        Platform.Connectivity.OnChanged -= FinishQuest;
-        _waitingForConnectivity = false;
-        SendNextResult();
-    }
+    /// <summary>A connectivity change while results wait: the sender tries again.</summary>
+    protected virtual void FinishQuest(bool isInternetAvailable) => Sender.SendNext();
 
-    /// <summary>Sends the oldest waiting result, one at a time, when the server can be reached.</summary>
-    protected virtual void SendNextResult()
-    {
-        if (_sending is not null || _resendTimer is { IsDone: false })
-            return;
-        var results = PendingResults;
-        if (results.Count == 0)
-            return;
-        if (!Platform.Connectivity.IsReachable)
-        {
-            if (!_waitingForConnectivity)
-                Platform.Connectivity.OnChanged += FinishQuest;
-            _waitingForConnectivity = true;
-            return;
-        }
-        var result = results.Items[0];
-        var player = Accounts.Account?.Players.FirstOrDefault(p => p.ID == result.PlayerID);
-        if (player is null)
-        {
-            Log.LogWarning("A waiting result of a player no longer in the account was dropped.");
-            results.Remove(result);
-            SendNextResult();
-            return;
-        }
-        _sending = result;
-        player.AddScore(result.ID, result.Score, result.Description, result.Info(),
-            OnSuccess: amount => ResultAccepted(result, amount),
-            OnFail: () => ResultRefused(result),
-            OnRefused: ShowRefusalOnce);
-    }
-
-    private void ResultAccepted(QuestResult result, float amount)
-    {
-        if (!ReferenceEquals(_sending, result))
-            return;
-        _sending = null;
-        _resendDelay = 1f;
-        _lastRefusal = null;
-        PendingResults.Remove(result);
-        if (_questOf.Remove(result, out var quest))
-        {
-            if (ReferenceEquals(quest, CurrentQuest))
-                CompleteQuest(amount);
-            else
-                quest.Complete(amount);
-        }
-        else
-        {
-            CompleteRestored(result, amount);
-        }
-        if (PendingResults.Count > 0)
-        {
-            SendNextResult();
-            return;
-        }
-        OnResultsSent.Invoke();
-        if (_deferredQuestType is { } deferred && !HasRestoredResults)
-            StartQuest(deferred);
-    }
-
-    /// <summary>A result of an earlier run: its quest reads completed now if its player is the one playing.</summary>
-    private void CompleteRestored(QuestResult result, float amount)
+    /// <summary>
+    /// The server took a result. Only the child it belongs to sees its quest completed; another child chosen
+    /// meanwhile keeps a track of their own, rebuilt from their records when chosen.
+    /// </summary>
+    private void ResultAccepted(QuestResult result)
     {
         if (Accounts.Account?.CurrentPlayer?.ID != result.PlayerID)
             return;
-        var type = result.Track == TrackName(0) ? 0 : 1;
-        var quest = GetSeasonControl(result.Season, type)?.Quests?.Find(q => q.ID == result.ID);
+        var quest = QuestOf(result);
         if (quest is null)
             return;
-        quest.Complete(amount);
+        if (ReferenceEquals(quest, CurrentQuest) && _runPlayer == result.PlayerID)
+        {
+            CompleteQuest(result.Score);
+            return;
+        }
+        quest.Complete(result.Score);
         OnQuestFinished.Invoke();
     }
 
-    private void ResultRefused(QuestResult result)
+    /// <summary>A result refused for good leaves its quest open; a run waiting for it goes on.</summary>
+    private void ResultRefusedForGood(QuestResult result)
     {
-        if (!ReferenceEquals(_sending, result))
-            return;
-        _sending = null;
-        var delay = _resendDelay;
-        _resendDelay = Math.Min(_resendDelay * 2f, MaximumResendDelay);
-        _resendTimer = Context.Runtime.Timers.Start(delay, SendNextResult, useRealTime: true);
+        if (CurrentQuest is { } quest && _runPlayer == result.PlayerID && ReferenceEquals(QuestOf(result), quest))
+            Settle(quest);
     }
 
-    /// <summary>A refusal repeated by every resend shows its message once; a different one shows again.</summary>
-    private void ShowRefusalOnce(JsonNode? body)
-    {
-        var message = body.GetText("message");
-        if (message == _lastRefusal)
-            return;
-        _lastRefusal = message;
-        Context.Get<ExceptionsController>().Parse(body);
-    }
+    private Quest? QuestOf(QuestResult result)
+        => GetSeasonControl(result.Season, result.Track == TrackName(0) ? 0 : 1)?.Quests?.Find(q => q.ID == result.ID);
 
     /// <summary>
     /// The server accepted the current quest's result. A mini-game followed by another waits for the player
@@ -331,18 +239,28 @@ public partial class GameController
         var quest = CurrentQuest;
         quest?.Complete(score);
         OnQuestFinished.Invoke();
+        if (quest is not null)
+            Settle(quest);
+        else
+            NextQuest();
+    }
+
+    /// <summary>The current quest's result is settled (taken, refused for good, or practice): the next quest may start.</summary>
+    private void Settle(Quest quest)
+    {
+        _settled = quest;
         if (quest is { Type: Quest.MiniGameType } && Quests.Count > 0 && !ReferenceEquals(_leftGame, quest))
             return;
         _leftGame = null;
         NextQuest();
     }
 
-    /// <summary>The player left a mini-game's end card: the next game starts now if the result was accepted, else on acceptance.</summary>
+    /// <summary>The player left a mini-game's end card: the next game starts now if the result was settled, else once it is.</summary>
     private void MiniGameLeft()
     {
         if (CurrentQuest is not { Type: Quest.MiniGameType } quest)
             return;
-        if (!quest.Completed)
+        if (!ReferenceEquals(_settled, quest))
         {
             _leftGame = quest;
             return;
@@ -352,12 +270,12 @@ public partial class GameController
     }
 
     /// <summary>
-    /// The player walked out of a mini-game during play: its quest stays open and the games still queued are
+    /// The player walked out of a mini-game or a question: its quest stays open and the quests still queued are
     /// dropped, so the run is over and the same quests can be started again. Results already kept are still sent.
     /// </summary>
-    private void MiniGameQuit()
+    private void QuestQuit()
     {
-        if (CurrentQuest is not { Type: Quest.MiniGameType })
+        if (CurrentQuest is not { Type: Quest.MiniGameType or Quest.ChallengeType })
             return;
         Quests = new Queue<Quest>();
         CurrentQuest = null;

@@ -4,6 +4,7 @@ using Quillmoor.Connection;
 using Quillmoor.Engine;
 using Quillmoor.Engine.Json;
 using Quillmoor.Seasons;
+using Quillmoor.Seasons.Packs;
 using Quillmoor.UserManagement;
 using Quillmoor.Utilities;
 
@@ -69,6 +70,7 @@ public partial class GameController : ProcessController<GameController>
         accounts.OnAdminSignupLoginSuccess.AddListener(OnLogin);
         ConnectQuestRun();
         Seasons.OnFetchSuccess.AddListener(GetSeasonsControls);
+        Context.Get<SeasonPacksController>().OnPackReady.AddListener(GetSeasonsControls);
         if (Platform.Application.IsMobile)
             Platform.Push.Start(gameConfig.PushAppID);
     }
@@ -153,6 +155,9 @@ public partial class GameController : ProcessController<GameController>
             return;
         var tracks = new List<SeasonControl>();
         var settings = Platform.RemoteSettings;
+        // Downloaded seasons add their quest items first; one still on its way gets its quests when it arrives.
+        if (GameConfig is { } config && settings.HasKey(config.SeasonsKey))
+            Context.Get<SeasonPacksController>().Prepare(settings.GetString(config.SeasonsKey), database);
         foreach (var season in Seasons.Seasons ?? [])
         {
             if (!settings.HasKey(season.ID))

@@ -30,9 +30,7 @@ public class PendingResults
 
     /// <summary>The store of each account in its folder under <paramref name="dataFolder"/>.</summary>
     public static PendingResults InFolder(string dataFolder, ILogger? log = null)
-        => new(account => UserManagement.User.IsPlainFolderName(account)
-            ? new JsonPreferenceStore(Path.Combine(dataFolder, account), log, FileName)
-            : null, log);
+        => new(AccountFiles.StoreIn(dataFolder, FileName, log), log);
 
     public string Account { get; private set; } = "";
 
@@ -69,7 +67,10 @@ public class PendingResults
         Account = "";
     }
 
-    /// <summary>Adds a result unless the same quest of the same player and season is already waiting.</summary>
+    /// <summary>Whether a result of the same quest of the same player and season waits already.</summary>
+    public bool Holds(QuestResult result) => _items.Exists(r => r.SameQuestAs(result));
+
+    /// <summary>Adds a result unless the same quest of the same player and season is already waiting; written before it returns.</summary>
     public virtual bool Add(QuestResult result)
     {
         if (_items.Exists(r => r.SameQuestAs(result)))

@@ -28,23 +28,48 @@ public abstract class MiniGameController : Component
 
     public virtual float Time => _time;
 
+    /// <summary>Between the start and the end, and not held still by the pause.</summary>
+    public bool IsPlaying => _started && !HasEnded && !IsPaused;
+
+    [NonSerialized] private bool _started;
+
+    /// <summary>What a very good game scores, for the end card's stars; 0 when the game cannot say.</summary>
+    internal float _maximumScore;
+
+    public virtual float MaximumScore => _maximumScore;
+
+    /// <summary>True from the end of the game on: the score on the end card is the one the contest got.</summary>
+    [field: NonSerialized]
+    public bool HasEnded { get; private set; }
+
     public Hook OnGameStarted => _onGameStarted;
     public Hook OnScoreChanged => _onScoreChanged;
     public Hook OnGameFinished => _onGameFinished;
 
-    public virtual void StartGame() => _onGameStarted.Invoke();
+    public virtual void StartGame()
+    {
+        HasEnded = false;
+        _started = true;
+        _onGameStarted.Invoke();
+    }
 
     /// <summary>The contest is told first; the game's own end-of-game hook runs after the contest's handler returned.</summary>
     public virtual void FinishGame()
     {
+        HasEnded = true;
         var score = Score;
         Runtime.Game.Get<MiniGamesController>().FinishMiniGame(score);
         _onGameFinished.Invoke();
     }
 
-    /// <summary>Adds a signed delta to the score, which stays at 0 or more.</summary>
+    /// <summary>
+    /// Adds a signed delta to the score, which stays at 0 or more. Nothing counts once the game is over (a hop
+    /// landing after the buzzer), so the score shown is always the score sent.
+    /// </summary>
     public virtual void UpdateScore(float score)
     {
+        if (HasEnded)
+            return;
         var old = Score;
         var updated = Math.Max(old + score, 0f);
         Score = updated;

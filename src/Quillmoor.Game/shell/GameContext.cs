@@ -56,12 +56,16 @@ public sealed class GameContext : IEngineSystem
         context.Add(new AccountController(context));
         context.Add(new ClassesController(context));
         context.Add(new SeasonsController(context));
+        context.Add(new Seasons.Packs.SeasonPacksController(context));
         context.Add(new MiniGamesController(context));
         context.Add(new ChallengesController(context));
         context.Add(new HQsController(context));
         context.Add(new GameController(context));
+        context.Add(new ResultSender(context));
         context.Add(new SettingsController(context));
         runtime.AddSystem(context);
+        // Kept results follow every login from the start, whatever screen the login happens on.
+        context.Get<ResultSender>().Connect();
         return context;
     }
 

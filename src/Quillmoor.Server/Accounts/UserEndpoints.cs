@@ -10,13 +10,11 @@ namespace Quillmoor.ContestServer.Accounts;
 /// <summary>Administrator signup, and reading or editing the caller's own user record.</summary>
 internal static class UserEndpoints
 {
-    public const string SignupPolicy = "signup";
-
     public static void Map(RouteGroupBuilder api)
     {
         var users = api.MapGroup("users").WithTags("users");
 
-        users.MapPost("", SignupAsync).RequireRateLimiting(SignupPolicy).AcceptsJson<ProfileBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests)
+        users.MapPost("", SignupAsync).AcceptsJson<ProfileBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests)
             .WithSummary("""Signup body: "email", "password" and optional profile keys → 201 with the user record (its "groupId" is the new group).""");
 
         users.MapGet("{id}", GetAsync).RequireCaller()
@@ -27,16 +25,19 @@ internal static class UserEndpoints
     }
 
     private static async Task<Results<CreatedUserRecordResult, ConflictRefusal>> SignupAsync(
-        HttpRequest request, JsonBody json, ProfileParser parser, AccountStore accounts, IPasswordHasher hasher, IOptions<ServerOptions> options)
+        HttpRequest request, JsonBody json, ClientLimits limits, ProfileParser parser, AccountStore accounts, IPasswordHasher hasher, HashShares shares, IOptions<ServerOptions> options)
     {
         var ct = request.HttpContext.RequestAborted;
+        await limits.SignupAsync(request.HttpContext);
         var body = await json.ReadObjectAsync(request);
         var profile = await parser.ParseAsync(body, ProfileKind.AdminSignup, ct);
         var emailKey = ProfileParser.EmailKey(profile.Get(ProfileColumn.Email)!);
         // The slow hash runs only for a signup that can succeed; the write checks the address again.
         if (await accounts.EmailTakenAsync(emailKey, null, ct))
             return new ConflictRefusal(ErrorMessages.EmailInUse);
-        var passwordHash = await hasher.HashAsync(profile.NewPassword!, ct);
+        string passwordHash;
+        using (shares.Take("address:" + ClientLimits.AddressOf(request.HttpContext)))
+            passwordHash = await hasher.HashAsync(profile.NewPassword!, ct);
         var created = await accounts.CreateAdminAsync(emailKey, passwordHash, profile, options.Value.MaxPlayersPerGroup, ct, profile.ConsentVersion);
         return created.Succeeded ? UserRecords.Created(created.Value!) : new ConflictRefusal(ErrorMessages.EmailInUse);
     }
@@ -52,7 +53,7 @@ internal static class UserEndpoints
     }
 
     private static async Task<Results<UserRecordResult, ForbiddenRefusal, NotFoundRefusal, ConflictRefusal>> EditAsync(
-        string id, HttpContext context, JsonBody json, ProfileParser parser, AccountStore accounts, SessionStore sessions, IPasswordHasher hasher)
+        string id, HttpContext context, JsonBody json, ProfileParser parser, AccountStore accounts, SessionStore sessions, IPasswordHasher hasher, HashShares shares)
     {
         var caller = Caller.From(context);
         if (id != caller.UserId)
@@ -65,7 +66,10 @@ internal static class UserEndpoints
         if (emailKey is not null && await accounts.EmailTakenAsync(emailKey, id, ct))
             return new ConflictRefusal(ErrorMessages.EmailInUse);
         if (changes.NewPassword is { } password)
-            changes.PasswordHash = await hasher.HashAsync(password, ct);
+        {
+            using (shares.Take("address:" + ClientLimits.AddressOf(context), "account:" + id))
+                changes.PasswordHash = await hasher.HashAsync(password, ct);
+        }
         var edited = await accounts.UpdateAdminAsync(id, emailKey, changes, caller.TokenHash, ct);
         if (edited.Succeeded && changes.PasswordHash is not null)
             sessions.Forget(id, keep: caller.TokenHash);

@@ -1,72 +1,73 @@
-using System.Collections.Concurrent;
 using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Hosting;
+using Quillmoor.ContestServer.Storage;
 
 namespace Quillmoor.ContestServer.Auth;
 
 /// <summary>
-/// Holds back password guessing. Only failed logins count. Per client address: at most
-/// Server:LoginPermitsPerMinute failures a minute. Per account (by e-mail, known or not, so the
-/// answer tells nothing): after Server:LoginFailuresBeforeBackoff failures in a row every
-/// further attempt waits 1 s, then 2 s, 4 s, ... up to Server:LoginMaxBackoff after the last
-/// failure, the right password included; a successful login clears the account's count.
+/// Holds back password guessing, counted in the database so that every server on it holds
+/// back alike. Per client address: at most Server:LoginAttemptsPerMinute logins whatever their
+/// outcome, and at most Server:LoginPermitsPerMinute failures. Per account (by e-mail, known or
+/// not, so the answer tells nothing): after Server:LoginFailuresBeforeBackoff failures in a row
+/// every further attempt waits 1 s, then 2 s, 4 s, ... up to Server:LoginMaxBackoff after the
+/// last failure, the right password included; a successful login clears the account's count.
 /// </summary>
-internal sealed class LoginThrottle(IOptions<ServerOptions> options, TimeProvider clock)
+internal sealed class LoginThrottle(LimitStore limits, IOptions<ServerOptions> options, TimeProvider clock)
 {
-    private const int SweepEvery = 4096;
+    private const string AttemptScope = "login";
+    private const string FailureScope = "login-failure";
+    private static readonly TimeSpan Minute = TimeSpan.FromMinutes(1);
 
-    private readonly ConcurrentDictionary<string, AddressWindow> _addresses = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, AccountFailures> _accounts = new(StringComparer.Ordinal);
-    private int _calls;
+    /// <summary>Counts one login attempt of the address; false once it has used up its attempts this minute.</summary>
+    public async Task<bool> TakeAttemptAsync(string address, CancellationToken ct) =>
+        await limits.CountAsync(AttemptScope, address, Minute, ct) <= options.Value.LoginAttemptsPerMinute;
 
-    public bool IsHeldBack(string address, string emailKey)
+    /// <summary>Whether the address has failed too often this minute, or the account must still wait.</summary>
+    public async Task<LoginHold> CheckAsync(string address, string emailKey, CancellationToken ct)
     {
-        var now = clock.GetUtcNow();
-        SweepNow(now);
-        if (_addresses.TryGetValue(address, out var window) && now - window.Start < TimeSpan.FromMinutes(1) && window.Failures >= options.Value.LoginPermitsPerMinute)
-            return true;
-        return _accounts.TryGetValue(emailKey, out var account) && now < account.HeldUntil;
+        if (await limits.PeekAsync(FailureScope, address, ct) >= options.Value.LoginPermitsPerMinute)
+            return LoginHold.HeldBack;
+        return await limits.HeldUntilAsync(emailKey, ct) switch
+        {
+            null => LoginHold.Clear,
+            var until when clock.GetUtcNow().ToUnixTimeMilliseconds() < until => LoginHold.HeldBack,
+            _ => LoginHold.FailuresCounted,
+        };
     }
 
-    public void Failed(string address, string emailKey)
+    /// <summary>A failure of the address alone: a login body that could not be read names no account.</summary>
+    public Task AddressFailedAsync(string address, CancellationToken ct) => limits.CountAsync(FailureScope, address, Minute, ct);
+
+    public async Task FailedAsync(string address, string emailKey, CancellationToken ct)
     {
-        var now = clock.GetUtcNow();
-        _addresses.AddOrUpdate(address, _ => new AddressWindow(now, 1),
-            (_, window) => now - window.Start < TimeSpan.FromMinutes(1) ? window with { Failures = window.Failures + 1 } : new AddressWindow(now, 1));
-        _accounts.AddOrUpdate(emailKey, _ => Next(0, now), (_, account) => Next(account.Failures, now));
+        await AddressFailedAsync(address, ct);
+        var settings = options.Value;
+        await limits.FailedLoginAsync(emailKey, settings.LoginMaxBackoff, failures => Wait(failures, settings), ct);
     }
 
-    public void Succeeded(string emailKey) => _accounts.TryRemove(emailKey, out _);
-
-    private AccountFailures Next(int failures, DateTimeOffset now)
+    public async Task SucceededAsync(string emailKey, LoginHold hold, CancellationToken ct)
     {
-        var count = failures + 1;
-        var over = count - options.Value.LoginFailuresBeforeBackoff;
+        if (hold == LoginHold.FailuresCounted)
+            await limits.ClearLoginFailuresAsync(emailKey, ct);
+    }
+
+    private static TimeSpan Wait(int failures, ServerOptions settings)
+    {
+        var over = failures - settings.LoginFailuresBeforeBackoff;
         if (over < 0)
-            return new AccountFailures(count, now, now);
+            return TimeSpan.Zero;
         var wait = TimeSpan.FromSeconds(Math.Pow(2, Math.Min(over, 30)));
-        return new AccountFailures(count, now, now + (wait < options.Value.LoginMaxBackoff ? wait : options.Value.LoginMaxBackoff));
+        return wait < settings.LoginMaxBackoff ? wait : settings.LoginMaxBackoff;
     }
+}
 
-    // Forgets windows and counts that can no longer hold anyone back, so guessed addresses and
-    // e-mails do not accumulate.
-    private void SweepNow(DateTimeOffset now)
-    {
-        if (Interlocked.Increment(ref _calls) % SweepEvery != 0)
-            return;
-        foreach (var (key, window) in _addresses)
-        {
-            if (now - window.Start >= TimeSpan.FromMinutes(1))
-                _addresses.TryRemove(key, out _);
-        }
-        foreach (var (key, account) in _accounts)
-        {
-            if (now >= account.HeldUntil && now - account.LastFailure >= options.Value.LoginMaxBackoff)
-                _accounts.TryRemove(key, out _);
-        }
-    }
+internal enum LoginHold
+{
+    /// <summary>No failures counted for the account.</summary>
+    Clear,
 
-    private sealed record AddressWindow(DateTimeOffset Start, int Failures);
+    /// <summary>Failures counted, but the account need not wait now; a success clears them.</summary>
+    FailuresCounted,
 
-    private sealed record AccountFailures(int Failures, DateTimeOffset LastFailure, DateTimeOffset HeldUntil);
+    HeldBack,
 }

@@ -18,7 +18,6 @@ internal sealed record ClassBody(string company, string? state, string? city);
 /// </summary>
 internal static class ClassEndpoints
 {
-    public const string CreatePolicy = "classes";
     private const int MaxNameLength = 100;
     private const int MaxPlaceLength = 40;
 
@@ -26,7 +25,7 @@ internal static class ClassEndpoints
     {
         var classes = api.MapGroup("classes").WithTags("classes").RequireCaller();
 
-        classes.MapPost("", CreateAsync).RequireRateLimiting(CreatePolicy).AcceptsJson<ClassBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests)
+        classes.MapPost("", CreateAsync).AcceptsJson<ClassBody>().Produces<ErrorBody>(StatusCodes.Status429TooManyRequests)
             .WithSummary("""{"company": "5º ano B – Escola ...", "state", "city"} → 201 with the class and its join code.""");
 
         classes.MapGet("", ListAsync)
@@ -45,8 +44,9 @@ internal static class ClassEndpoints
             .WithSummary("Stops new joins; the children and their records stay.");
     }
 
-    private static async Task<Created<ClassShape>> CreateAsync(HttpContext context, JsonBody json, ClassStore classes)
+    private static async Task<Created<ClassShape>> CreateAsync(HttpContext context, JsonBody json, ClassStore classes, ClientLimits limits)
     {
+        await limits.ClassCreationAsync(context);
         var body = await json.ReadObjectAsync(context.Request);
         string? company = null, state = null, city = null;
         foreach (var property in body.EnumerateObject())

@@ -1,6 +1,5 @@
 using System.Net;
-using System.Threading.RateLimiting;
-using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Configuration.Memory;
 using Microsoft.Extensions.Options;
@@ -8,6 +7,7 @@ using Quillmoor.ContestServer.Accounts;
 using Quillmoor.ContestServer.Auth;
 using Quillmoor.ContestServer.Classes;
 using Quillmoor.ContestServer.Clock;
+using Quillmoor.ContestServer.Cluster;
 using Quillmoor.ContestServer.Exports;
 using Quillmoor.ContestServer.Health;
 using Quillmoor.ContestServer.Http;
@@ -77,11 +77,19 @@ public static class ContestServerApp
         services.AddSingleton<RankingStore>();
         services.AddSingleton<ResultsExportStore>();
         services.AddSingleton<RankingCache>();
+        services.AddSingleton<RankingReadLimiter>();
+        services.AddSingleton<LimitStore>();
+        services.AddSingleton<ClientLimits>();
+        services.AddSingleton<HashShares>();
+        services.AddSingleton<RecoveryRequestStore>();
+        services.AddSingleton<SharedChangeStore>();
+        services.AddHostedService<SharedChangesWorker>();
         services.AddSingleton<IPasswordHasher, PasswordHasher>();
         services.AddSingleton<LoginThrottle>();
         services.AddSingleton<ProfileParser>();
         services.AddSingleton<JsonBody>();
         services.AddSingleton<SettingsDocument>();
+        services.AddSingleton<Packs.PackStore>();
         services.AddSingleton<IResetMailDelivery, ResetMailDelivery>();
         services.AddSingleton<RecoveryQueue>();
         services.AddHostedService<RecoveryWorker>();
@@ -99,35 +107,27 @@ public static class ContestServerApp
             kestrel.Limits.MaxRequestBodySize = server.Value.MaxBodyBytes;
             kestrel.AddServerHeader = false;
         });
-        services.AddRateLimiter(limiter =>
+        services.AddOptions<ForwardedHeadersOptions>().Configure<IOptions<ServerOptions>>((forwarded, server) =>
         {
-            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limiter.OnRejected = (context, _) =>
-                new ValueTask(ErrorBodyMiddleware.WriteAsync(context.HttpContext, StatusCodes.Status429TooManyRequests, ErrorMessages.TooManyRequests, null));
-            limiter.AddPolicy(UserEndpoints.SignupPolicy, context => PerClientPerMinute(context, options => options.SignupPermitsPerMinute));
-            limiter.AddPolicy(AuthEndpoints.RecoveryPolicy, context => PerClientPerMinute(context, options => options.RecoveryPermitsPerMinute));
-            limiter.AddPolicy(ClassEndpoints.CreatePolicy, context => PerClientPerMinute(context, options => options.ClassPermitsPerMinute));
+            // Only the operator's balancers are believed; none are trusted by default, loopback included.
+            forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in server.Value.KnownProxies)
+                forwarded.KnownProxies.Add(IPAddress.Parse(proxy));
+            foreach (var network in server.Value.KnownNetworks)
+                forwarded.KnownIPNetworks.Add(System.Net.IPNetwork.Parse(network));
         });
         if (apiDocument)
             services.AddOpenApi();
     }
 
-    private static RateLimitPartition<string> PerClientPerMinute(HttpContext context, Func<ServerOptions, int> permits)
-    {
-        var limit = permits(context.RequestServices.GetRequiredService<IOptions<ServerOptions>>().Value);
-        var client = context.Connection.RemoteIpAddress ?? IPAddress.None;
-        return RateLimitPartition.GetFixedWindowLimiter(client.ToString(), _ => new FixedWindowRateLimiterOptions
-        {
-            PermitLimit = limit,
-            Window = TimeSpan.FromMinutes(1),
-            QueueLimit = 0,
-        });
-    }
-
     private static void MapApi(WebApplication app, bool apiDocument)
     {
+        var server = app.Services.GetRequiredService<IOptions<ServerOptions>>().Value;
+        if (server.KnownProxies.Length > 0 || server.KnownNetworks.Length > 0)
+            app.UseForwardedHeaders();
         app.UseMiddleware<ErrorBodyMiddleware>();
-        app.UseRateLimiter();
 
         var api = app.MapGroup("/api");
         AuthEndpoints.Map(api);
@@ -141,6 +141,7 @@ public static class ContestServerApp
         DateTimeEndpoints.Map(api);
         RankingEndpoints.Map(api);
         SettingsEndpoints.Map(api);
+        Packs.PackEndpoints.Map(api);
         HealthEndpoints.Map(api);
         if (apiDocument)
             app.MapOpenApi("/api/openapi/{documentName}.json");

@@ -8,6 +8,9 @@ public sealed class ServerOptions
     /// <summary>Folder of the SQLite file, the settings file and the outbox; "--data DIR" sets it too.</summary>
     public string DataDirectory { get; set; } = "";
 
+    /// <summary>A folder of season packs published on a first start beside the demo seasons (the app's own server sets it); empty for none.</summary>
+    public string DemoPacks { get; set; } = "";
+
     /// <summary>PostgreSQL connection string; when empty the SQLite file in the data folder is used.</summary>
     public string PostgresConnectionString { get; set; } = "";
 
@@ -51,7 +54,10 @@ public sealed class ServerOptions
 
     public int RankingMaxLimit { get; set; } = 500;
 
-    /// <summary>Failed logins per client address per minute; successful ones do not count.</summary>
+    /// <summary>Logins per client address per minute, whatever their outcome.</summary>
+    public int LoginAttemptsPerMinute { get; set; } = 30;
+
+    /// <summary>Failed logins per client address per minute.</summary>
     public int LoginPermitsPerMinute { get; set; } = 10;
 
     /// <summary>Failed logins in a row an account takes before each further attempt must wait (1 s, doubling).</summary>
@@ -68,6 +74,30 @@ public sealed class ServerOptions
 
     /// <summary>Hashes that may wait for a slot; beyond that signups and logins are refused as too many.</summary>
     public int MaxQueuedPasswordHashes { get; set; } = 64;
+
+    /// <summary>Password hashes one client address, or one account, may have running or waiting at once.</summary>
+    public int PasswordHashesPerClient { get; set; } = 2;
+
+    /// <summary>Ranking answers one account may ask for per minute.</summary>
+    public int RankingReadsPerMinute { get; set; } = 300;
+
+    /// <summary>Reset links mailed to one account per hour, whoever asks.</summary>
+    public int ResetMailsPerAccountPerHour { get; set; } = 3;
+
+    /// <summary>How long a recovery mail that could not be sent waits before it is tried again.</summary>
+    public TimeSpan RecoveryRetryDelay { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>
+    /// Addresses of the load balancers or proxies in front of the server: only from these is
+    /// "X-Forwarded-For" taken as the client's address. Empty: the header is ignored.
+    /// </summary>
+    public string[] KnownProxies { get; set; } = [];
+
+    /// <summary>Networks of such proxies, as "10.0.0.0/8".</summary>
+    public string[] KnownNetworks { get; set; } = [];
+
+    /// <summary>PostgreSQL: how often each server reads what other servers changed (ended sessions, new scores).</summary>
+    public TimeSpan SharedChangesInterval { get; set; } = TimeSpan.FromMilliseconds(250);
 
     /// <summary>Password recovery requests per client address per minute.</summary>
     public int RecoveryPermitsPerMinute { get; set; } = 5;

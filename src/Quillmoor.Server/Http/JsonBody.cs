@@ -54,8 +54,12 @@ internal sealed class JsonBody(IOptions<ServerOptions> options)
         }
     }
 
+    /// <summary>Text the storage can keep: no NUL character.</summary>
+    public static bool IsText(string text) => !text.Contains('\0');
+
     // No key twice in one object, and no key or string that is not valid text: a lone surrogate
-    // escape ("\ud800") or bytes that are not UTF-8 cannot be turned into a string later.
+    // escape ("\ud800") or bytes that are not UTF-8 cannot be turned into a string later, and a
+    // NUL character ("\u0000") is refused by PostgreSQL's text and means nothing in any field.
     private static bool IsWellFormed(JsonElement element)
     {
         try
@@ -75,7 +79,7 @@ internal sealed class JsonBody(IOptions<ServerOptions> options)
                     var names = new HashSet<string>(StringComparer.Ordinal);
                     foreach (var property in element.EnumerateObject())
                     {
-                        if (!names.Add(property.Name) || !Walk(property.Value))
+                        if (!IsText(property.Name) || !names.Add(property.Name) || !Walk(property.Value))
                             return false;
                     }
                     return true;
@@ -87,8 +91,7 @@ internal sealed class JsonBody(IOptions<ServerOptions> options)
                     }
                     return true;
                 case JsonValueKind.String:
-                    _ = element.GetString();
-                    return true;
+                    return IsText(element.GetString()!);
                 default:
                     return true;
             }

@@ -22,8 +22,11 @@ internal static class RankingEndpoints
             .WithSummary("""?season=&state=&city=&team=&limit= → array of ranking rows, best first. With a season, players are ordered by that season's points, only players with records in it appear, and "totalPontuation" is the season's points.""");
     }
 
-    private static async Task<Results<RankingResult, BadRequestRefusal>> GetAsync(HttpRequest request, RankingCache rankings, IOptions<ServerOptions> options)
+    private static async Task<Results<RankingResult, BadRequestRefusal, TooManyRequestsRefusal>> GetAsync(
+        HttpRequest request, RankingCache rankings, RankingReadLimiter limiter, IOptions<ServerOptions> options)
     {
+        if (!limiter.TryRead(Caller.From(request.HttpContext).UserId))
+            return new TooManyRequestsRefusal();
         var query = request.Query;
         var limit = options.Value.RankingDefaultLimit;
         if (query.TryGetValue("limit", out var limitText)
@@ -34,7 +37,7 @@ internal static class RankingEndpoints
         for (var i = 0; i < FilterNames.Length; i++)
         {
             var text = query[FilterNames[i]].ToString().Trim();
-            if (text.Length > 100)
+            if (text.Length > 100 || !JsonBody.IsText(text))
                 return new BadRequestRefusal(ErrorMessages.InvalidField, FilterNames[i]);
             filters[i] = text.Length == 0 ? null : text;
         }

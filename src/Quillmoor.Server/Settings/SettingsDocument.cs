@@ -17,13 +17,14 @@ internal sealed class SettingsDocument(DataPaths paths, ILogger<SettingsDocument
     private string? _served;
     private ScoreRules _rules = ScoreRules.Empty;
 
-    /// <summary>Writes the demo file when the operator has none yet.</summary>
-    public void EnsureExists(DateTimeOffset now)
+    /// <summary>Writes the demo file when the operator has none yet; true when it did.</summary>
+    public bool EnsureExists(DateTimeOffset now)
     {
         if (File.Exists(paths.Settings))
-            return;
+            return false;
         var text = DemoSeed.SettingsFile(now).ToJsonString(new JsonSerializerOptions(ApiJson.Options) { WriteIndented = true });
         OwnerOnly.WriteText(paths.Settings, text);
+        return true;
     }
 
     /// <summary>The season list alone, as a JSON array (empty when the file has none).</summary>

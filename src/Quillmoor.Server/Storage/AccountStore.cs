@@ -56,6 +56,9 @@ internal sealed class AccountStore(StoreContext store, RankingChanges rankings)
             {
                 await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE user_id = @id AND hash <> @keep", ct,
                     ("id", id), ("keep", keepTokenHash ?? ""));
+                // A new password also ends the reset links still out: a mailed link must not undo it.
+                await Sql.ExecuteAsync(connection, transaction, "UPDATE reset_tokens SET used = 1 WHERE user_id = @id", ct, ("id", id));
+                await SessionStore.LogRevocationAsync(connection, transaction, store.Dialect, id, null, store.NowMs, ct);
             }
             return 0;
         }, ct);
@@ -116,7 +119,7 @@ internal sealed class AccountStore(StoreContext store, RankingChanges rankings)
         }, ct);
         // The account's children leave the rankings; its classes' children lose the class as their team.
         if (deleted.Succeeded)
-            rankings.Raise();
+            rankings.Raise(RankingChange.Player);
         return deleted;
     }
 

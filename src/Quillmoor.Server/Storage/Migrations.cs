@@ -132,7 +132,45 @@ internal static class Migrations
             text_version TEXT NOT NULL
         );
         """,
+
+        // State several servers on one database must share: abuse-limit windows, the held-back
+        // accounts, the recovery requests waiting for their mail, and a short log of ended
+        // sessions that every server reads to drop its kept tokens. On PostgreSQL a sequence
+        // counts the player changes rankings show (score records have their own).
+        new MigrationStep(
+            Sqlite: SharedStateTables,
+            Postgres: SharedStateTables + "CREATE SEQUENCE ranking_changes;"),
     ];
+
+    private const string SharedStateTables = """
+        CREATE TABLE limit_windows (
+            scope TEXT NOT NULL,
+            subject TEXT NOT NULL,
+            window_end {BIGINT} NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (scope, subject)
+        );
+        CREATE TABLE login_holds (
+            email_key TEXT PRIMARY KEY,
+            failures INTEGER NOT NULL,
+            last_failure {BIGINT} NOT NULL,
+            held_until {BIGINT} NOT NULL
+        );
+        CREATE TABLE recovery_requests (
+            seq {SEQUENCE},
+            email_key TEXT NOT NULL,
+            due_at {BIGINT} NOT NULL,
+            attempts INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE INDEX recovery_requests_due ON recovery_requests (due_at);
+        CREATE TABLE revocations (
+            seq {SEQUENCE},
+            user_id TEXT NOT NULL,
+            token_hash TEXT,
+            at {BIGINT} NOT NULL
+        );
+        CREATE INDEX revocations_at ON revocations (at);
+        """;
 
     /// <summary>The steps in the SQL of <paramref name="dialect"/>.</summary>
     public static IReadOnlyList<string> For(SqlDialect dialect) => [.. Steps.Select(step => dialect.Expand(dialect == SqlDialect.Postgres ? step.Postgres : step.Sqlite))];

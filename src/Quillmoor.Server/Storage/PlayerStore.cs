@@ -52,7 +52,7 @@ internal sealed class PlayerStore(StoreContext store, RankingChanges rankings)
             return await Sql.ExecuteAsync(connection, transaction, "DELETE FROM users WHERE id = @id", ct, ("id", id));
         }, ct);
         if (deleted.Succeeded)
-            rankings.Raise();
+            rankings.Raise(RankingChange.Player);
         return deleted;
     }
 
@@ -61,7 +61,7 @@ internal sealed class PlayerStore(StoreContext store, RankingChanges rankings)
     {
         if (!written.Succeeded)
             return written.Refusal;
-        rankings.Raise();
+        rankings.Raise(RankingChange.Player);
         return await store.ReadAfterWriteAsync(id, ct);
     }
 

@@ -41,7 +41,7 @@ internal sealed class ScoreStore(StoreContext store, RankingChanges rankings)
             return written.Refusal;
         var (inserted, player) = written.Value;
         if (inserted > 0)
-            rankings.Raise();
+            rankings.Raise(RankingChange.Score);
         return player ?? await store.ReadAfterWriteAsync(id, ct);
     }
 

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Options;
 using Quillmoor.ContestServer.Hosting;
@@ -7,13 +8,29 @@ namespace Quillmoor.ContestServer.Storage;
 /// <summary>
 /// Bearer tokens and single-use reset tokens; only their hashes are stored. A token once read
 /// is kept in memory for Server:TokenCacheLifetime, so requests do not each read it again;
-/// revocations made through this server drop it at once (see README for several servers on one database).
+/// revocations made through this server drop it at once, and each one is also written to the
+/// revocations log that the other servers on the same database read (<see cref="SharedChangeStore"/>).
 /// </summary>
 internal sealed class SessionStore(StoreContext store, IOptions<ServerOptions> options)
 {
     private const int MaxCachedTokens = 100_000;
 
+    /// <summary>
+    /// Logs, inside a revoking write, which sessions ended (<paramref name="tokenHash"/> null: all of the user's),
+    /// for the other servers on the same database; SQLite has no other servers, and keeps no log.
+    /// </summary>
+    public static async Task LogRevocationAsync(DbConnection connection, DbTransaction transaction, SqlDialect dialect, string userId, string? tokenHash, long nowMs, CancellationToken ct)
+    {
+        if (dialect == SqlDialect.Postgres)
+            await Sql.ExecuteAsync(connection, transaction, "INSERT INTO revocations (user_id, token_hash, at) VALUES (@user, @token, @at)", ct,
+                ("user", userId), ("token", tokenHash), ("at", nowMs));
+    }
+
     private readonly ConcurrentDictionary<string, CachedToken> _tokens = new(StringComparer.Ordinal);
+
+    // Kept beside the dictionary: its own Count takes every one of its locks, on every miss.
+    private int _cachedCount;
+    private int _trimming;
 
     public async Task StoreTokenAsync(string tokenHash, string userId, long expiresAtMs, CancellationToken ct) =>
         await store.WriteAsync(async (connection, transaction) =>
@@ -33,12 +50,59 @@ internal sealed class SessionStore(StoreContext store, IOptions<ServerOptions> o
         var token = await ReadTokenAsync(tokenHash, ct);
         if (token is not null && lifetime > TimeSpan.Zero)
         {
-            if (_tokens.Count >= MaxCachedTokens)
-                _tokens.Clear();
-            _tokens[tokenHash] = new CachedToken(token, now);
+            var entry = new CachedToken(token, now);
+            if (_tokens.TryAdd(tokenHash, entry))
+            {
+                if (Interlocked.Increment(ref _cachedCount) > MaxCachedTokens)
+                    Trim(now, lifetime);
+            }
+            else
+                _tokens[tokenHash] = entry;
         }
         return token;
     }
+
+    // Past the limit the tokens no longer trusted go first; only if all are fresh do arbitrary
+    // ones go, down to nine tenths, so a full cache never empties at once for everyone.
+    private void Trim(long now, TimeSpan lifetime)
+    {
+        if (Interlocked.Exchange(ref _trimming, 1) == 1)
+            return;
+        try
+        {
+            foreach (var (hash, cached) in _tokens)
+            {
+                if (now - cached.ReadAtMs >= lifetime.TotalMilliseconds)
+                    Drop(hash);
+            }
+            foreach (var (hash, _) in _tokens)
+            {
+                if (Volatile.Read(ref _cachedCount) <= MaxCachedTokens * 9 / 10)
+                    break;
+                Drop(hash);
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref _trimming, 0);
+        }
+    }
+
+    private void Drop(string tokenHash)
+    {
+        if (_tokens.TryRemove(tokenHash, out _))
+            Interlocked.Decrement(ref _cachedCount);
+    }
+
+    /// <summary>Forgets every kept token: each is read again on its next use.</summary>
+    public void ForgetAll()
+    {
+        foreach (var (hash, _) in _tokens)
+            Drop(hash);
+    }
+
+    /// <summary>Forgets one kept token (ended on another server).</summary>
+    public void ForgetToken(string tokenHash) => Drop(tokenHash);
 
     private Task<TokenRow?> ReadTokenAsync(string tokenHash, CancellationToken ct) =>
         store.ReadAsync(async connection =>
@@ -52,11 +116,14 @@ internal sealed class SessionStore(StoreContext store, IOptions<ServerOptions> o
             return new TokenRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt32(3) != 0);
         }, ct);
 
-    public async Task RevokeTokenAsync(string tokenHash, CancellationToken ct)
+    public async Task RevokeTokenAsync(string tokenHash, string userId, CancellationToken ct)
     {
-        await store.WriteAsync((connection, transaction) =>
-            Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE hash = @hash", ct, ("hash", tokenHash)), ct);
-        _tokens.TryRemove(tokenHash, out _);
+        await store.WriteAsync(async (connection, transaction) =>
+        {
+            await LogRevocationAsync(connection, transaction, store.Dialect, userId, tokenHash, store.NowMs, ct);
+            return await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE hash = @hash", ct, ("hash", tokenHash));
+        }, ct);
+        Drop(tokenHash);
     }
 
     /// <summary>Forgets the kept tokens of an account whose sessions were just ended, but <paramref name="keep"/>.</summary>
@@ -65,7 +132,7 @@ internal sealed class SessionStore(StoreContext store, IOptions<ServerOptions> o
         foreach (var (hash, cached) in _tokens)
         {
             if (cached.Token.UserId == userId && hash != keep)
-                _tokens.TryRemove(hash, out _);
+                Drop(hash);
         }
     }
 
@@ -91,6 +158,9 @@ internal sealed class SessionStore(StoreContext store, IOptions<ServerOptions> o
                 ("hash", tokenHash), ("now", store.NowMs)) ?? throw new StoreRefusalException(StoreRefusal.NotFound);
             await Sql.ExecuteAsync(connection, transaction, "UPDATE users SET password_hash = @hash WHERE id = @id", ct, ("hash", passwordHash), ("id", userId));
             await Sql.ExecuteAsync(connection, transaction, "UPDATE tokens SET revoked = 1 WHERE user_id = @id", ct, ("id", userId));
+            // The mail says a link works once: the account's other links end with this one.
+            await Sql.ExecuteAsync(connection, transaction, "UPDATE reset_tokens SET used = 1 WHERE user_id = @id", ct, ("id", userId));
+            await LogRevocationAsync(connection, transaction, store.Dialect, userId, null, store.NowMs, ct);
             return userId;
         }, ct) is { Succeeded: true } reset ? Forgetting(reset) : StoreRefusal.NotFound;
 

@@ -34,5 +34,18 @@ public sealed class GameSetupTests : IDisposable
             Assert.Empty(tests);
         Assert.True(runtime.Scenes.HasScene("login"));
         Assert.True(Directory.Exists(_data));
+        // The account folders and kept results go under the configured folder, not the default one.
+        Assert.Equal(_data, runtime.Services.Application.PersistentDataPath);
+    }
+
+    [Theory]
+    [InlineData("/home/ana/.local/share", "/home/ana/.local/share/Quillmoor")]
+    [InlineData("", "quillmoor-")]
+    [InlineData("relativo", "quillmoor-")]
+    public void The_default_data_folder_is_never_relative_to_where_the_app_was_started(string applicationData, string expected)
+    {
+        var folder = DesktopServiceOptions.DataFolderIn(applicationData);
+        Assert.True(Path.IsPathRooted(folder), folder);
+        Assert.Contains(expected, folder);
     }
 }

@@ -57,7 +57,8 @@ public sealed class GlyphTests
         try
         {
             RL.Raylib.BeginTextureMode(target);
-            renderer.Render(display, 1f);
+            display.Painting.Plan(display, 1f);
+            renderer.Render(display.Painting, [display.Painting.Picture]);
             RL.Raylib.EndTextureMode();
             var image = RL.Raylib.LoadImageFromTexture(target.Texture);
             try

@@ -26,12 +26,17 @@ public sealed class RunningApp : IDisposable
     public static RunningApp StartOn(string? display, params string[] args)
     {
         var data = Directory.CreateTempSubdirectory("quillmoor-app-run-").FullName;
-        var start = new ProcessStartInfo("dotnet")
+        // Started through env with the default disposition of SIGINT: a suite run from a background job hands its
+        // children SIGINT as ignored, which a program rightly keeps, and the app would then never see Ctrl+C.
+        var start = new ProcessStartInfo(DefaultSignals.IsSupported ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(AppProcess.AppDll)!,
         };
+        if (DefaultSignals.IsSupported)
+            foreach (var arg in (string[])["--default-signal=INT", "dotnet"])
+                start.ArgumentList.Add(arg);
         foreach (var arg in (string[])["exec", AppProcess.AppDll, .. args, "--server-data", Path.Combine(data, "server")])
             start.ArgumentList.Add(arg);
         start.Environment["QUILLMOOR_App__DataFolder"] = Path.Combine(data, "app");
@@ -43,6 +48,28 @@ public sealed class RunningApp : IDisposable
     }
 
     public int Id => _process.Id;
+
+    /// <summary>Whether the system's env can reset signal dispositions (GNU coreutils 8.31 and later).</summary>
+    private static class DefaultSignals
+    {
+        public static bool IsSupported { get; } = Check();
+
+        private static bool Check()
+        {
+            if (OperatingSystem.IsWindows())
+                return false;
+            try
+            {
+                using var env = Process.Start(new ProcessStartInfo("env", ["--default-signal=INT", "true"]) { RedirectStandardError = true })!;
+                env.WaitForExit();
+                return env.ExitCode == 0;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return false;
+            }
+        }
+    }
 
     public string Output
     {

@@ -49,7 +49,7 @@ public sealed class VideoDecodingTests : IDisposable
         return (t.Pixels![i], t.Pixels[i + 1], t.Pixels[i + 2]);
     }
 
-    [Theory]
+    [FfmpegTheory]
     [InlineData(0.1f)]
     [InlineData(0.25f)]
     public void Frames_stream_into_the_picture_in_time_and_the_end_is_raised_once(float frame)
@@ -89,7 +89,7 @@ public sealed class VideoDecodingTests : IDisposable
         return false;
     }
 
-    [Fact]
+    [FfmpegFact]
     public void Without_the_decoder_program_the_still_picture_plays_for_the_authored_length_and_the_log_says_so_once()
     {
         var events = new List<string>();
@@ -106,7 +106,7 @@ public sealed class VideoDecodingTests : IDisposable
         Assert.Single(_logs.Lines, l => l.Message.Contains("still picture", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [FfmpegFact]
     public void A_broken_video_file_shows_its_still_picture_and_says_why()
     {
         var folder = Directory.CreateDirectory(Path.Combine(_folder, "broken")).FullName;

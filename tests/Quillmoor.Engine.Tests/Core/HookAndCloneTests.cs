@@ -31,7 +31,7 @@ public sealed class HookAndCloneTests
     }
 
     [Fact]
-    public void Listener_of_a_destroyed_component_is_skipped()
+    public void Listener_of_a_destroyed_component_is_skipped_not_counted_and_forgotten()
     {
         _ = new HeadlessHost();
         var hook = new Hook();
@@ -42,10 +42,16 @@ public sealed class HookAndCloneTests
         hook.Bind(doomed, nameof(Counter.Count));
 
         EngineObject.Destroy(doomed.GameObject);
+        // A long-lived hook must not count (nor keep) a closed screen's method.
+        Assert.Equal(1, hook.ListenerCount);
         hook.Invoke();
 
         Assert.Equal(1, alive.Calls);
         Assert.Equal(0, doomed.Calls);
+        Assert.Equal(1, hook.ListenerCount);
+        var count = new Hook<float>();
+        count.AddListener(doomed.Take);
+        Assert.Equal(0, count.ListenerCount);
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class TimeTests
     private sealed class StartsInUpdate : Component
     {
         public double? TimerDone, TweenDone;
-        public GameObject? Doomed;
+        public GameObject? Doomed, Pooled, PooledByTimer;
         public bool Started;
 
         protected internal override void Update()
@@ -55,13 +55,20 @@ public sealed class TimeTests
             Runtime.Tweens.Value(0f, 1f, 1f, _ => { }, () => TweenDone = Time.UnscaledNow, useRealTime: true);
             Doomed = new GameObject("Doomed");
             Destroy(Doomed, 1f);
+            var template = new GameObject("Template");
+            template.SetActive(false);
+            Pooled = Runtime.Pool.Spawn(template, System.Numerics.Vector2.Zero);
+            Runtime.Pool.Despawn(Pooled, 1f);
+            // Asked for from a timer's completion, which runs after the pool has counted that frame.
+            PooledByTimer = Runtime.Pool.Spawn(template, System.Numerics.Vector2.Zero);
+            Timers.Start(0f, () => Runtime.Pool.Despawn(PooledByTimer, 1f));
         }
     }
 
     [Theory]
     [InlineData(0.25f)]
     [InlineData(1f / 64f)] // close to 60 frames a second, and exact in binary
-    public void A_timer_tween_or_delayed_destroy_made_in_a_frame_counts_from_the_end_of_that_frame(float frame)
+    public void A_timer_tween_delayed_destroy_or_pooled_despawn_made_in_a_frame_counts_from_the_end_of_that_frame(float frame)
     {
         var host = new HeadlessHost();
         var starter = new GameObject("Starter").AddComponent<StartsInUpdate>();
@@ -72,10 +79,16 @@ public sealed class TimeTests
         Assert.Null(starter.TimerDone);
         Assert.Null(starter.TweenDone);
         Assert.True(starter.Doomed!.IsAlive);
+        Assert.True(starter.Pooled!.ActiveSelf);
         host.Step(frame);
         Assert.Equal(madeAt + 1, starter.TimerDone!.Value, 3);
         Assert.Equal(madeAt + 1, starter.TweenDone!.Value, 3);
         Assert.False(starter.Doomed.IsAlive);
+        Assert.False(starter.Pooled.ActiveSelf);
+        // The timer of 0 s completed one frame later, so its despawn is due one frame later too.
+        Assert.True(starter.PooledByTimer!.ActiveSelf);
+        host.Step(frame);
+        Assert.False(starter.PooledByTimer.ActiveSelf);
     }
 
     [Fact]

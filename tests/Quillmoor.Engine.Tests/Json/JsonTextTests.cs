@@ -104,4 +104,14 @@ public class JsonTextTests
         Assert.Equal("""{"message":"B","inner":{"x":2}}""", JsonText.Write(node));
         Assert.Equal("B", Quillmoor.Engine.RemoteSettingsValues.Read("""{"seasons":"A","seasons":"B"}""")!["seasons"]);
     }
+
+    [Fact]
+    public void Parse_of_a_repeated_member_name_keeps_the_last_value_too()
+    {
+        var node = JsonText.Parse("""{"a":1,"a":2,"list":[{"b":"x","b":"y"}]}""", out var repeated);
+        Assert.Equal(2, repeated);
+        Assert.Equal(2, node.GetInt("a"));
+        Assert.Equal("y", node.GetArray("list")[0].GetText("b"));
+        Assert.Equal("""{"a":2,"list":[{"b":"y"}]}""", JsonText.Write(JsonText.Parse("""{"a":1,"a":2,"list":[{"b":"x","b":"y"}]}""")));
+    }
 }

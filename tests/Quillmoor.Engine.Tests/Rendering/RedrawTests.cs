@@ -7,30 +7,52 @@ namespace Quillmoor.Engine.Tests.Rendering;
 /// <summary>The window paints a frame only when it differs from the picture on screen; nothing that shows may be missed.</summary>
 public sealed class RedrawTests
 {
-    private static readonly DrawCommand s_base = new()
+    private static readonly DrawCommand s_quad = new()
     {
         Kind = DrawKind.Quad, Rect = new Rect(10, 20, 30, 40), Uv = new Rect(0, 0, 1, 1), Color = Color.White,
-        Text = "Olá", Size = 24, Rotation = 0, Thickness = 1,
     };
+
+    private static readonly DrawCommand s_text = new() { Kind = DrawKind.Text, Rect = new Rect(10, 20, 200, 24), Color = Color.White, Text = "Olá", Size = 24 };
+
+    private static readonly DrawCommand s_line = new() { Kind = DrawKind.Line, Rect = new Rect(10, 20, 100, 50), Color = Color.White, Thickness = 1 };
+
+    /// <summary>A display whose draw list is the given commands; shown once so the next change is measured against it.</summary>
+    private static Display Shown(params DrawCommand[] commands)
+    {
+        var display = new Display(new Vector2(1280, 720));
+        Show(display, commands);
+        display.MarkShown();
+        return display;
+    }
+
+    private static void Show(Display display, params DrawCommand[] commands)
+    {
+        display.DrawList.Clear();
+        foreach (var c in commands)
+            display.DrawList.Add(c);
+    }
 
     public static TheoryData<string> Changes => new() { "kind", "rect", "uv", "colour", "texture", "font", "text", "size", "rotation", "thickness" };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Any_field_of_a_command_that_differs_makes_the_frame_differ(string change)
+    public void Any_field_of_a_command_that_changes_its_pixels_makes_the_frame_differ(string change)
     {
-        var list = new DrawList();
-        list.Add(s_base);
-        list.MarkShown();
-        Assert.True(list.RepeatsShown());
-
-        var changed = s_base;
+        var before = change switch
+        {
+            "font" or "text" or "size" => s_text,
+            "thickness" => s_line,
+            // Which part of a picture shows matters only when there is a picture.
+            "uv" => s_quad with { Texture = Texture.FromPixels("p", 2, 2, new byte[16]) },
+            _ => s_quad,
+        };
+        var changed = before;
         switch (change)
         {
-            case "kind": changed.Kind = DrawKind.Text; break;
-            case "rect": changed.Rect = s_base.Rect with { X = 10.001f }; break;
+            case "kind": changed.Kind = DrawKind.Line; break;
+            case "rect": changed.Rect = before.Rect with { X = 10.6f }; break;
             case "uv": changed.Uv = new Rect(0, 0, 0.5f, 1); break;
-            case "colour": changed.Color = s_base.Color.WithAlpha(0.99f); break;
+            case "colour": changed.Color = before.Color.WithAlpha(0.99f); break;
             case "texture": changed.Texture = Texture.FromPixels("t", 1, 1, new byte[4]); break;
             case "font": changed.Font = new Font("f", null); break;
             // A new string with the same characters is the same text.
@@ -39,55 +61,44 @@ public sealed class RedrawTests
             case "rotation": changed.Rotation = 0.5f; break;
             case "thickness": changed.Thickness = 2; break;
         }
-        list.Clear();
-        list.Add(changed);
-        Assert.False(list.RepeatsShown());
+        var display = Shown(before);
+        Show(display, before);
+        Assert.False(display.ChangedSinceShown);
+        Show(display, changed);
+        Assert.True(display.ChangedSinceShown);
     }
 
     [Fact]
     public void A_frame_with_more_fewer_or_reordered_commands_differs_and_an_equal_copy_does_not()
     {
-        var other = s_base with { Color = Color.Red };
-        var list = new DrawList();
-        list.Add(s_base);
-        list.Add(other);
-        list.MarkShown();
+        var other = s_quad with { Rect = new Rect(20, 30, 30, 40), Color = Color.Red };
+        var display = Shown(s_text, other);
 
-        list.Clear();
-        list.Add(s_base with { Text = new string("Olá".AsSpan()) });
-        list.Add(other);
-        Assert.True(list.RepeatsShown());
+        Show(display, s_text with { Text = new string("Olá".AsSpan()) }, other);
+        Assert.False(display.ChangedSinceShown);
 
-        list.Clear();
-        list.Add(s_base);
-        Assert.False(list.RepeatsShown());
+        Show(display, s_text);
+        Assert.True(display.ChangedSinceShown);
 
-        list.Clear();
-        list.Add(other);
-        list.Add(s_base);
-        Assert.False(list.RepeatsShown());
+        Show(display, other, s_text);
+        Assert.True(display.ChangedSinceShown);
 
-        list.Clear();
-        list.Add(s_base);
-        list.Add(other);
-        list.Add(other);
-        Assert.False(list.RepeatsShown());
+        Show(display, s_text, other, s_quad);
+        Assert.True(display.ChangedSinceShown);
     }
 
     [Fact]
     public void A_texture_whose_pixels_changed_in_place_makes_the_frame_differ()
     {
         var frame = Texture.FromPixels("video", 2, 2, new byte[16]);
-        var list = new DrawList();
-        list.Add(s_base with { Texture = frame });
-        list.MarkShown();
-        Assert.True(list.RepeatsShown());
+        var display = Shown(s_quad with { Texture = frame });
+        Assert.False(display.ChangedSinceShown);
 
         // The next video frame: same texture, same command, new pixels.
         frame.MarkPixelsChanged();
-        Assert.False(list.RepeatsShown());
-        list.MarkShown();
-        Assert.True(list.RepeatsShown());
+        Assert.True(display.ChangedSinceShown);
+        display.MarkShown();
+        Assert.False(display.ChangedSinceShown);
     }
 
     [Fact]
@@ -117,7 +128,8 @@ public sealed class RedrawTests
             Field = UiFactory.CreateInputField(Ui.Root, new Vector2(400, 60), "Nome");
             Field.RectTransform.AnchoredPosition = new Vector2(0, 100);
             Label = UiFactory.CreateLabel(Ui.Root, "Bem-vindo");
-            Label.RectTransform.AnchoredPosition = new Vector2(0, 250);
+            // On screen: the label's anchor is the top-left corner.
+            Label.RectTransform.AnchoredPosition = new Vector2(100, -200);
             Picture = UiFactory.CreateImage(Ui.Root, "Estrela", new Vector2(50, 50), Color.Yellow);
             Picture.RectTransform.AnchoredPosition = new Vector2(-500, 0);
             Ui.Host.Runtime.Input.SetPointer(new Vector2(5, 5));

@@ -77,6 +77,43 @@ public sealed class LoginTests(ContestServerFixture server) : AccountTest(server
     }
 
     [Fact]
+    public async Task An_automatic_login_without_network_keeps_the_token_and_succeeds_once_the_server_answers_while_an_unknown_token_is_forgotten()
+    {
+        var account = await ServerFixture.CreateAccountAsync(players: 1);
+        // A start of the app with the network down: its own runtime, its connection behind a gate that is cut.
+        using var device = new HeadlessHost();
+        using var http = new HttpConnection(device.Runtime.MainThread);
+        var gate = new GatedHttp(http, device.Runtime.MainThread, device.Runtime.Clock) { Cut = true };
+        var store = new MemoryPreferenceStore();
+        store.Set("accessToken", account.Token);
+        device.Runtime.Services = device.Runtime.Services with { Http = gate, SecurePreferences = store };
+        var context = GameContext.Create(device.Runtime, Clock);
+        context.Server.Initialize(Config);
+        context.Get<ExceptionsController>().Initialize(Errors);
+        var accounts = context.Get<AccountController>();
+        var fired = RecordHooks(accounts);
+        Data._autoLogin = true;
+        accounts.Initialize(Data);
+        Assert.True(device.RunUntil(() => fired.Count > 0, TimeSpan.FromSeconds(20)));
+        Assert.Equal(["AutomaticLoginFailed"], fired);
+        Assert.Equal(account.Token, store.Get("accessToken"));
+
+        gate.Cut = false;
+        Assert.True(device.RunUntil(() => fired.Contains("AutomaticLoginSuccess"), TimeSpan.FromSeconds(20), 0.25f), "The stored token was not tried again.");
+        Assert.Equal(account.PlayerIds, accounts.Account!.Players.Select(p => p.ID));
+
+        // The server's own "not valid" is the one answer that forgets the token.
+        accounts.Logout();
+        store.Set("accessToken", "token-que-ninguem-conhece");
+        fired.Clear();
+        accounts.AutomaticLogin();
+        Assert.True(device.RunUntil(() => fired.Contains("AutomaticLoginFailed"), TimeSpan.FromSeconds(20)));
+        Assert.Equal("", store.Get("accessToken"));
+        device.StepSeconds(10f, 0.25f);
+        Assert.Equal(["AutomaticLoginFailed"], fired);
+    }
+
+    [Fact]
     public async Task Failed_automatic_login_stays_silent_and_a_manual_login_then_reports_login_success()
     {
         var account = await ServerFixture.CreateAccountAsync(players: 0);

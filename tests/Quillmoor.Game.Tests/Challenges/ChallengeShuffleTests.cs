@@ -22,4 +22,21 @@ public sealed class ChallengeShuffleTests
         // Every other order still comes up.
         Assert.Equal(Enumerable.Range(1, count).Aggregate(1, (a, b) => a * b) - 1, seen.Count);
     }
+
+    [Theory]
+    [InlineData("ro_sol,ro_sol")]
+    [InlineData("ro_sol,ro_sol,ro_sol,ro_sol")]
+    [InlineData("ro_sol,ro_sol,ro_sol,ro_lua")]
+    public void Entries_that_are_all_or_nearly_all_alike_come_back_and_differ_whenever_they_can(string list)
+    {
+        var entries = list.Split(',');
+        for (var seed = 0; seed < 50; seed++)
+        {
+            var items = entries.ToList();
+            ChallengeShuffle.Shuffle(items, new Random(seed));
+            Assert.Equal(entries.Order(), items.Order());
+            if (entries.Distinct().Count() > 1)
+                Assert.NotEqual(entries, items);
+        }
+    }
 }

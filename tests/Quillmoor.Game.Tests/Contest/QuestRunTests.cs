@@ -89,7 +89,9 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
     private GameController Contest => _world.Context.Get<GameController>();
 
     /// <summary>A track of the running demo season whose quests are the given items; each item is packaged under its name.</summary>
-    private void Season(params string[] items)
+    private void Season(params string[] items) => SeasonEnding("2027-01-01T00:00:00.000Z", items);
+
+    private void SeasonEnding(string endAt, string[] items)
     {
         var database = new ScriptableUniqueIDDatabase();
         var quests = new JsonArray();
@@ -108,9 +110,10 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
             item.Name = name;
             Host.Runtime.Resources.Add(name, item);
         }
-        Host.Doubles.RemoteSettings.Set("seasons", """[{"_id":"season-02","season":2,"startAt":"2026-12-01T00:00:00.000Z","endAt":"2027-01-01T00:00:00.000Z"}]""");
+        Host.Doubles.RemoteSettings.Set("seasons", $$"""[{"_id":"season-02","season":2,"startAt":"2026-12-01T00:00:00.000Z","endAt":"{{endAt}}"}]""");
         Host.Doubles.RemoteSettings.Set("season-02", new JsonObject { ["free"] = new JsonObject { ["quests"] = quests } }.ToJsonString());
         Contest.UsePendingResults(PendingResults.InFolder(_resultsFolder));
+        Contest.UsePracticeStars(PracticeStars.InFolder(_resultsFolder));
         Contest.Initialize(new GameConfig { _scriptableUniqueIDDatabase = database });
     }
 
@@ -149,6 +152,12 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
     }
 
     private void FinishMiniGame(float score) => _world.Context.Get<MiniGamesController>().FinishMiniGame(score);
+
+    private void CloseScreen()
+    {
+        _world.Context.Get<ChallengesController>().CurrentChallenge!.ChallengeUI!.Close();
+        Host.StepFrames(2);
+    }
 
     private void Answer(bool correct)
     {
@@ -249,7 +258,10 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
         var (player, token) = await LogInAsync();
         Contest.StartQuest(Quest.ChallengeType);
         Answer(correct: false);
-        RunUntil(() => Contest.CurrentQuest is null, "the challenge's result");
+        // A wrong answer comes back once, as practice, before the run ends.
+        RunUntil(() => Contest.IsSecondChance, "the challenge's result");
+        Answer(correct: false);
+        Assert.Null(Contest.CurrentQuest);
         Contest.StartQuest(Quest.ComicType);
         _world.Context.Get<HQsController>().FinishHQ();
         RunUntil(() => Contest.CurrentQuest is null, "the comic's result");
@@ -308,13 +320,14 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
     }
 
     [Fact]
-    public async Task A_refused_result_is_sent_again_after_growing_pauses_showing_each_distinct_message_once()
+    public async Task A_result_refused_for_a_passing_reason_is_sent_again_after_growing_pauses_showing_each_distinct_message_once()
     {
         Season("mg_a");
         var (player, token) = await LogInAsync();
         var shown = new List<string>();
         _world.Context.Get<ExceptionsController>().OnParseException.AddListener(() => shown.Add(_world.Context.Get<ExceptionsController>().Exception!.Title));
-        _gate.RefuseNextPushes(3, 400, """{"message":"INVALID_PUSH"}""");
+        // Refusals that pass: the server is failing, then too busy.
+        _gate.RefuseNextPushes(3, 503, """{"message":"INVALID_PUSH"}""");
         _gate.RefuseNextPushes(2, 429, """{"message":"TOO_MANY_REQUESTS"}""");
         Contest.StartQuest(Quest.MiniGameType);
         FinishMiniGame(5);
@@ -337,7 +350,7 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
     {
         Season("mg_a");
         await LogInAsync();
-        _gate.RefuseNextPushes(8, 400, """{"message":"INVALID_PUSH"}""");
+        _gate.RefuseNextPushes(8, 503, """{"message":"INVALID_PUSH"}""");
         Contest.StartQuest(Quest.MiniGameType);
         FinishMiniGame(1);
         var delays = new List<float>();
@@ -355,7 +368,7 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
     }
 
     [Fact]
-    public async Task A_result_kept_on_disk_survives_a_restart_and_arrives_once_before_new_quests()
+    public async Task A_result_kept_on_disk_survives_a_restart_arrives_once_and_its_quest_is_not_played_again()
     {
         Season("mg_a", "mg_b");
         var account = await server.CreateAccountAsync(players: 1);
@@ -374,14 +387,147 @@ public sealed class QuestRunTests(ContestServerFixture server) : IClassFixture<C
         Season("mg_a", "mg_b");
         LogIn(account.Email, account.Password);
         Assert.Equal(1, Contest.PendingResults.Count);
+        // The kept game is done already: the next one starts at once, whether the kept result has gone or not.
         Contest.StartQuest(Quest.MiniGameType);
-        Assert.Null(Contest.CurrentQuest); // the kept result goes first
-        RunUntil(() => Contest.PendingResults.Count == 0 && Contest.CurrentQuest is not null, "the kept result, then the next quest");
-
+        Assert.Equal(_ids["mg_b"], Contest.CurrentQuest!.ID);
+        RunUntil(() => Contest.PendingResults.Count == 0, "the kept result");
+        Assert.True(Contest.SelectedSeason!.Quests![0].Completed);
         Assert.Equal(_ids["mg_b"], Contest.CurrentQuest!.ID);
         var scores = await ServerScoresAsync(account.PlayerIds[0], account.Token);
         Assert.Equal(_ids["mg_a"], Assert.Single(scores)!["id"]!.GetValue<string>());
         Assert.Equal(9f, Accounts.Account!.Players[0].Score);
         Assert.Single(_gate.Pushes);
+    }
+
+    [Fact]
+    public async Task A_done_game_played_again_as_practice_sends_nothing_and_keeps_its_counted_result()
+    {
+        Season("mg_a", "mg_b");
+        var (player, token) = await LogInAsync();
+        var games = _world.Context.Get<MiniGamesController>();
+        var finished = 0;
+        Contest.OnQuestFinished.AddListener(() => finished++);
+        Contest.StartQuest(Quest.MiniGameType);
+        FinishMiniGame(7);
+        RunUntil(() => finished == 1, "the first result");
+        Assert.True(games.LeaveMiniGame());
+        FinishMiniGame(3);
+        RunUntil(() => finished == 2, "the second result");
+        Assert.False(Contest.PracticeRun);
+        Assert.True(Contest.PlaysAsPractice(Quest.MiniGameType));
+
+        var practised = 0;
+        Contest.OnPracticeFinished.AddListener(() => practised++);
+        Contest.StartPractice(Quest.MiniGameType);
+        Assert.True(Contest.PracticeRun);
+        Assert.Equal(_ids["mg_a"], Contest.CurrentQuest!.ID);
+        FinishMiniGame(50);
+        Assert.True(games.LeaveMiniGame());
+        Assert.Equal(_ids["mg_b"], Contest.CurrentQuest!.ID);
+        FinishMiniGame(0);
+        Assert.Null(Contest.CurrentQuest);
+        Host.StepFrames(20);
+
+        Assert.Equal(2, practised);
+        Assert.Equal(2, finished);
+        Assert.Equal(2, _gate.Pushes.Count);
+        Assert.Equal(0, Contest.PendingResults.Count);
+        var scores = await ServerScoresAsync(player.ID, token);
+        Assert.Equal([7d, 3d], scores.Select(s => s!["score"]!.GetValue<double>()));
+        Assert.Equal([7f, 3f], Contest.SelectedSeason!.Quests!.Select(q => q.Score));
+        Assert.Equal(10f, player.Score);
+        // Kept on the device for this child: a star for the round that won points, and its best.
+        var kept = PracticeStars.InFolder(_resultsFolder);
+        Assert.Equal((1, 50f), (kept.Stars(player.ID, _ids["mg_a"]), kept.Best(player.ID, _ids["mg_a"])));
+        Assert.Equal((0, 0f), (kept.Stars(player.ID, _ids["mg_b"]), kept.Best(player.ID, _ids["mg_b"])));
+        Assert.True(File.Exists(Path.Combine(_resultsFolder, player.ID, PracticeStars.FileName)));
+
+        // The contest run afterwards is the contest again: nothing left to play, nothing sent.
+        Contest.StartQuest(Quest.MiniGameType);
+        Assert.False(Contest.PracticeRun);
+        Assert.Null(Contest.CurrentQuest);
+    }
+
+    [Fact]
+    public async Task Every_quest_of_an_ended_season_plays_as_practice_and_sends_nothing()
+    {
+        SeasonEnding("2026-12-20T00:00:00.000Z", ["ch_a", "ch_b"]);
+        var (player, token) = await LogInAsync();
+        Assert.True(Contest.PlaysAsPractice(Quest.ChallengeType));
+
+        Contest.StartQuest(Quest.ChallengeType);
+        Assert.True(Contest.PracticeRun);
+        Answer(correct: true);
+        // The result stays on screen until the child closes it; then the next question comes.
+        Assert.Equal(_ids["ch_a"], Contest.CurrentQuest!.ID);
+        CloseScreen();
+        Assert.Equal(_ids["ch_b"], Contest.CurrentQuest!.ID);
+        Answer(correct: false);
+        Assert.Null(Contest.CurrentQuest);
+        Host.StepFrames(20);
+
+        Assert.Empty(_gate.Pushes);
+        Assert.Equal(0, Contest.PendingResults.Count);
+        Assert.Empty(await ServerScoresAsync(player.ID, token));
+        Assert.All(Contest.SelectedSeason!.Quests!, q => Assert.False(q.Completed));
+        Assert.Equal(1, Contest.PracticeStars.Stars(player.ID, _ids["ch_a"]));
+        Assert.Equal(0, Contest.PracticeStars.Stars(player.ID, _ids["ch_b"]));
+    }
+
+    [Fact]
+    public async Task A_question_answered_wrong_comes_back_once_after_the_next_as_practice()
+    {
+        Season("ch_a", "ch_b");
+        var (player, token) = await LogInAsync();
+        var challenges = _world.Context.Get<ChallengesController>();
+        Contest.StartQuest(Quest.ChallengeType);
+        Answer(correct: false);
+        RunUntil(() => Contest.CurrentQuest?.ID == _ids["ch_b"], "the next question");
+        Assert.False(Contest.IsSecondChance);
+        Answer(correct: true);
+        RunUntil(() => Contest.CurrentQuest?.ID == _ids["ch_a"], "the wrong question again");
+        Assert.True(Contest.IsSecondChance);
+        Assert.False(Contest.PracticeRun);
+        Assert.Equal(2, ((AnswerChallenge)challenges.CurrentChallenge!).Starts);
+
+        Answer(correct: false);
+        Host.StepFrames(20);
+        Assert.Null(Contest.CurrentQuest);
+        Assert.False(Contest.IsSecondChance);
+
+        var scores = await ServerScoresAsync(player.ID, token);
+        Assert.Equal([(_ids["ch_a"], 0d), (_ids["ch_b"], 100d)], scores.Select(s => (s!["id"]!.GetValue<string>(), s["score"]!.GetValue<double>())));
+        Assert.Equal(2, _gate.Pushes.Count);
+        Assert.Equal([0f, 100f], Contest.SelectedSeason!.Quests!.Select(q => q.Score));
+        // Practice later plays each question once, with no second chance added.
+        // The child closes each result on the way (the screens wait in a queue, one on screen at a time).
+        for (var i = 0; i < 3; i++)
+        {
+            foreach (var screen in EngineObject.FindObjectsByType<Quillmoor.Challenges.UI.ChallengeUI>())
+                screen.Close();
+            Host.StepFrames(3);
+        }
+        Contest.StartPractice(Quest.ChallengeType);
+        Host.StepFrames(3);
+        Answer(correct: false);
+        CloseScreen();
+        Assert.Equal(_ids["ch_b"], Contest.CurrentQuest!.ID);
+        Answer(correct: false);
+        Assert.Null(Contest.CurrentQuest);
+    }
+
+    [Fact]
+    public async Task A_wrong_last_question_comes_back_right_after_and_only_once()
+    {
+        Season("ch_a");
+        await LogInAsync();
+        Contest.StartQuest(Quest.ChallengeType);
+        Answer(correct: false);
+        RunUntil(() => Contest.IsSecondChance, "the second chance");
+        Answer(correct: true);
+        Host.StepFrames(20);
+        Assert.Null(Contest.CurrentQuest);
+        Assert.Single(_gate.Pushes);
+        Assert.Equal(1, Contest.PracticeStars.Stars(Accounts.Account!.Players[0].ID, _ids["ch_a"]));
     }
 }

@@ -42,12 +42,22 @@ public sealed class ArrangementQuestEndToEndTests(ContestServerFixture server) :
         var kinds = new List<string>();
         Host.Tap(ButtonNamed("Desafios"));
         var mine = 0;
+        var secondChances = 0;
         while (true)
         {
             Until(() => Challenges.InChallenge && Challenges.CurrentChallenge!.Timer is { IsDone: false } || Contest.CurrentQuest is null, "the next challenge");
             if (Contest.CurrentQuest is null)
                 break;
             var challenge = Challenges.CurrentChallenge!;
+            if (Contest.IsSecondChance)
+            {
+                // A wrong answer comes back once, as practice; left to run out, it sends nothing.
+                Until(() => challenge.Timer is { IsDone: true }, "the second chance's time-out");
+                if (Shown<Button>().Any(b => b.Name == "Continuar"))
+                    Host.Tap(ButtonNamed("Continuar"));
+                secondChances++;
+                continue;
+            }
             // Some time passes first, so a right answer scores less than the maximum.
             Host.StepSeconds(challenge.Time * 0.55f, 0.25f);
             bool right;
@@ -75,19 +85,11 @@ public sealed class ArrangementQuestEndToEndTests(ContestServerFixture server) :
         Until(() => Contest.PendingResults.Count == 0 && Shown<Quillmoor.Challenges.UI.ChallengeUI>().Count == 0, "the last result");
 
         Assert.Equal(10, kinds.Count);
+        Assert.Equal(expected.Count(e => e.Value == 0), secondChances);
         Assert.Equal(["CompleteSentence", "ConnectDots", "PinPoint", "Reorderable", "SliderIndicator"], kinds.Select(k => k.Split(' ')[0]).Distinct().Order());
         Assert.Contains(expected.Values, v => v is > 0 and < 100);
         var record = await PlayerRecordAsync(account.PlayerIds[0], account.Token);
         var scores = record["scores"]!.AsArray();
         Assert.Equal(expected.OrderBy(e => e.Key), scores.Select(s => KeyValuePair.Create(s!["id"]!.GetValue<string>(), s["score"]!.GetValue<double>())).OrderBy(e => e.Key));
-    }
-
-    private async Task<JsonObject> PlayerRecordAsync(string playerId, string token)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Get, Server.BaseAddress + "players/" + playerId);
-        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        using var response = await Server.Client.SendAsync(request);
-        response.EnsureSuccessStatusCode();
-        return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
     }
 }

@@ -1,4 +1,3 @@
-using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 using Quillmoor.Challenges;
 using Quillmoor.Content;
@@ -34,12 +33,21 @@ public sealed class QuestLoopEndToEndTests(ContestServerFixture server) : Screen
         var expected = new Dictionary<string, double>();
         Host.Tap(ButtonNamed("Desafios"));
         var answered = 0;
+        var secondChances = 0;
         while (true)
         {
             Until(() => Challenges.InChallenge && Challenges.CurrentChallenge!.Timer is { IsDone: false } || Contest.CurrentQuest is null, "the next challenge");
             if (Contest.CurrentQuest is null)
                 break;
             var challenge = Challenges.CurrentChallenge!;
+            if (Contest.IsSecondChance)
+            {
+                // A wrong answer comes back once, as practice: answered right, it sends nothing.
+                Answer(challenge, right: true);
+                Host.Tap(ButtonNamed("Continuar"));
+                secondChances++;
+                continue;
+            }
             var right = answered % 3 != 1; // every third answer is wrong
             if (answered == 2)
             {
@@ -61,6 +69,7 @@ public sealed class QuestLoopEndToEndTests(ContestServerFixture server) : Screen
             answered++;
         }
         Assert.Equal(7, answered);
+        Assert.Equal(2, secondChances);
         Until(() => Contest.PendingResults.Count == 0 && Shown<Quillmoor.Challenges.UI.ChallengeUI>().Count == 0, "the last result");
 
         Host.Tap(ButtonNamed("Histórias"));
@@ -84,14 +93,5 @@ public sealed class QuestLoopEndToEndTests(ContestServerFixture server) : Screen
         Assert.Equal(record["totalPontuation"]!.GetValue<double>(), player.Score, 3);
         Assert.Equal(Status.Completed, Contest.GetSeasonControl("season-02", 0)!.Status);
         Assert.Equal(1, Gate.Pushes.Count(p => p.Body.Contains(expected.Keys.ElementAt(2), StringComparison.Ordinal)));
-    }
-
-    private async Task<JsonObject> PlayerRecordAsync(string playerId, string token)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Get, Server.BaseAddress + "players/" + playerId);
-        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        using var response = await Server.Client.SendAsync(request);
-        response.EnsureSuccessStatusCode();
-        return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
     }
 }

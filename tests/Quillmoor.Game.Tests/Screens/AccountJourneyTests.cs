@@ -150,7 +150,7 @@ public sealed class AccountJourneyTests : GameTest, IClassFixture<ContestServerF
         Fill("Nome", "Márcia");
         Fill("Sobrenome", "Conceição");
         Fill("E-mail", $"marcia{Guid.NewGuid():N}@escola.com");
-        Fill("Senha (6 letras ou números, ou mais)", "segredo-123");
+        Fill("Senha", "segredo-123");
         Tap("Criar conta");
         Host.StepSeconds(0.6f);
         Assert.Equal(SignupScene.Name, Scene); // consent not given yet

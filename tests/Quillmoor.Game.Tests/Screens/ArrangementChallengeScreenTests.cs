@@ -62,7 +62,7 @@ public sealed class ArrangementChallengeScreenTests : GameTest
     public void Every_kind_has_an_Ouvir_control_reading_its_question_and_the_keys_start_on_the_answers(string name)
     {
         var challenge = Open<Challenge>(name);
-        var listen = Screen<Quillmoor.Audio.UI.ReadAloudUI>();
+        var listen = EngineObject.FindObjectsByType<Quillmoor.Audio.UI.ReadAloudUI>().Single(r => r.GameObject.ActiveInHierarchy && r.IsListenControl);
         Assert.Equal(challenge.MainText, listen.Text);
         Assert.NotEqual(listen.GameObject, Selected);
     }
@@ -77,13 +77,13 @@ public sealed class ArrangementChallengeScreenTests : GameTest
 
         Host.PressKey(Key.Space);
         Assert.Equal([0], pinPoint.SelectedAlternatives);
-        Assert.NotEqual(BuiltInSprites.Circle, pins[0]._pin!.Sprite);
+        Assert.NotNull(pins[0]._pin!.Sprite); // the tick
         Host.PressKey(Key.Tab);
         Host.PressKey(Key.Return);
         Assert.Equal([0, 1], pinPoint.SelectedAlternatives);
         Host.Tap(pins[1]);
         Assert.Equal([0], pinPoint.SelectedAlternatives);
-        Assert.Equal(BuiltInSprites.Circle, pins[1]._pin!.Sprite);
+        Assert.Null(pins[1]._pin!.Sprite); // an open ring again
         Host.Tap(pins[2]);
         Host.Tap(Confirm());
         Assert.Equal(["wrong"], _results);

@@ -7,7 +7,7 @@ using Quillmoor.Game.Tests.Support;
 
 namespace Quillmoor.Game.Tests.Screens;
 
-/// <summary>Every screen that talks to the server says so when the connection goes, in its own words, and stops when it is back.</summary>
+/// <summary>The account and contest screens say so when the connection goes, each in its own words, and stop when it is back.</summary>
 public sealed class OfflineBannerTests : GameTest
 {
     public OfflineBannerTests()
@@ -17,7 +17,7 @@ public sealed class OfflineBannerTests : GameTest
 
     [Theory]
     [InlineData(LoginScene.Name, "Sem conexão com o servidor. Verifique a internet; tentamos de novo sozinhos.")]
-    [InlineData(SeasonScene.Name, "Sem conexão. Seus pontos estão guardados e vão assim que a internet voltar.")]
+    [InlineData(SeasonScene.Name, ContestSceneServices.OfflineText)]
     public void The_banner_shows_while_the_connection_is_gone(string scene, string text)
     {
         Host.Runtime.Scenes.LoadScene(scene);

@@ -33,6 +33,8 @@ public sealed class PuzzleQuestJourneyTests(ContestServerFixture server) : Scree
     {
         WaitFor(() => ActiveScene == name, $"the {name} screen");
         Host.StepFrames(3);
+        // The start card takes presses once it has settled.
+        WaitFor(() => !EngineObject.FindObjectsByType<IgnoreEarlyPresses>().Any(g => g.Settling && g.GameObject.ActiveInHierarchy), "the start card to settle");
     }
 
     // The first button of that name that can be pressed, wherever it is shown.

@@ -181,4 +181,32 @@ public sealed class SettingsTests : GameTest
         Assert.Empty(_device.PlayedClips);
         Assert.Single(Doubles.Logs.Lines, l => l.Message.Contains("No read-aloud clip", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("2º ano", true)]
+    [InlineData("3", false)]
+    [InlineData("9º ano", false)]
+    [InlineData("", false)]
+    public void Reading_aloud_is_on_by_default_for_a_child_in_the_first_two_school_years_until_it_is_set(string grade, bool readsByDefault)
+    {
+        var accounts = Context.Get<Quillmoor.UserManagement.AccountController>();
+        var data = new Quillmoor.UserManagement.AccountData();
+        data.SetTestAccounts([Quillmoor.UserManagement.TestAccount.Create("t", "t")]);
+        accounts.Initialize(data);
+        accounts.Login(null);
+        var child = accounts.Account!.Players[0];
+        child.Info["currentGrade"] = grade;
+        Assert.False(Settings.ReadAloudByDefault); // nobody chosen yet: a guardian's screen
+        accounts.Account.SelectPlayer(child);
+
+        Assert.Equal(readsByDefault, Settings.ReadAloudByDefault);
+        Assert.False(Doubles.Preferences.Has(SettingsController.ReadAloudKey));
+
+        Settings.SetReadAloudByDefault(!readsByDefault);
+        Assert.Equal(!readsByDefault, Settings.ReadAloudByDefault);
+        Doubles.Preferences.DeleteAll();
+        accounts.OnUserLogout.Invoke();
+        Assert.Equal(!readsByDefault ? "1" : "0", Doubles.Preferences.Get(SettingsController.ReadAloudKey));
+    }
 }

@@ -85,4 +85,24 @@ public sealed class UpdateCheckerTests : GameTest
         checker.UpdateApp();
         Assert.Equal(["market://details?id=" + UpdateChecker.StoreId], Doubles.Application.OpenedUrls);
     }
+
+    [Theory]
+    [InlineData(0)]   // the server is down
+    [InlineData(404)] // it answers, but has no settings
+    [InlineData(503)]
+    public void With_the_settings_unreadable_it_asks_again_after_growing_pauses_not_every_frame(int status)
+    {
+        Doubles.Http.Responder = _ => new HttpAnswer(status, status == 0 ? "" : """{"message":"NOT_FOUND"}""");
+        var settings = new RemoteSettings(Doubles.Http, "http://127.0.0.1:9/api/settings", Doubles.Application.PersistentDataPath);
+        Host.Runtime.Services = Host.Runtime.Services with { RemoteSettings = settings };
+        settings.FetchNow();
+        Checker();
+
+        Host.StepSeconds(120f, 0.25f);
+
+        var asked = Doubles.Http.Requests.Count(r => r.Url.EndsWith("/settings", StringComparison.Ordinal));
+        // 2 + 4 + 8 + 16 + 32 + 64 s of pauses fit in two minutes: a handful of requests, never one a frame.
+        Assert.InRange(asked, 3, 9);
+        Assert.Equal(0, _outdated);
+    }
 }

@@ -16,6 +16,9 @@ public sealed class ContestServerFixture : IAsyncLifetime
 
     public string BaseAddress => _server!.BaseAddress.ToString();
 
+    /// <summary>The server's data folder, where the operator's publishing puts season packs.</summary>
+    public string DataFolder => _data;
+
     public HttpClient Client { get; } = new();
 
     public async Task InitializeAsync()

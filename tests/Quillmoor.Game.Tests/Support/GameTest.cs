@@ -10,19 +10,33 @@ namespace Quillmoor.Game.Tests.Support;
 /// </summary>
 public abstract class GameTest : IDisposable
 {
+    private readonly Func<Runtime, TimeProvider, GameContext> _build;
+
     /// <param name="build">How the game is built on the host; the bare context when none is given.</param>
     protected GameTest(Func<Runtime, TimeProvider, GameContext>? build = null)
     {
         Clock = new FixedTimeProvider(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+        _build = build ?? ((runtime, clock) => GameContext.Create(runtime, clock));
         Host = new HeadlessHost();
-        Context = (build ?? ((runtime, clock) => GameContext.Create(runtime, clock)))(Host.Runtime, Clock);
+        Context = _build(Host.Runtime, Clock);
     }
 
-    protected HeadlessHost Host { get; }
+    protected HeadlessHost Host { get; private set; }
 
     protected FixedTimeProvider Clock { get; }
 
-    protected GameContext Context { get; }
+    protected GameContext Context { get; private set; }
+
+    /// <summary>
+    /// The app closed and started again on the same device: the old host is gone (nothing of its memory
+    /// survives) and a new one is built the same way; what the device keeps is the test's to hand over.
+    /// </summary>
+    protected virtual void Restart()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost();
+        Context = _build(Host.Runtime, Clock);
+    }
 
     protected ServiceDoubles Doubles => Host.Doubles;
 

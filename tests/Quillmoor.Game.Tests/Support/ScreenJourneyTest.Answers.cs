@@ -24,8 +24,11 @@ namespace Quillmoor.Game.Tests.Support;
 /// <summary>How a journey answers a question: through the screen's own controls, as a child does.</summary>
 public abstract partial class ScreenJourneyTest
 {
-    /// <summary>Answers the question on screen rightly, or wrongly (for the arranging kinds, with one part wrong).</summary>
-    protected void Answer(Challenge challenge, bool right)
+    /// <summary>
+    /// Answers the question on screen rightly, or wrongly: the arranging kinds with one part wrong; a sentence
+    /// with its first blank still right unless <paramref name="firstBlankRight"/> is false (then every blank wrong).
+    /// </summary>
+    protected void Answer(Challenge challenge, bool right, bool firstBlankRight = true)
     {
         switch (challenge)
         {
@@ -52,10 +55,12 @@ public abstract partial class ScreenJourneyTest
             case SliderIndicator slider:
                 var control = Shown<SliderIndicatorUI>().Single().Slider!;
                 EventSystem.In(Host.Runtime)!.SetSelectedGameObject(control.GameObject);
-                var target = right ? slider.CorrectValue : slider.CorrectValue + slider.Steps;
+                // A wrong value one step away, on whichever side the slider has room.
+                var target = right ? slider.CorrectValue
+                    : slider.CorrectValue + slider.Steps < slider.MaxValue ? slider.CorrectValue + slider.Steps : slider.CorrectValue - slider.Steps;
                 if (control.Value == target)
                     Host.PressKey(Key.LeftArrow);
-                while (slider.SelectedValue != target)
+                for (var presses = 0; slider.SelectedValue != target && presses < 200; presses++)
                     Host.PressKey(slider.SelectedValue < target && control.Value < target ? Key.RightArrow : Key.LeftArrow);
                 break;
             case CompleteSentence sentence:
@@ -63,7 +68,7 @@ public abstract partial class ScreenJourneyTest
                 for (var i = 0; i < sentence.Alternatives.Length; i++)
                 {
                     Host.Tap(blanks[i]);
-                    Host.Type(right || i == 0 ? sentence.Alternatives[i].Keywords[0].ToUpperInvariant() + " " : "nada");
+                    Host.Type(right || firstBlankRight && i == 0 ? sentence.Alternatives[i].Keywords[0].ToUpperInvariant() + " " : "nada");
                 }
                 break;
             case ConnectDots dots:

@@ -1,3 +1,9 @@
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Quillmoor.Challenges;
+using Quillmoor.Challenges.MultipleChoiceChallenge;
+using Quillmoor.Challenges.QuizzChallenge;
+using Quillmoor.Challenges.TrueOrFalseChallenge;
 using Quillmoor.Content;
 using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Content.Scenes.Contest;
@@ -15,26 +21,48 @@ namespace Quillmoor.Game.Tests.Support;
 /// </summary>
 public abstract partial class ScreenJourneyTest : GameTest, IClassFixture<ContestServerFixture>
 {
-    private readonly HttpConnection _http;
+    private HttpConnection _http = null!;
     private readonly string _settingsFolder = Directory.CreateTempSubdirectory("quillmoor-settings-").FullName;
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillmoor-device-").FullName;
 
     protected ScreenJourneyTest(ContestServerFixture server)
         : base((runtime, clock) => GameComposition.Compose(runtime, server.BaseAddress, clock))
     {
         Server = server;
-        _http = new HttpConnection(Host.Runtime.MainThread);
-        Gate = new GatedHttp(_http, Host.Runtime.MainThread, Host.Runtime.Clock);
-        var settings = new RemoteSettings(Gate, server.BaseAddress + "settings", _settingsFolder);
-        Host.Runtime.Services = Host.Runtime.Services with { Http = Gate, RemoteSettings = settings };
-        settings.FetchNow();
-        Host.Runtime.Scenes.LoadScene(LoginScene.Name);
-        Host.StepFrames(3);
+        Open();
     }
 
     protected ContestServerFixture Server { get; }
 
     /// <summary>Every request passes here: cut it to take the network away, read it for the pushes sent.</summary>
-    protected GatedHttp Gate { get; }
+    protected GatedHttp Gate { get; private set; } = null!;
+
+    /// <summary>The device's data folder (kept results, account folders); it outlives a restart of the app.</summary>
+    protected string DataFolder => _dataFolder;
+
+    /// <summary>The device's encrypted store (the access token); it outlives a restart of the app.</summary>
+    protected MemoryPreferenceStore SecureStore { get; } = new();
+
+    /// <summary>The app starts on the device: real HTTP behind the gate, the server's settings, the login screen.</summary>
+    private void Open()
+    {
+        _http = new HttpConnection(Host.Runtime.MainThread);
+        Gate = new GatedHttp(_http, Host.Runtime.MainThread, Host.Runtime.Clock);
+        var settings = new RemoteSettings(Gate, Server.BaseAddress + "settings", _settingsFolder);
+        Doubles.Application.PersistentDataPath = _dataFolder;
+        Host.Runtime.Services = Host.Runtime.Services with { Http = Gate, RemoteSettings = settings, SecurePreferences = SecureStore };
+        settings.FetchNow();
+        Host.Runtime.Scenes.LoadScene(LoginScene.Name);
+        Host.StepFrames(3);
+    }
+
+    /// <summary>The app is closed (its memory gone) and started again on the same device.</summary>
+    protected override void Restart()
+    {
+        _http.Dispose();
+        base.Restart();
+        Open();
+    }
 
     /// <summary>The frame length the waits step with.</summary>
     protected virtual float WaitFrame => 1f / 60f;
@@ -44,6 +72,7 @@ public abstract partial class ScreenJourneyTest : GameTest, IClassFixture<Contes
         _http.Dispose();
         base.Dispose();
         Directory.Delete(_settingsFolder, recursive: true);
+        Directory.Delete(_dataFolder, recursive: true);
     }
 
     protected void Until(Func<bool> condition, string what)
@@ -83,5 +112,15 @@ public abstract partial class ScreenJourneyTest : GameTest, IClassFixture<Contes
         Host.Tap(Shown<SeasonUI>().Single(s => s._seasonID == seasonId && s._track == track));
         Until(() => Host.Runtime.Scenes.ActiveScene!.Name == QuestScene.Name, "the quest screen");
         Host.StepFrames(2);
+    }
+
+    /// <summary>A player's record as the server holds it, read with the guardian's token.</summary>
+    protected async Task<JsonObject> PlayerRecordAsync(string playerId, string token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, Server.BaseAddress + "players/" + playerId);
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        using var response = await Server.Client.SendAsync(request);
+        response.EnsureSuccessStatusCode();
+        return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
     }
 }

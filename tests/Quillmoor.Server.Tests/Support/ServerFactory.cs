@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.AspNetCore.TestHost;
@@ -39,6 +40,10 @@ public class ServerFactory : WebApplicationFactory<Program>
             ["Server:PasswordIterations"] = "1000",
             ["Server:PostgresConnectionString"] = postgresConnectionString ?? "",
             ["Server:LoginPermitsPerMinute"] = "1000",
+            ["Server:LoginAttemptsPerMinute"] = "1000",
+            ["Server:RankingReadsPerMinute"] = "100000",
+            // The test client stands for a balancer on loopback: "X-Forwarded-For" names the child's machine.
+            ["Server:KnownProxies:0"] = "127.0.0.1",
             ["Server:RecoveryPermitsPerMinute"] = "1000",
             ["Server:SignupPermitsPerMinute"] = "1000",
             ["Server:ClassPermitsPerMinute"] = "1000",
@@ -60,6 +65,14 @@ public class ServerFactory : WebApplicationFactory<Program>
 
     public Api Anonymous() => new(CreateClient(new WebApplicationFactoryClientOptions { BaseAddress = new Uri("http://localhost/api/") }));
 
+    /// <summary>A client on the machine <paramref name="address"/>, as the balancer forwards it.</summary>
+    public Api From(string address)
+    {
+        var api = Anonymous();
+        api.Http.DefaultRequestHeaders.Add("X-Forwarded-For", address);
+        return api;
+    }
+
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
         foreach (var (key, value) in _settings)
@@ -73,9 +86,24 @@ public class ServerFactory : WebApplicationFactory<Program>
                 foreach (var worker in services.Where(service => service.ImplementationType == typeof(RecoveryWorker)).ToList())
                     services.Remove(worker);
             }
+            services.AddSingleton<IStartupFilter, LoopbackConnection>();
             ExtraServices?.Invoke(services);
         });
     }
+}
+
+/// <summary>The in-memory test server has no connection address; a real one always does, here the loopback balancer's.</summary>
+internal sealed class LoopbackConnection : IStartupFilter
+{
+    public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
+    {
+        app.Use((context, following) =>
+        {
+            context.Connection.RemoteIpAddress ??= System.Net.IPAddress.Loopback;
+            return following(context);
+        });
+        next(app);
+    };
 }
 
 /// <summary>A server that writes and serves its own demo seasons.</summary>

@@ -12,18 +12,19 @@ public static class GuardianCheckPopup
 {
     public static GuardianCheckUI AddTo(Transform canvas, DisplayGroup behind)
     {
-        var (panel, cardImage) = Popups.Create<Panel>(canvas, "Guardian Check", new Vector2(640, 430));
+        // Room for a long number in words on two lines at the larger text size.
+        var (panel, cardImage) = Popups.Create<Panel>(canvas, "Guardian Check", new Vector2(680, 500));
         var card = cardImage.Transform;
         ThemedUi.Title(card, "Só para adultos").At(0.5f, 1f, new Vector2(580, 56), new Vector2(0, -44));
         ThemedUi.Text(card, "Esta parte é do responsável. Para continuar, digite o número abaixo usando algarismos.",
-            Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(580, 60), new Vector2(0, -104));
+            Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(620, 64), new Vector2(0, -106));
         var question = ThemedUi.Text(card, "", Theme.BodySize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Question")
-            .At(0.5f, 1f, new Vector2(580, 70), new Vector2(0, -168));
+            .At(0.5f, 1f, new Vector2(620, 84), new Vector2(0, -190));
         question.Wrap = true;
         var answer = ThemedUi.Field(card, "Número", "0000", new Vector2(260, 96), ContentType.IntegerNumber);
         answer.CharacterLimit = 5;
-        answer.Group().At(0.5f, 1f, new Vector2(260, 96), new Vector2(0, -256));
-        var feedback = ThemedForms.Feedback(card, new Vector2(580, 30)).At(0.5f, 0f, new Vector2(580, 30), new Vector2(0, 112));
+        answer.Group().At(0.5f, 1f, new Vector2(260, 96), new Vector2(0, -290));
+        var feedback = ThemedForms.Feedback(card, new Vector2(620, 30)).At(0.5f, 0f, new Vector2(620, 30), new Vector2(0, 112));
         var back = ThemedUi.Button(card, "Voltar", new Vector2(220, 64), Theme.InkSoft).At(0.5f, 0f, -125, 56);
         var confirm = ThemedUi.Button(card, "Continuar", new Vector2(220, 64), Theme.Mint).At(0.5f, 0f, 125, 56);
 

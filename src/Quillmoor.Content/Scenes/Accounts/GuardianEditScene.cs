@@ -14,6 +14,8 @@ public static class GuardianEditScene
 {
     public const string Name = "guardian_edit";
 
+    public const string SavedText = "Pronto! Seus dados foram salvos.";
+
     public static void Build(Scene scene)
     {
         var (loader, users) = AccountSceneServices.AddTo(scene);
@@ -48,7 +50,12 @@ public static class GuardianEditScene
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         form._onSubmitSuccess.Bind(saving, nameof(SubmmitButton.Submmit));
         form._onSubmitSuccess.BindWithArgument(users, nameof(UserManager.EditAdminProfile));
-        users._OnAdminProfileEditSuccess.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
+        // Saving stays on the screen and says so; "Voltar" goes home.
+        var saved = ThemedUi.Text(card, "", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Saved")
+            .At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
+        form._onSubmitSuccess.Bind(saved, nameof(Label.Text), "");
+        users._OnAdminProfileEditSuccess.Bind(saving, nameof(SubmmitButton.Reset));
+        users._OnAdminProfileEditSuccess.Bind(saved, nameof(Label.Text), SavedText);
         users._OnAdminProfileEditFailed.Bind(saving, nameof(SubmmitButton.Reset));
 
         var fill = card.GameObject.AddComponent<UserProfileEditUI>(e =>
@@ -98,14 +105,14 @@ public static class GuardianEditScene
     private static (Panel Panel, FormUI Form, SubmmitButton Saving) PasswordPopup(Transform canvas, DisplayGroup behind, string title, string about,
         string confirmText, Color confirmColor, bool withNew)
     {
-        var (panel, cardImage) = Popups.Create<Panel>(canvas, title, new Vector2(720, withNew ? 560 : 470));
+        var (panel, cardImage) = Popups.Create<Panel>(canvas, title, new Vector2(720, withNew ? 560 : 520));
         var card = cardImage.Transform;
         ThemedUi.Title(card, title, Theme.HeadingSize, withNew ? Theme.Ink : Theme.Coral).At(0.5f, 1f, new Vector2(660, 56), new Vector2(0, -44));
-        var text = ThemedUi.Text(card, about, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(640, 64), new Vector2(0, -110));
+        var text = ThemedUi.Text(card, about, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(640, withNew ? 64 : 104), new Vector2(0, withNew ? -110 : -130));
         text.Wrap = true;
         var size = new Vector2(420, 96);
         var current = ThemedForms.TextField(card, withNew ? "Senha atual" : "Sua senha", "Senha", withNew ? "currentPassword" : "password", size,
-            type: ContentType.Password, message: "Digite a sua senha.", characterLimit: 128).Place(0.5f, 1f, size, new Vector2(0, -200));
+            type: ContentType.Password, message: "Digite a sua senha.", characterLimit: 128).Place(0.5f, 1f, size, new Vector2(0, withNew ? -200 : -250));
         var inputs = new List<InputData> { current };
         if (withNew)
         {

@@ -73,15 +73,18 @@ public static class LoginScene
 
     private static (Panel Panel, CredentialsFormUI Form) RecoveryPopup(Transform canvas, UserManager users, DisplayGroup behind)
     {
-        var (panel, cardImage) = Popups.Create<Panel>(canvas, "Recovery Popup", new Vector2(600, 460));
+        // Tall enough for the four lines of the "no mail can leave" answer at the larger text size, below the field.
+        var (panel, cardImage) = Popups.Create<Panel>(canvas, "Recovery Popup", new Vector2(640, 620));
         var card = cardImage.Transform;
         ThemedUi.Title(card, "Esqueci minha senha").At(0.5f, 1f, new Vector2(540, 56), new Vector2(0, -46));
         ThemedUi.Text(card, "Digite o e-mail da conta. Vamos enviar um link para você criar uma senha nova.", Theme.SmallSize, Theme.InkSoft,
-            align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(520, 64), new Vector2(0, -110));
+            align: HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(560, 64), new Vector2(0, -110));
         var email = ThemedUi.Field(card, "E-mail", "nome@escola.com", new Vector2(480, 96), ContentType.Standard)
             .Group().At(0.5f, 1f, new Vector2(480, 96), new Vector2(0, -200));
         var feedback = ThemedUi.Text(card, "", Theme.SmallSize, Theme.SkyDeep, Theme.BodyBoldFont, HorizontalAlignment.Center)
-            .At(0.5f, 0f, new Vector2(540, 56), new Vector2(0, 170));
+            .At(0.5f, 1f, new Vector2(580, 200), new Vector2(0, -372));
+        feedback.Wrap = true;
+        feedback.VerticalAlignment = VerticalAlignment.Top;
         var send = ThemedUi.Button(card, "Enviar link", new Vector2(230, 64), Theme.Mint).At(0.5f, 0f, 125, 84);
         var back = ThemedUi.Button(card, "Voltar", new Vector2(230, 64), Theme.InkSoft).At(0.5f, 0f, -125, 84);
 

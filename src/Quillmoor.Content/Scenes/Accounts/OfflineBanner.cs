@@ -13,17 +13,22 @@ public static class OfflineBanner
     /// <summary>The account screens' banner: the server cannot be reached and is tried again.</summary>
     public static void AddTo(Transform canvas) => AddTo<OnlineCheck>(canvas, AccountText);
 
-    /// <summary>The banner with its own text, shown and hidden by a connection check of the screen's kind.</summary>
-    public static void AddTo<TCheck>(Transform canvas, string text) where TCheck : OnlineCheck, new()
+    /// <summary>
+    /// The banner with its own text, shown and hidden by a connection check of the screen's kind. Over everything,
+    /// it sits on a canvas of its own above the question screens, so a panel never hides it, and takes no taps.
+    /// </summary>
+    public static void AddTo<TCheck>(Transform canvas, string text, bool overEverything = false) where TCheck : OnlineCheck, new()
     {
-        var banner = UiFactory.CreateImage(canvas, "Offline Banner", new Vector2(0, 56), Theme.Ink);
+        var parent = overEverything ? UiFactory.CreateCanvas("Offline Strip", sortingOrder: 90).Transform : canvas;
+        var banner = UiFactory.CreateImage(parent, "Offline Banner", new Vector2(0, 56), Theme.Ink);
+        banner.RaycastTarget = !overEverything;
         var rt = banner.RectTransform;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = new Vector2(1, 0);
         rt.Pivot = new Vector2(0.5f, 0);
         rt.SizeDelta = new Vector2(0, 56);
         rt.AnchoredPosition = Vector2.Zero;
-        ThemedUi.Text(banner.Transform, text, Theme.SmallSize, Theme.Sun, Theme.BodyBoldFont, HorizontalAlignment.Center);
+        ThemedUi.Text(banner.Transform, text, Theme.SmallSize, Theme.Sun, Theme.BodyBoldFont, HorizontalAlignment.Center).RaycastTarget = !overEverything;
         banner.GameObject.SetActive(false);
 
         new GameObject("Connection Check").AddComponent<TCheck>(c =>

@@ -142,6 +142,11 @@ public static class PlayerFormScene
         var city = ThemedForms.Dropdown(step.Transform, "Cidade", "city", citySize, [],
             parser: new CityParser { _countryDatabase = database }, getParser: new CityGetParser { _countryDatabase = database })
             .Place(0.5f, 1f, citySize, new Vector2(-70, -80));
+        // No state or city until the guardian picks one, so no child lands in another state's rankings by default.
+        state.GetComponent<Dropdown>()!.Prompt = "Escolha";
+        state.GameObject.AddComponent<FieldMessageUI>(m => m._message = "Escolha o estado onde a criança mora.");
+        city.GetComponent<Dropdown>()!.Prompt = "Escolha a cidade";
+        city.GameObject.AddComponent<FieldMessageUI>(m => m._message = "Escolha a cidade onde a criança mora.");
         var team = ThemedForms.TextField(step.Transform, "Código da equipe ou turma", "Ex.: ARCO01", "team", teamSize, required: false,
             type: ContentType.Alphanumeric, characterLimit: 12).Place(0.5f, 1f, teamSize, new Vector2(340, -80));
         team._parser = new InputTeamCodeParser { _endpoint = card.Runtime.Resources.Load<Endpoint>("endpoint_team") };

@@ -25,10 +25,11 @@ public static class PrivacyPopup
 
     public static Panel AddTo(Transform canvas, DisplayGroup behind)
     {
-        var (panel, cardImage) = Popups.Create<Panel>(canvas, "Privacy", new Vector2(900, 560));
+        // Wide and tall enough for the whole notice at the larger text size.
+        var (panel, cardImage) = Popups.Create<Panel>(canvas, "Privacy", new Vector2(1100, 660));
         var card = cardImage.Transform;
-        ThemedUi.Title(card, "Como cuidamos dos dados").At(0.5f, 1f, new Vector2(840, 56), new Vector2(0, -44));
-        var body = ThemedUi.Text(card, Text, Theme.SmallSize, Theme.Ink).At(0.5f, 0.5f, new Vector2(820, 360), new Vector2(0, 10));
+        ThemedUi.Title(card, "Como cuidamos dos dados").At(0.5f, 1f, new Vector2(1000, 56), new Vector2(0, -44));
+        var body = ThemedUi.Text(card, Text, Theme.SmallSize, Theme.Ink).At(0.5f, 1f, new Vector2(1040, 470), new Vector2(0, -320));
         body.Wrap = true;
         body.VerticalAlignment = VerticalAlignment.Top;
         var ok = ThemedUi.Button(card, "Entendi", new Vector2(240, 64), Theme.SkyDeep).At(0.5f, 0f, 0, 56);

@@ -31,21 +31,27 @@ public static class ProgressScene
         var tabs = new Button[ChildTabs];
         for (var i = 0; i < ChildTabs; i++)
         {
-            tabs[i] = ThemedUi.Button(screen, "", new Vector2(290, 56), Theme.SkyDeep, "Child " + (i + 1))
-                .At(0f, 1f, new Vector2(290, 56), new Vector2(185 + i * 305, -118));
+            tabs[i] = ThemedUi.Button(screen, "", new Vector2(280, 56), Theme.SkyDeep, "Child " + (i + 1))
+                .At(0f, 1f, new Vector2(280, 56), new Vector2(180 + i * 295, -118));
             tabs[i].GetComponentInChildren<Label>()!.FontSize = Theme.SmallSize;
         }
-        var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(280, 56), Theme.Mint).At(1f, 1f, -180, -118);
+        var export = ThemedUi.Button(screen, "Exportar resultados", new Vector2(320, 56), Theme.Mint).At(1f, 1f, -190, -118);
+        export.GetComponentInChildren<Label>()!.FontSize = Theme.SmallSize + 2;
 
         var card = ThemedUi.Card(screen, "Progress Card", new Vector2(1220, 530), 0.5f, 0f, new Vector2(0, 305)).Transform;
-        var total = ThemedUi.Title(card, "", Theme.HeadingSize - 8, Theme.Ink, HorizontalAlignment.Left).At(0f, 1f, new Vector2(440, 48), new Vector2(250, -40));
+        // Room for the total on two lines at the larger text size, clear of the first season below it.
+        var total = ThemedUi.Title(card, "", Theme.HeadingSize - 8, Theme.Ink, HorizontalAlignment.Left).At(0f, 1f, new Vector2(440, 88), new Vector2(250, -52));
+        total.Wrap = true;
         var note = ThemedUi.Text(card, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left, "Note")
-            .At(0f, 0f, new Vector2(440, 60), new Vector2(250, 44));
+            .At(0f, 0f, new Vector2(440, 56), new Vector2(250, 40));
         note.Wrap = true;
-        var seasons = UiFactory.CreateRect(card, "Seasons", new Vector2(440, 380)).At(0f, 1f, 250, -265);
+        var struggles = ThemedUi.Text(card, "", Theme.SmallSize, Theme.Violet, Theme.BodyBoldFont, HorizontalAlignment.Left, "Struggles")
+            .At(0f, 0f, new Vector2(440, 64), new Vector2(250, 40));
+        struggles.Wrap = true;
+        var seasons = UiFactory.CreateRect(card, "Seasons", new Vector2(440, 348)).At(0f, 1f, 250, -278);
         seasons.GameObject.AddComponent<VerticalLayoutGroup>(v =>
         {
-            v.Spacing = 10;
+            v.Spacing = 6;
             v.ChildControlHeight = false;
             v.ChildForceExpandHeight = false;
         });
@@ -57,10 +63,12 @@ public static class ProgressScene
         for (var t = 0; t < 2; t++)
         {
             var x = 665 + t * 360;
+            // A track's line may take two lines at the larger text size; its list starts below them.
             trackTitles[t] = ThemedUi.Text(card, "", Theme.SmallSize - 2, Theme.SkyDeep, Theme.BodyBoldFont, HorizontalAlignment.Left, "Track " + t)
-                .At(0f, 1f, new Vector2(345, 34), new Vector2(x, -88));
-            var scroll = UiFactory.CreateScrollView(card, new Vector2(345, 400), "Track Quests " + t);
-            scroll.At(0f, 1f, new Vector2(345, 400), new Vector2(x, -315));
+                .At(0f, 1f, new Vector2(345, 60), new Vector2(x, -100));
+            trackTitles[t].Wrap = true;
+            var scroll = UiFactory.CreateScrollView(card, new Vector2(345, 370), "Track Quests " + t);
+            scroll.At(0f, 1f, new Vector2(345, 370), new Vector2(x, -320));
             scroll.GetComponent<Image>()!.Color = Color.Clear;
             scroll.Content!.GetComponent<VerticalLayoutGroup>()!.Spacing = 4;
             scroll.GameObject.AddComponent<ScrollKeysUI>(k => k._step = 60);
@@ -73,6 +81,18 @@ public static class ProgressScene
             p._childButtons = tabs;
             p._childTotal = total;
             p._note = note;
+            p._struggles = struggles;
+            p._questionKindNames = new Dictionary<string, string>(StringComparer.Ordinal)
+            {
+                ["CompleteSentence"] = "Complete a frase",
+                ["ConnectDots"] = "Ligue os pares",
+                ["MultipleChoice"] = "Escolha as certas",
+                ["PinPoint"] = "Toque no lugar certo",
+                ["Quizz"] = "Quiz",
+                ["Reorderable"] = "Coloque em ordem",
+                ["SliderIndicator"] = "Arraste até o valor",
+                ["TrueOrFalse"] = "Verdadeiro ou falso",
+            };
             p._seasonContainer = seasons;
             p._seasonTemplate = seasonRow;
             p._detailTitle = detail;
@@ -140,13 +160,14 @@ public static class ProgressScene
 
     private static ProgressQuestRowUI QuestRow(Transform parent)
     {
-        var row = UiFactory.CreateImage(parent, "Quest Row", new Vector2(335, 52), Theme.Field);
+        // Two lines that stay apart at the larger text size.
+        var row = UiFactory.CreateImage(parent, "Quest Row", new Vector2(335, 62), Theme.Field);
         row.RaycastTarget = false;
-        row.GameObject.AddComponent<LayoutElement>(l => l.PreferredHeight = 52);
+        row.GameObject.AddComponent<LayoutElement>(l => l.PreferredHeight = 62);
         var mark = UiFactory.CreateImage(row.Transform, "Mark", new Vector2(16, 16), Theme.Mint, BuiltInSprites.Circle).At(0f, 0.5f, 16, 0);
         mark.RaycastTarget = false;
-        var title = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.Ink, align: HorizontalAlignment.Left).At(0f, 1f, new Vector2(300, 26), new Vector2(184, -15));
-        var points = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left).At(0f, 0f, new Vector2(300, 24), new Vector2(184, 14));
+        var title = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.Ink, align: HorizontalAlignment.Left).At(0f, 1f, new Vector2(300, 28), new Vector2(184, -17));
+        var points = ThemedUi.Text(row.Transform, "", Theme.SmallSize - 4, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left).At(0f, 0f, new Vector2(300, 26), new Vector2(184, 15));
         var ui = row.GameObject.AddComponent<ProgressQuestRowUI>(r =>
         {
             r._title = title;

@@ -27,11 +27,11 @@ public static class SignupScene
             message: "Escreva seu sobrenome.").Place(0.5f, 1f, size, new Vector2(235, -70));
         var email = ThemedForms.TextField(card, "E-mail", "nome@escola.com", "email", size, validator: new InputEmailValidator(),
             message: "Confira o e-mail: ele precisa ter @ e um ponto, como nome@escola.com.", characterLimit: 120).Place(0.5f, 1f, size, new Vector2(-235, -176));
-        var password = ThemedForms.TextField(card, "Senha (6 letras ou números, ou mais)", "Crie uma senha", "password", size,
+        var password = ThemedForms.TextField(card, "Senha", "Pelo menos 6 caracteres", "password", size,
             type: ContentType.Password, minLength: 6, message: "A senha precisa ter pelo menos 6 caracteres.", characterLimit: 128)
             .Place(0.5f, 1f, size, new Vector2(235, -176));
 
-        var consentToggle = ThemedForms.Checkbox(card, "Sou o responsável pelas crianças que vou cadastrar e concordo com o uso dos dados delas neste jogo, como explicado no aviso de privacidade.",
+        var consentToggle = ThemedForms.Checkbox(card, "Sou responsável pelas crianças que vou cadastrar e concordo com o uso dos dados delas neste jogo, como explicado no aviso de privacidade.",
             new Vector2(880, 60)).At(0.5f, 1f, new Vector2(880, 60), new Vector2(0, -290));
         var consent = consentToggle.GameObject.AddComponent<InputData>(d =>
         {
@@ -46,7 +46,7 @@ public static class SignupScene
         var consentVersion = version.GameObject.AddComponent<InputData>(d => d._dataName = "consentVersion");
         // A hidden field never starts by itself: it is tied to its text here.
         consentVersion.Initialize();
-        var privacyLink = ThemedUi.LinkButton(card, "Ler o aviso de privacidade", new Vector2(340, 40)).At(0.5f, 1f, 0, -356);
+        var privacyLink = ThemedUi.LinkButton(card, "Ler o aviso de privacidade", new Vector2(340, 40)).At(0.5f, 1f, 0, -376);
 
         var feedback = ThemedForms.Feedback(card, new Vector2(900, 34)).At(0.5f, 0f, new Vector2(900, 34), new Vector2(0, 124));
         var back = ThemedUi.Button(card, "Voltar", new Vector2(260, 68), Theme.InkSoft).At(0.5f, 0f, -150, 60);

@@ -18,7 +18,7 @@ public static class ChallengeCards
         // Animals and their young.
         ("gata", "Gata", "art_cat"), ("filhote_gato", "filhote: gatinho", null),
         ("cachorra", "Cachorra", "art_dog"), ("filhote_cachorro", "filhote: cachorrinho", null),
-        ("galinha", "Galinha", null), ("pintinho", "pintinho", null),
+        ("galinha", "Galinha", "art_hen"), ("pintinho", "pintinho", null),
         ("sapo", "Sapo", "art_frog"), ("girino", "girino", null),
         // Numbers and quantities.
         ("n1", "1", null), ("n2", "2", null), ("n3", "3", null), ("n4", "4", null),
@@ -27,11 +27,11 @@ public static class ChallengeCards
         ("sol", "sol", null), ("pic_sol", "", "art_sun"), ("lua", "lua", null), ("pic_lua", "", "art_moon"),
         ("peixe", "peixe", null), ("pic_peixe", "", "art_fish"), ("arvore", "árvore", null), ("pic_arvore", "", "art_tree"),
         // Life cycle of a plant.
-        ("semente", "semente", "art_seedling"), ("broto", "broto", "art_leaf"), ("planta", "planta", "art_tulip"), ("flor", "flor", "art_sunflower"),
+        ("semente", "semente", "art_seed"), ("broto", "broto", "art_seedling"), ("planta", "planta", "art_herb"), ("flor", "flor", "art_sunflower"),
         // A story.
         ("acordar", "Acordar", "art_sleepy"), ("banho", "Tomar banho", "art_shower"), ("escovar", "Escovar os dentes", "art_toothbrush"), ("escola", "Ir para a escola", "art_school"),
         // Life cycle of a frog, numbers.
-        ("ovo", "ovo", "art_egg"), ("girino_ciclo", "girino", "art_drop"), ("sapo_ciclo", "sapo", "art_frog"),
+        ("ovo", "ovo", "art_frog_eggs"), ("girino_ciclo", "girino", "art_tadpole"), ("sapo_ciclo", "sapo", "art_frog"),
         ("n5", "5", null), ("n10", "10", null), ("n15", "15", null), ("n20", "20", null),
         ("n6", "6", null), ("n8", "8", null), ("n30", "30", null), ("n40", "40", null),
         // More animals and their young.
@@ -125,11 +125,13 @@ public static class ChallengeCards
 
     private static Item Piece(string name, string text, string? picture)
     {
-        var size = new Vector2(186, 110);
-        var face = Face(ChallengeScreenParts.Shelf(), "Piece " + name, size, "", picture);
+        var cardSize = new Vector2(186, 110);
+        var face = Face(ChallengeScreenParts.Shelf(), "Piece " + name, cardSize, "", picture);
         if (text.Length > 0)
         {
-            var label = ThemedUi.Text(face.Transform, text, text.Length > 10 ? Theme.SmallSize : Theme.BodySize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
+            // A number is read at a glance, even on a small screen: as large as the card allows.
+            var size = text.Length <= 3 && picture is null ? Theme.TitleSize : text.Length > 10 ? Theme.SmallSize + 2 : Theme.BodySize + 6;
+            var label = ThemedUi.Text(face.Transform, text, size, Theme.Ink, text.Length <= 3 ? Theme.TitleFont : Theme.BodyBoldFont, HorizontalAlignment.Center);
             label.Wrap = true;
             label.RaycastTarget = false;
             if (picture is not null)

@@ -40,13 +40,14 @@ public static class ChallengeScreenParts
         root.AddComponent<Canvas>(c => c.SortingOrder = 50);
         var group = root.AddComponent<DisplayGroup>();
         // Tab and the arrows stay on the question; nothing behind it can be reached.
-        root.AddComponent<FocusScope>();
+        var scope = root.AddComponent<FocusScope>();
         ThemedUi.Fill(root.Transform, "Shade", Theme.Shade);
         var card = ThemedUi.Card(root.Transform, "Card", CardSize, 0.5f, 0.5f, new Vector2(0, -6)).Transform;
 
         var pill = UiFactory.CreateImage(card, "Kind", new Vector2(330, 52), kindColor).At(0f, 1f, 205, -46);
-        ThemedUi.Title(pill.Transform, kindTitle, Theme.BodySize, Color.White).RectTransform.Stretch();
+        ThemedUi.Title(pill.Transform, kindTitle, Theme.BodySize, Theme.TextOn(kindColor)).RectTransform.Stretch();
         var score = ScoreBadge(card);
+        Contest.PracticeRibbon.AddTo(card, new Vector2(0, 4));
         var (timer, remaining) = TimerBar(card);
 
         var question = ThemedUi.Title(card, "", 34f, Theme.Ink).At(0.5f, 1f, new Vector2(960, 96), new Vector2(20, -178));
@@ -54,7 +55,7 @@ public static class ChallengeScreenParts
         // Every question can be heard, for children who cannot read it yet.
         var listen = ThemedUi.ListenButton(card, question, size: 56f);
         listen.GameObject.RectTransform!.At(0f, 1f, new Vector2(56, 56), new Vector2(72, -170));
-        ThemedUi.Text(card, hint, Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center, name: "Hint")
+        var hintLabel = ThemedUi.Text(card, hint, Theme.BodySize, Theme.Ink, align: HorizontalAlignment.Center, name: "Hint")
             .At(0.5f, 1f, new Vector2(1000, 36), new Vector2(20, -236));
 
         var body = ThemedUi.Centered<HorizontalLayoutGroup>(card, "Body", new Vector2(1100, 300), 36).At(0.5f, 1f, new Vector2(1100, 300), new Vector2(0, -410));
@@ -91,10 +92,28 @@ public static class ChallengeScreenParts
         panel._onOpenFinished.Bind(timer, nameof(TimerUI.Initialize));
         panel._onOpenFinished.Bind(helper, nameof(HelperUI.Initialize));
         panel._onChallengeFinished.Bind(next.GameObject, nameof(GameObject.SetActive), true);
+        // After a wrong answer, and on a second chance, the hint line says why the right answer is right.
+        var whyReader = ThemedUi.ListenButton(card, size: 44f);
+        whyReader._autoRead = false;
+        whyReader.GetComponent<RectTransform>()!.At(0f, 1f, new Vector2(44, 44), new Vector2(72, -240));
+        // Beside its line and just above the answers: no room for the caption, the speaker says it.
+        if (whyReader.Transform.Find("Caption") is { } caption)
+            EngineObject.Destroy(caption.GameObject);
+        var why = root.AddComponent<ChallengeWhyUI>(w =>
+        {
+            w._screen = panel;
+            w._label = hintLabel;
+            w._reader = whyReader;
+            w._color = Theme.Violet;
+        });
+        panel._onChallengeFinished.Bind(why, nameof(ChallengeWhyUI.Explain));
         panel._onChallengeCorrectlyFinished.Bind(right.GameObject, nameof(GameObject.SetActive), true);
         panel._onChallengeCorrectlyFinished.Bind(gained, nameof(Panel.Open));
         panel._onChallengeIncorrectFinished.Bind(wrong.GameObject, nameof(GameObject.SetActive), true);
+        panel._onChallengeCorrectlyFinished.Bind(Sound(root.Transform, "sfx_good"), nameof(AudioSource.Play));
+        panel._onChallengeIncorrectFinished.Bind(Sound(root.Transform, "sfx_bad"), nameof(AudioSource.Play));
         next.OnClick.Bind(panel, nameof(ChallengeUI.Close));
+        Quit(root.Transform, card, panel, scope);
         // The clock is drawn from the start; the screen fills it in when it opens.
         remaining.Text = "";
         return new Screen<TScreen>(panel, card, body, next, footer);
@@ -108,6 +127,46 @@ public static class ChallengeScreenParts
         screen.Panel._onChallengeFinished.Bind(confirm.GameObject, nameof(GameObject.SetActive), false);
         FocusFrame.AddTo(confirm);
         return confirm;
+    }
+
+    /// <summary>
+    /// "Sair" (Esc too) while the question is being answered: its clock stops under "Sair do desafio?", whose
+    /// "Continuar" (or Esc) carries on and whose "Sair" goes back to the quests with nothing answered.
+    /// </summary>
+    private static void Quit(Transform root, Transform card, ChallengeUI panel, FocusScope scope)
+    {
+        var open = ThemedUi.Button(card, "Sair", new Vector2(120, 52), Theme.InkSoft, "Sair do desafio").At(1f, 1f, -340, -46);
+        // Esc is its key: Tab and the arrows stay on the answers, so Enter never presses it by surprise.
+        open.Navigable = false;
+        var (popup, popupCard) = Popups.Create<Panel>(root, "Sair do desafio?", new Vector2(660, 280), escapeCloses: false);
+        var quit = root.GameObject.AddComponent<QuitChallenge>(q =>
+        {
+            q._popup = popup;
+            q._screen = panel;
+        });
+        ThemedUi.Title(popupCard.Transform, "Sair do desafio?", Theme.TitleSize).At(0.5f, 1f, new Vector2(600, 70), new Vector2(0, -68));
+        var stay = ThemedUi.Button(popupCard.Transform, "Continuar", new Vector2(280, 76), Theme.Mint, "Continuar o desafio").At(0.5f, 0f, -120, 66);
+        var leave = ThemedUi.Button(popupCard.Transform, "Sair", new Vector2(200, 76), Theme.Coral).At(0.5f, 0f, 150, 66);
+        stay.OnClick.Bind(quit, nameof(QuitChallenge.Resume));
+        leave.OnClick.Bind(quit, nameof(QuitChallenge.Quit));
+        popup.GetComponent<FocusScope>()!.OnCancel.Bind(quit, nameof(QuitChallenge.Resume));
+        popup.OnOpenFinished.Bind(stay, nameof(Selectable.Select));
+        open.OnClick.Bind(quit, nameof(QuitChallenge.Pause));
+        scope.OnCancel.Bind(quit, nameof(QuitChallenge.Pause));
+        panel._onChallengeFinished.Bind(open.GameObject, nameof(GameObject.SetActive), false);
+    }
+
+    /// <summary>A sound of the screen, played by binding its <c>Play</c>; it goes with every copy of the template.</summary>
+    private static AudioSource Sound(Transform root, string clip)
+    {
+        var holder = new GameObject("Som " + clip);
+        holder.Transform.SetParent(root, false);
+        return holder.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = s.Runtime.Resources.Load<AudioClip>(clip);
+            s.PlayOnAwake = false;
+            s.Volume = 0.8f;
+        });
     }
 
     private static Label ScoreBadge(Transform card)

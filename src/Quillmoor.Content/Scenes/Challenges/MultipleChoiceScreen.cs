@@ -55,6 +55,7 @@ public static class MultipleChoiceScreen
             a._image = picture;
             a._labelText = text;
         });
+        ThemedUi.ReadOnFocus(card.GameObject, text);
         ChoiceMarks.AddTo(alternative, card.Transform, new Vector2(1f, 1f), new Vector2(-30, -30), 48f);
         card.GameObject.SetActive(false);
         return alternative;

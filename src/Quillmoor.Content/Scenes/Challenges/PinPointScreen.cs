@@ -5,7 +5,10 @@ using Quillmoor.Engine.UI;
 
 namespace Quillmoor.Content.Scenes.Challenges;
 
-/// <summary>The pin template: a big picture with round pins over it; chosen pins turn into a tick; "Pronto!" confirms.</summary>
+/// <summary>
+/// The pin template: a big picture with open rings over the places to choose, so the picture shows through
+/// them (the answer under a pin stays in view); chosen rings turn green with a tick; "Pronto!" confirms.
+/// </summary>
 public static class PinPointScreen
 {
     public const string Name = "ui_pinpoint";
@@ -13,7 +16,7 @@ public static class PinPointScreen
     public static HUDPinPoint Build()
     {
         var screen = ChallengeScreenParts.Build<HUDPinPoint>("Pin Point Screen", "Toque no lugar certo", Theme.Violet,
-            "Toque nos pontos certos da figura e depois em Pronto.");
+            "Toque no lugar certo da figura e depois em Pronto.");
         var frame = UiFactory.CreateImage(screen.Body, "Reference Frame", new Vector2(300, 300), Theme.Field);
         var picture = UiFactory.CreateImage(frame.Transform, "Reference", new Vector2(280, 280), Color.White);
         picture.PreserveAspect = true;
@@ -28,8 +31,8 @@ public static class PinPointScreen
     private static AlternativeUI Pin(Transform parent, HUDPinPoint screen)
     {
         var size = new Vector2(58, 58);
-        var ring = UiFactory.CreateImage(parent, "Pin", size, Color.White, BuiltInSprites.Circle);
-        var dot = UiFactory.CreateImage(ring.Transform, "Dot", new Vector2(44, 44), Theme.Sun, BuiltInSprites.Circle);
+        var ring = UiFactory.CreateImage(parent, "Pin", size, Theme.SkyDeep, BuiltInSprites.Ring);
+        var dot = UiFactory.CreateImage(ring.Transform, "Dot", new Vector2(40, 40), Color.Clear);
         dot.RaycastTarget = false;
         var button = ring.GameObject.AddComponent<Button>(b => b.TargetGraphic = ring);
         button.Colors = button.Colors with { Disabled = Color.White };
@@ -43,14 +46,14 @@ public static class PinPointScreen
         });
         // Chosen: the dot becomes a tick on a green ring.
         pin._onChecked.Bind(ring, nameof(Graphic.Color), Theme.Mint);
-        pin._onUnchecked.Bind(ring, nameof(Graphic.Color), Color.White);
+        pin._onUnchecked.Bind(ring, nameof(Graphic.Color), Theme.SkyDeep);
         pin._onChecked.Bind(dot, nameof(Graphic.Color), Color.White);
         // The end: right spots get a green ring, wrong choices a red ring and a cross.
         pin._onRevealedRight.Bind(ring, nameof(Graphic.Color), Theme.Mint);
         pin._onRevealedWrong.Bind(ring, nameof(Graphic.Color), Theme.Coral);
         pin._onRevealedWrong.Bind(dot, nameof(Image.Sprite), parent.Runtime.Resources.Load<Sprite>("art_cross"));
         pin._onRevealedWrong.Bind(dot, nameof(Graphic.Color), Color.White);
-        pin._onUnchecked.Bind(dot, nameof(Graphic.Color), Theme.Sun);
+        pin._onUnchecked.Bind(dot, nameof(Graphic.Color), Color.Clear);
         ring.GameObject.SetActive(false);
         return pin;
     }

@@ -44,6 +44,7 @@ public static class QuizScreen
             a._labelLetter = letter;
             a._labelText = text;
         });
+        ThemedUi.ReadOnFocus(background.GameObject, text);
         ChoiceMarks.AddTo(alternative, background.Transform, new Vector2(1f, 0.5f), new Vector2(-36, 0), 44f);
         background.GameObject.SetActive(false);
         return alternative;

@@ -38,7 +38,7 @@ public static class ReorderScreen
         var cell = UiFactory.CreateImage(area, name, size, type == CellType.Drop ? Color.Lerp(Theme.Coral, Color.White, 0.8f) : Theme.Field)
             .At(0.5f, 0.5f, size, at);
         if (number.Length > 0)
-            ThemedUi.Title(cell.Transform, number, 56f, Color.Lerp(Theme.Coral, Color.White, 0.45f)).RectTransform.Stretch();
+            ThemedUi.Title(cell.Transform, number, 56f, Theme.Ink).RectTransform.Stretch();
         cell.GameObject.AddComponent<DropCell>(c => c.CellType = DropCellType.Swap);
         var button = cell.GameObject.AddComponent<Button>(b => b.TargetGraphic = cell);
         button.Colors = button.Colors with { Disabled = Color.White };

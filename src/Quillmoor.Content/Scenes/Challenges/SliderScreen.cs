@@ -13,7 +13,7 @@ public static class SliderScreen
     public static SliderIndicatorUI Build()
     {
         var screen = ChallengeScreenParts.Build<SliderIndicatorUI>("Slider Screen", "Arraste até o valor", Theme.Sun,
-            "Arraste a bolinha ou use as setas. Nas pontas, vale na hora!");
+            "Arraste a bolinha ou use as setas. Se levar até a ponta, a resposta já vale.");
         var area = UiFactory.CreateRect(screen.Body, "Answer", new Vector2(760, 260));
         var bubble = UiFactory.CreateImage(area, "Value", new Vector2(170, 80), Color.Lerp(Theme.Sun, Color.White, 0.5f)).At(0.5f, 1f, 0, -50);
         var current = ThemedUi.Title(bubble.Transform, "", Theme.HeadingSize, Theme.Ink);

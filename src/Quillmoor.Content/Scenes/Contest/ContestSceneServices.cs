@@ -25,9 +25,11 @@ public static class ContestSceneServices
         return (loader, contest);
     }
 
-    /// <summary>The contest screens' banner: the points wait on the device while the connection is gone.</summary>
-    public static void AddOfflineBanner(Transform canvas)
-        => Accounts.OfflineBanner.AddTo<Quillmoor.Contest.OnlineCheck>(canvas, "Sem conexão. Seus pontos estão guardados e vão assim que a internet voltar.");
+    /// <summary>Said at the bottom while the connection is gone.</summary>
+    public const string OfflineText = "Sem internet agora. Seus pontos ficam guardados e serão enviados quando a internet voltar.";
+
+    /// <summary>The strip that says the connection is gone, above the question screens. While it shows, the clocks of the game wait.</summary>
+    public static void AddOfflineBanner(Transform canvas) => Accounts.OfflineBanner.AddTo<Quillmoor.Contest.OnlineCheck>(canvas, OfflineText, overEverything: true);
 
     /// <summary>The player's name and points in a corner.</summary>
     public static void AddPlayerBadge(Transform canvas)

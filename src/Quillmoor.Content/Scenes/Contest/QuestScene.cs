@@ -41,9 +41,22 @@ public static class QuestScene
         ThemedUi.Title(done.Transform, "Trilha completa! Volte às temporadas.", Theme.BodySize, Theme.Ink).RectTransform.Stretch();
         done.GameObject.SetActive(false);
         contest._onSeasonCompleted.Bind(done.GameObject, nameof(GameObject.SetActive), true);
+        PracticeNotice(canvas);
         ContestSceneServices.AddOfflineBanner(canvas);
         ErrorPopup.AddTo(canvas);
         ScreenShell.AddTo(canvas);
+    }
+
+    /// <summary>Said before play on a season that is over: it can be played, as practice, and its points do not count.</summary>
+    private static void PracticeNotice(Transform canvas)
+    {
+        var notice = UiFactory.CreateImage(canvas, "Practice", new Vector2(900, 64), Color.Lerp(Theme.Sky, Color.White, 0.55f))
+            .At(0.5f, 0f, new Vector2(900, 64), new Vector2(0, 60));
+        notice.RaycastTarget = false;
+        ThemedUi.Title(notice.Transform, "Treino: esta temporada acabou. Jogue à vontade; os pontos não contam.", Theme.BodySize - 2, Theme.Ink)
+            .RectTransform.Stretch();
+        notice.GameObject.SetActive(false);
+        new GameObject("Practice Check").AddComponent<PracticeNoticeUI>(p => p._onPractice.Bind(notice.GameObject, nameof(GameObject.SetActive), true));
     }
 
     /// <summary>Said when the quests of a kind cannot be played yet in this version of the game.</summary>
@@ -86,6 +99,9 @@ public static class QuestScene
         quest._onQuestCompleted.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Mint, Color.White, 0.4f));
         quest._onQuestCompleted.Bind(check.GameObject, nameof(GameObject.SetActive), true);
         quest._onQuestCompleted.Bind(button, nameof(Selectable.Interactable), false);
+        quest._onQuestPractice.Bind(statusText, nameof(Label.Text), "Treino");
+        quest._onQuestPractice.Bind(status, nameof(Image.Color), Color.Lerp(Theme.VioletLight, Color.White, 0.55f));
+        quest._onQuestPractice.Bind(button, nameof(Selectable.Interactable), true);
         quest._onQuestLocked.Bind(statusText, nameof(Label.Text), "Nada por aqui");
         quest._onQuestLocked.Bind(button, nameof(Selectable.Interactable), false);
         button.OnClick.Bind(quest, nameof(QuestUI.StartQuest));

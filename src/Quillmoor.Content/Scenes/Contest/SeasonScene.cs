@@ -24,7 +24,28 @@ public static class SeasonScene
         home.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         ContestSceneServices.AddPlayerBadge(canvas);
 
-        var grid = UiFactory.CreateRect(canvas, "Seasons", new Vector2(1200, 520)).At(0.5f, 0.5f, 0, -60);
+        // A window over the cards: three seasons fill it, later ones scroll in sideways.
+        var view = UiFactory.CreateRect(canvas, "Seasons View", new Vector2(1200, 520)).At(0.5f, 0.5f, 0, -60);
+        var grid = UiFactory.CreateRect(view, "Seasons", new Vector2(1200, 520));
+        grid.AnchorMin = new Vector2(0f, 0.5f);
+        grid.AnchorMax = new Vector2(0f, 0.5f);
+        grid.Pivot = new Vector2(0f, 0.5f);
+        grid.AnchoredPosition = Vector2.Zero;
+        grid.GameObject.AddComponent<ContentSizeFitter>(f => f.HorizontalFit = FitMode.PreferredSize);
+        view.GameObject.AddComponent<ScrollRect>(s =>
+        {
+            s.Viewport = view;
+            s.Content = grid;
+            s.Horizontal = true;
+            s.Vertical = false;
+        });
+        var previous = ThemedUi.Button(canvas, "<", new Vector2(34, 120), Theme.InkSoft, "Temporadas anteriores").At(0f, 0.5f, 20, -60);
+        var next = ThemedUi.Button(canvas, ">", new Vector2(34, 120), Theme.InkSoft, "Mais temporadas").At(1f, 0.5f, -20, -60);
+        view.GameObject.AddComponent<SeasonsScrollUI>(s =>
+        {
+            s._previous = previous;
+            s._next = next;
+        });
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
             g.CellSize = new Vector2(380, 245);
@@ -52,6 +73,8 @@ public static class SeasonScene
     {
         var card = ThemedUi.Button(grid, "", new Vector2(380, 245), Theme.Paper, "Season Card");
         card.GetComponent<Image>()!.Color = Theme.Paper;
+        // Locked stays solid, only a little greyer: a see-through card would put its text on the hills behind.
+        card.Colors = card.Colors with { Disabled = new Color(0.92f, 0.92f, 0.93f) };
         foreach (var lip in card.GetComponentsInChildren<Image>(includeInactive: true))
             if (lip.Name == "Lip")
                 lip.Color = Color.Lerp(Theme.Paper, Theme.Ink, 0.2f);
@@ -62,14 +85,15 @@ public static class SeasonScene
             .At(1f, 0.5f, new Vector2(150, 40), new Vector2(-90, 0));
         var period = ThemedUi.Text(card.Transform, "", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont).At(0f, 1f, new Vector2(330, 30), new Vector2(185, -90));
         var dates = ThemedUi.Text(card.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 1f, new Vector2(330, 28), new Vector2(185, -120));
-        var start = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(110, 28), new Vector2(55, 0));
-        ThemedUi.Text(dates.Transform, "a", Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center).At(0f, 0.5f, new Vector2(24, 28), new Vector2(118, 0));
-        var end = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(110, 28), new Vector2(185, 0));
+        // Each date has room for itself at the larger text size.
+        var start = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(130, 28), new Vector2(65, 0));
+        ThemedUi.Text(dates.Transform, "a", Theme.SmallSize - 2, Theme.InkSoft, align: HorizontalAlignment.Center).At(0f, 0.5f, new Vector2(24, 28), new Vector2(145, 0));
+        var end = ThemedUi.Text(dates.Transform, "", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0.5f, new Vector2(130, 28), new Vector2(225, 0));
         UiFactory.CreateImage(card.Transform, "Star", new Vector2(40, 40), Color.White, grid.Runtime.Resources.Load<Sprite>("art_star"))
             .At(0f, 0f, new Vector2(40, 40), new Vector2(40, 52)).RaycastTarget = false;
         var score = ThemedUi.Title(card.Transform, "0", Theme.BodySize + 4, Theme.Ink, HorizontalAlignment.Right).At(0f, 0f, new Vector2(70, 44), new Vector2(104, 54));
         ThemedUi.Text(card.Transform, "pontos", Theme.SmallSize - 2, Theme.InkSoft).At(0f, 0f, new Vector2(90, 30), new Vector2(190, 52));
-        var status = UiFactory.CreateImage(card.Transform, "Status", new Vector2(150, 44), Theme.Field).At(1f, 0f, -92, 54);
+        var status = UiFactory.CreateImage(card.Transform, "Status", new Vector2(136, 44), Theme.Field).At(1f, 0f, -84, 54);
         status.RaycastTarget = false;
         var statusText = ThemedUi.Text(status.Transform, "", Theme.SmallSize - 2, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
         statusText.RectTransform.Stretch();
@@ -77,10 +101,6 @@ public static class SeasonScene
             .At(1f, 1f, new Vector2(52, 52), new Vector2(-34, -96));
         done.RaycastTarget = false;
         done.GameObject.SetActive(false);
-        var locked = UiFactory.CreateImage(card.Transform, "Locked Shade", Vector2.Zero, new Color(1f, 1f, 1f, 0.55f));
-        locked.RectTransform.Stretch();
-        locked.RaycastTarget = false;
-        locked.GameObject.SetActive(false);
 
         var season = card.GameObject.AddComponent<SeasonUI>(s =>
         {
@@ -93,17 +113,29 @@ public static class SeasonScene
             c._title = title;
             c._trackName = trackName;
             c._period = period;
+            c._endedText = "Encerrada: só treino";
         });
         season._onLocked.Bind(card, nameof(Selectable.Interactable), false);
-        season._onLocked.Bind(locked.GameObject, nameof(GameObject.SetActive), true);
+        // A locked card shows it by its grey band and its status, never by fading its text (its dates must stay readable).
         season._onLocked.Bind(statusText, nameof(Label.Text), "Bloqueada");
         season._onLocked.Bind(band, nameof(Image.Color), Theme.InkSoft);
+        // A downloaded season's card goes from locked to open when its pack arrives, so each state sets the whole look.
+        season._onLocked.Bind(done.GameObject, nameof(GameObject.SetActive), false);
+        foreach (var open in new[] { season._onUnlocked, season._onCompleted })
+        {
+            open.Bind(card, nameof(Selectable.Interactable), true);
+            open.Bind(band, nameof(Image.Color), Theme.Violet);
+        }
+        season._onUnlocked.Bind(done.GameObject, nameof(GameObject.SetActive), false);
         season._onUnlocked.Bind(statusText, nameof(Label.Text), "Jogar");
         season._onUnlocked.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Sun, Color.White, 0.3f));
         season._onCompleted.Bind(statusText, nameof(Label.Text), "Completa!");
         season._onCompleted.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Mint, Color.White, 0.4f));
         season._onCompleted.Bind(done.GameObject, nameof(GameObject.SetActive), true);
         season._onSeasonEnded.Bind(celebration, nameof(Panel.OpenEnqueued));
+        // An ended season still opens, to practise: said on the card before it is chosen.
+        season._onPractice.Bind(statusText, nameof(Label.Text), "Treino");
+        season._onPractice.Bind(status, nameof(Image.Color), Color.Lerp(Theme.Sky, Color.White, 0.4f));
         card.OnClick.Bind(season, nameof(SeasonUI.Select));
         card.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), QuestScene.Name);
         card.GameObject.SetActive(false);

@@ -72,31 +72,56 @@ internal static class ActionGameScreen
             .At(0.5f, 1f, new Vector2(110, 110), new Vector2(0, -78));
         icon.RaycastTarget = false;
         ThemedUi.Title(card, title, Theme.TitleSize).At(0.5f, 1f, new Vector2(660, 64), new Vector2(0, -170));
+        Contest.PracticeRibbon.AddTo(card, new Vector2(0, 4));
         GameCards.HowTo(card, GameCards.Texts(card.Runtime, scene)?.Instruction(0) ?? "", new Vector2(760, 180), -208);
         GameCards.Back(card, new Vector2(220, 76), new Vector2(-170, 66), Keys(root.GameObject, Key.Escape));
         var start = ThemedUi.Button(card, "Começar", new Vector2(280, 76), Theme.Mint).At(0.5f, 0f, 130, 66);
         start.GameObject.AddComponent<SelectOnEnable>();
         start.OnClick.Bind(root.GameObject, nameof(GameObject.SetActive), false);
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
+        GameCards.Settle(card.GameObject);
     }
 
     /// <summary>The card shown when the game is over: the points won and "Continuar"; the way out during play comes with it.</summary>
-    public static TFeedback EndCard<TFeedback, TController>(Transform canvas, TController controller, string picture)
+    public static TFeedback EndCard<TFeedback, TController>(Transform canvas, TController controller, string picture, string winSound = "sfx_good")
         where TFeedback : MiniGameFeedbackUI<TController>, new()
         where TController : MiniGameController<TController>
     {
+        GameCards.Sounds(controller, winSound);
         if (canvas.Find("Barra") is { } bar)
             GameCards.Quit(canvas, bar, controller, new Vector2(120, 60), new Vector2(82, 0));
         var root = Overlay(canvas, "Fim");
-        var card = ThemedUi.Card(root, "Cartão", new Vector2(640, 470)).Transform;
+        var card = ThemedUi.Card(root, "Cartão", new Vector2(640, 470 + GameCards.StarRowHeight)).Transform;
         var icon = UiFactory.CreateImage(card, "Figura", new Vector2(96, 96), Color.White, Picture(card.Runtime, picture))
             .At(0.5f, 1f, new Vector2(96, 96), new Vector2(0, -70));
         icon.RaycastTarget = false;
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(card, controller, -150);
+        Contest.PracticeRibbon.AddTo(card, new Vector2(0, 4));
         leave.GameObject.AddComponent<SelectOnEnable>();
+        GameCards.Settle(card.GameObject);
         root.GameObject.SetActive(false);
         controller._onGameFinished.Bind(root.GameObject, nameof(GameObject.SetActive), true);
+        MiniGameServices.AddTo(canvas);
         return feedback;
+    }
+
+    /// <summary>For the games played by tapping pictures: a tap on nothing gets a quiet sound and a fading ring.</summary>
+    public static MissedTapSign MissedTaps(MiniGameController controller)
+    {
+        var ring = new GameObject("Toque vazio").AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = GameArt.Ring(s.Runtime);
+            s.Color = new Color(Theme.InkSoft.R, Theme.InkSoft.G, Theme.InkSoft.B, 0.7f);
+            s.SortingOrder = 90;
+        });
+        var sound = Sound("click");
+        sound.Volume = 0.35f;
+        return new GameObject("Toques vazios").AddComponent<MissedTapSign>(m =>
+        {
+            m._controller = controller;
+            m._ring = ring;
+            m._sound = sound;
+        });
     }
 
     /// <summary>Shows <paramref name="controls"/> only from the start of the game to its end.</summary>

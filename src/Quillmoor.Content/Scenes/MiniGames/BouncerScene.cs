@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine;
+using Quillmoor.Levels;
 using Quillmoor.Engine.UI;
 using Quillmoor.MiniGames.Bouncer;
 using Quillmoor.MiniGames.Bouncer.UI;
@@ -52,18 +53,24 @@ public static class BouncerScene
             p._gibs = gibs;
         });
 
+        // Fewer drops for a school year are each worth as much more: the best score stays.
+        var band = BandTuning.ForGame(scene.Runtime, Name);
+        var every = band.Scale("dropScale");
+        var fall = Tuning.FallSpeed * band.Scale("fallScale");
         var drops = new[]
         {
-            Drop("emoji_apple", Tuning.Fruit), Drop("emoji_banana", Tuning.Fruit), Drop("emoji_strawberry", Tuning.Fruit),
-            Drop("emoji_watermelon", Tuning.BigFruit), Drop("emoji_bomb", Tuning.Bomb),
+            Drop("emoji_apple", Tuning.Fruit * every, fall), Drop("emoji_banana", Tuning.Fruit * every, fall), Drop("emoji_strawberry", Tuning.Fruit * every, fall),
+            Drop("emoji_watermelon", Tuning.BigFruit * every, fall), Drop("emoji_bomb", Tuning.Bomb * every, fall),
         };
         var controller = new GameObject("Jogo").AddComponent<BouncerController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: about half the drops caught as fruit.
+            c._maximumScore = Tuning.Time / Tuning.DropEvery / 2f * Tuning.Fruit;
             c._moveArea = MoveArea;
             c._objectDropArea = DropArea;
             c._objectDrops = drops;
-            c.objectDropRate = Tuning.DropEvery;
+            c.objectDropRate = Tuning.DropEvery * every;
         });
 
         var canvas = Canvas();
@@ -84,12 +91,9 @@ public static class BouncerScene
 
         player._onJump.Play(Sound("sfx_hop"));
         player._onHurt.Play(Sound("sfx_hurt"));
-        controller._onScoreWin.Play(Sound("sfx_good"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
-    private static ObjectDrop Drop(string picture, int points)
+    private static ObjectDrop Drop(string picture, float points, float fallSpeed)
     {
         var root = new GameObject("Cai " + picture);
         Sprite(root, picture, Tuning.DropSize, order: 30);
@@ -100,8 +104,8 @@ public static class BouncerScene
         });
         var drop = root.AddComponent<ObjectDrop>(d =>
         {
-            d._score = points;
-            d._speed = new Vector2(0f, -Tuning.FallSpeed);
+            d._score = (int)MathF.Round(points);
+            d._speed = new Vector2(0f, -fallSpeed);
         });
         root.SetActive(false);
         return drop;

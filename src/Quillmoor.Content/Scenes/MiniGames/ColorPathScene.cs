@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine;
+using Quillmoor.Levels;
 using Quillmoor.MiniGames.ColorPath;
 using Quillmoor.MiniGames.ColorPath.UI;
 using static Quillmoor.Content.Scenes.MiniGames.ActionGameScreen;
@@ -49,6 +50,8 @@ public static class ColorPathScene
         var controller = new GameObject("Jogo").AddComponent<ColorPathController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: a right hop about every half second.
+            c._maximumScore = Tuning.Time / 0.5f * Tuning.PlanePoints;
             c._player = player;
             c._firstPlane = first;
             c._leftPlane = left;
@@ -57,7 +60,7 @@ public static class ColorPathScene
             c._rightOffset = new Vector2(0f, 0.6f);
             c._leftOffset = new Vector2(0f, 0.6f);
             c.yPosition = Tuning.RiseHeight;
-            c._destroyPlaneTime = Tuning.DropInterval;
+            c._destroyPlaneTime = BandTuning.ForGame(c.Runtime, Name).Value("dropInterval", Tuning.DropInterval);
         });
         camera.GameObject.AddComponent<ColorPathCamera>(c =>
         {
@@ -83,9 +86,6 @@ public static class ColorPathScene
         EndCard<FeedbackUI, ColorPathController>(canvas, controller, "emoji_frog");
 
         player.OnMoveStarted.Play(Sound("sfx_hop"));
-        controller._onScoreWin.Play(Sound("sfx_good"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     private static Plane PlaneObject(string name, Color colour, string? arrow, string tag)

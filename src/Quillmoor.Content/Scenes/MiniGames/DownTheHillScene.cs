@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine;
+using Quillmoor.Levels;
 using Quillmoor.MiniGames.DownTheHill;
 using Quillmoor.MiniGames.DownTheHill.UI;
 using static Quillmoor.Content.Scenes.MiniGames.ActionGameScreen;
@@ -41,11 +42,16 @@ public static class DownTheHillScene
             l.Color = Theme.Ink;
             l.SortingOrder = 60;
         });
+        // A slower hop gives fewer hops in the time, each worth as much more: the best score stays.
+        var band = BandTuning.ForGame(scene.Runtime, Name);
+        var jumpTime = band.Value("jumpTime", Tuning.JumpTime);
+        var hopPoints = Tuning.Good * (jumpTime + Tuning.RestTime) / (Tuning.JumpTime + Tuning.RestTime);
+        var penalty = band.Scale("penaltyScale");
         var player = character.AddComponent<Player>(p =>
         {
             p._scoreLabel = scoreLabel;
             p._nextJumpTime = Tuning.RestTime;
-            p._reviveTime = Tuning.ReviveTime;
+            p._reviveTime = band.Value("reviveTime", Tuning.ReviveTime);
         });
         character.AddComponent<CircleCollider2D>(c =>
         {
@@ -61,12 +67,14 @@ public static class DownTheHillScene
         var controller = new GameObject("Jogo").AddComponent<DownTheHillController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: most jumps landing on good steps.
+            c._maximumScore = Tuning.Time / (Tuning.JumpTime + Tuning.RestTime) * 0.6f * Tuning.Good;
             c._player = player;
             c._wall = wall.Transform;
-            c._jumpTime = Tuning.JumpTime;
-            c._scoreGood = Tuning.Good;
-            c._scoreBad = Tuning.Bad;
-            c._scoreDie = Tuning.Hole;
+            c._jumpTime = jumpTime;
+            c._scoreGood = MathF.Round(hopPoints, 2);
+            c._scoreBad = Tuning.Bad * penalty;
+            c._scoreDie = Tuning.Hole * penalty;
         });
         var spawner = new GameObject("Fileiras").AddComponent<Spawner>(s =>
         {
@@ -106,9 +114,6 @@ public static class DownTheHillScene
         player._onJumpLeft.Play(Sound("sfx_hop"));
         player._onJumpRight.Play(Sound("sfx_hop"));
         player._onDie.Play(Sound("sfx_hurt"));
-        controller._onScoreWin.Play(Sound("sfx_good"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     /// <summary>A row of cubes with a thin trigger area, tagged "wave", that the top's area recycles.</summary>

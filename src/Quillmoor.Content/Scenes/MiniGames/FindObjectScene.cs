@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quillmoor.Engine;
+using Quillmoor.Levels;
 using Quillmoor.Engine.UI;
 using Quillmoor.MiniGames.FindObject;
 using Quillmoor.MiniGames.FindObject.UI;
+using Quillmoor.MiniGames.UI;
 using static Quillmoor.Content.Scenes.MiniGames.ActionGameScreen;
 
 namespace Quillmoor.Content.Scenes.MiniGames;
@@ -39,6 +41,10 @@ public static class FindObjectScene
                 Kind("emoji_dice", "dado", "dados"), Kind("emoji_robot", "robô", "robôs"), Kind("emoji_watermelon", "melancia", "melancias")),
         };
 
+        var band = BandTuning.ForGame(scene.Runtime, Name);
+        foreach (var each in waves)
+            each._time *= band.Scale("timeScale");
+
         var edges = new GameObject("Área");
         Transform Edge(string name, Vector2 at)
         {
@@ -52,7 +58,7 @@ public static class FindObjectScene
             c._objectGap = Tuning.FirstGap;
             c._gapChange = Tuning.GapChange;
             c._gapMinimum = Tuning.SmallestGap;
-            c._objectClickRadius = Tuning.TapRadius;
+            c._objectClickRadius = band.Value("tapRadius", Tuning.TapRadius);
             c._nextWaveDelay = Tuning.PauseBetweenWaves;
             c._edgeTop = Edge("Topo", new Vector2(0f, PlayArea.YMax));
             c._edgeBottom = Edge("Base", new Vector2(0f, PlayArea.YMin));
@@ -98,11 +104,9 @@ public static class FindObjectScene
 
         StartCard(canvas, controller, "Caça-Objetos", "emoji_teddy", Name);
         EndCard<FeedbackUI, FindObjectController>(canvas, controller, "emoji_teddy");
-
-        controller._onScoreWin.Play(Sound("sfx_good"));
+        controller._onObjectMissed.BindWithArgument(MissedTaps(controller), nameof(MissedTapSign.Show));
         controller._onWaveStarted.Play(Sound("sfx_hop"));
         cursor.GetComponent<WorldCursor>()!.OnCursorTap.Play(Sound("sfx_pop"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
     }
 
     private static Wave Wave(int toFind, float points, float seconds, params HiddenObject[] kinds) => new()

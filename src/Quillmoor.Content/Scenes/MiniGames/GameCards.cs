@@ -42,6 +42,31 @@ internal static class GameCards
         return back;
     }
 
+    /// <summary>
+    /// What makes every game sound like one: the game theme during play, a right sound when points are won, a
+    /// wrong sound when they are lost, the fanfare on the end card.
+    /// </summary>
+    public static void Sounds(MiniGameController controller, string winSound = "sfx_good")
+    {
+        ScreenShell.AddAudio(ScreenShell.GameMusic);
+        controller._onScoreWin.Play(ActionGameScreen.Sound(winSound));
+        controller._onScoreLose.Play(ActionGameScreen.Sound("sfx_bad"));
+        controller._onGameFinished.Play(ActionGameScreen.Sound("sfx_finish"));
+    }
+
+    /// <summary>
+    /// A start or end card takes no press that began before it appeared, nor any in its first half second, so a
+    /// game key held or tapped again never skips it. <paramref name="opened"/>: the pop-up's opening, for a card
+    /// that stays enabled while hidden.
+    /// </summary>
+    public static IgnoreEarlyPresses Settle(GameObject card, Hook? opened = null)
+    {
+        var guard = card.AddComponent<IgnoreEarlyPresses>();
+        // A listener of code, not an authored binding: a pop-up with authored opening listeners waits for an animation.
+        opened?.AddListener(guard.Arm);
+        return guard;
+    }
+
     /// <summary>A display-only countdown bar in the game's colours.</summary>
     public static Slider Countdown(Transform parent, string name, Vector2 size, float anchorY, Vector2 offset)
     {
@@ -62,6 +87,14 @@ internal static class GameCards
         where TFeedback : MiniGameFeedbackUI<TController>, new()
         where TController : MiniGameController<TController>
     {
+        var stars = new Image[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i] = UiFactory.CreateImage(card, "Estrela " + (i + 1), new Vector2(60, 60), Color.White, card.Runtime.Resources.Load<Sprite>("art_star"))
+                .At(0.5f, 1f, new Vector2(60, 60), new Vector2((i - 1) * 76, top - (i == 1 ? 0 : 10)));
+            stars[i].RaycastTarget = false;
+        }
+        top -= StarRowHeight;
         ThemedUi.Title(card, "Fim de jogo!", Theme.HeadingSize).At(0.5f, 1f, new Vector2(600, 50), new Vector2(0, top));
         var caption = ThemedUi.Text(card, MiniGameFeedbackUI<TController>.GainCaption, Theme.BodySize, Theme.InkSoft, align: HorizontalAlignment.Center)
             .At(0.5f, 1f, new Vector2(600, 40), new Vector2(0, top - 46));
@@ -78,7 +111,36 @@ internal static class GameCards
             f._unitLabels = [unit];
         });
         controller._onGameFinished.Bind(feedback, nameof(MiniGameFeedbackUI<TController>.UpdateScore));
+        var celebration = card.GameObject.AddComponent<Celebration>(c =>
+        {
+            c._controller = controller;
+            c._stars = stars;
+            c._starOff = new Color(0.55f, 0.57f, 0.66f, 0.35f);
+            c._confetti = Confetti(card);
+            c._area = ((RectTransform)card).SizeDelta;
+        });
+        controller._onGameFinished.Bind(celebration, nameof(Celebration.Celebrate));
         return (feedback, leave);
+    }
+
+    /// <summary>How much taller an end card is for its row of stars.</summary>
+    public const float StarRowHeight = 66f;
+
+    /// <summary>Small paper pieces in the theme's colours, over everything on the card.</summary>
+    private static RectTransform[] Confetti(Transform card)
+    {
+        Color[] colours = [Theme.Sun, Theme.CoralLight, Theme.MintLight, Theme.VioletLight, Theme.Sky];
+        var pieces = new RectTransform[36];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var size = i % 3 == 0 ? new Vector2(16, 16) : new Vector2(12, 20);
+            var piece = UiFactory.CreateImage(card, "Confete", size, colours[i % colours.Length], i % 3 == 0 ? BuiltInSprites.Circle : null);
+            piece.RaycastTarget = false;
+            piece.RectTransform.At(0.5f, 0.5f, size);
+            pieces[i] = piece.RectTransform;
+            piece.GameObject.SetActive(false);
+        }
+        return pieces;
     }
 
     /// <summary>

@@ -53,6 +53,12 @@ internal sealed class MiniGameScreen
         var score = ThemedUi.Text(bar, "0", Theme.HeadingSize, Theme.Coral, Theme.TitleFont, HorizontalAlignment.Left)
             .At(1f, 0.5f, new Vector2(140, 48), new Vector2(-50, 6));
         var timer = GameCards.Countdown(bar, "Countdown", new Vector2(1200, 12), 0f, new Vector2(0, 12));
+        // "Nível" and its number appear together, once the game has started.
+        foreach (var part in new[] { levelCaptionLabel.GameObject, level.GameObject })
+        {
+            part.SetActive(false);
+            controller._onGameStarted.Bind(part, nameof(GameObject.SetActive), true);
+        }
 
         var texts = GameCards.Texts(canvas.Runtime, scene);
         return new MiniGameScreen
@@ -71,6 +77,7 @@ internal sealed class MiniGameScreen
         var controller = (TController)Controller;
         var (intro, introCard) = Popups.Create<Panel>(canvas, "Intro", new Vector2(760, 440), p => p._autoOpen = Panel.Mode.Normal, escapeCloses: false);
         ThemedUi.Title(introCard.Transform, Title, Theme.TitleSize).At(0.5f, 1f, new Vector2(560, 70), new Vector2(0, -60));
+        PracticeRibbon.AddTo(introCard.Transform, new Vector2(0, 4));
         GameCards.HowTo(introCard.Transform, Instructions, new Vector2(660, 170), -104);
         ThemedUi.Text(introCard.Transform, KeyboardHint, Theme.SmallSize, Theme.InkSoft, align: HorizontalAlignment.Center).At(0.5f, 0f, new Vector2(660, 36), new Vector2(0, 130));
         GameCards.Back(introCard.Transform, new Vector2(200, 70), new Vector2(-150, 62), intro.GetComponent<FocusScope>()!.OnCancel);
@@ -78,13 +85,18 @@ internal sealed class MiniGameScreen
         start.OnClick.Bind(intro, nameof(Panel.Close));
         start.OnClick.Bind(controller, nameof(MiniGameController.StartGame));
         intro.OnOpenFinished.Bind(start, nameof(Selectable.Select));
+        GameCards.Settle(introCard.GameObject, intro.OnOpen);
 
         Quit = GameCards.Quit(canvas, Bar, controller, new Vector2(120, 48), new Vector2(78, 10));
+        GameCards.Sounds(controller);
 
-        var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 380));
+        var (end, endCard) = Popups.Create<Panel>(canvas, "End", new Vector2(640, 380 + GameCards.StarRowHeight));
         var (feedback, leave) = GameCards.EndContents<TFeedback, TController>(endCard.Transform, controller, -60);
+        PracticeRibbon.AddTo(endCard.Transform, new Vector2(0, 4));
         controller._onGameFinished.Bind(end, nameof(Panel.Open));
         end.OnOpenFinished.Bind(leave, nameof(Selectable.Select));
+        GameCards.Settle(endCard.GameObject, end.OnOpen);
+        MiniGameServices.AddTo(canvas);
         return feedback;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoor.Engine;
+using Quillmoor.Levels;
 using Quillmoor.MiniGames.PopGame;
 using Quillmoor.MiniGames.PopGame.UI;
 using static Quillmoor.Content.Scenes.MiniGames.ActionGameScreen;
@@ -26,18 +27,24 @@ public static class PopGameScene
             lanes[i] = lane.Transform;
         }
 
-        var balloon = ItemTemplate("emoji_balloon", Tuning.Balloon, Theme.Ink);
-        var star = ItemTemplate("emoji_star", Tuning.Star, Theme.Ink);
-        var bomb = ItemTemplate("emoji_bomb", Tuning.Bomb, Color.FromHex("#D7263D"));
+        // Slower spawns for a school year give fewer items, each worth as much more: the best score stays.
+        var band = BandTuning.ForGame(scene.Runtime, Name);
+        var spawn = band.Scale("spawnScale");
+        var glide = band.Scale("glideScale");
+        var balloon = ItemTemplate("emoji_balloon", Tuning.Balloon * spawn, Theme.Ink, glide);
+        var star = ItemTemplate("emoji_star", Tuning.Star * spawn, Theme.Ink, glide);
+        var bomb = ItemTemplate("emoji_bomb", Tuning.Bomb * spawn, Color.FromHex("#D7263D"), glide);
         var controller = new GameObject("Jogo").AddComponent<PopGameController>(c =>
         {
             c._time = Tuning.Time;
+            // Three stars: most balloons popped.
+            c._maximumScore = Tuning.Time / ((Tuning.MinSpawnDelay + Tuning.MaxSpawnDelay) / 2f) * 0.9f * Tuning.Balloon;
             c._spawner = box.Transform;
             c._lanes = lanes;
             // Two balloons in the list make them the most common item; one in four is a bomb.
             c._itemsProtos = [balloon, balloon, star, bomb];
-            c._minSpawnDelay = Tuning.MinSpawnDelay;
-            c._maxSpawnDelay = Tuning.MaxSpawnDelay;
+            c._minSpawnDelay = Tuning.MinSpawnDelay * spawn;
+            c._maxSpawnDelay = Tuning.MaxSpawnDelay * spawn;
         });
 
         var cursor = new GameObject("Cursor");
@@ -55,14 +62,12 @@ public static class PopGameScene
         var hud = Hud<PopGameUI, PopGameController>(canvas, controller, "Estoura-Balões");
         CountdownFromStart(hud, controller);
         StartCard(canvas, controller, "Estoura-Balões", "emoji_balloon", Name);
-        EndCard<FeedbackUI, PopGameController>(canvas, controller, "emoji_balloon");
-        controller._onScoreWin.Play(Sound("sfx_pop"));
-        controller._onScoreLose.Play(Sound("sfx_bad"));
-        controller._onGameFinished.Play(Sound("sfx_finish"));
+        EndCard<FeedbackUI, PopGameController>(canvas, controller, "emoji_balloon", winSound: "sfx_pop");
+        MissedTaps(controller);
     }
 
     /// <summary>An item: its picture with a tap area and its points below; a pop hides it behind a burst.</summary>
-    private static Item ItemTemplate(string picture, float points, Color labelColour)
+    private static Item ItemTemplate(string picture, float points, Color labelColour, float glide)
     {
         var root = new GameObject("Item " + picture);
         var look = Sprite(root, picture, Tuning.ItemSize, order: 30);
@@ -82,8 +87,8 @@ public static class PopGameScene
         {
             i._points = points;
             i._labelPoints = label;
-            i._minTime = Tuning.MinGlide;
-            i._maxTime = Tuning.MaxGlide;
+            i._minTime = Tuning.MinGlide * glide;
+            i._maxTime = Tuning.MaxGlide * glide;
             i._despawnDelay = Tuning.BurstSeconds;
         });
         item._onSpawn.Bind(look, nameof(SpriteRenderer.Enabled), true);

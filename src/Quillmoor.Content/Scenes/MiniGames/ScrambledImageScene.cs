@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using Quillmoor.Levels;
 using Quillmoor.MiniGames.ScrambledImage;
 using Quillmoor.MiniGames.ScrambledImage.UI;
 
@@ -49,11 +50,20 @@ public static class ScrambledImageScene
         controller._gridObject = grid;
     }
 
+    /// <summary>
+    /// The pictures of the child's school year: fewer, so the grid stops growing sooner, each worth as much
+    /// more so the game's best score stays; and more or less time for each.
+    /// </summary>
     private static void Author(ScrambledImageController controller, ScrambledImagePictures pictures)
     {
-        controller._images = [.. pictures.Images];
-        controller._bonusPerLevel = pictures.BonusPerLevel;
-        controller._time = pictures.Time;
+        var band = BandTuning.ForGame(controller.Runtime, Name);
+        var count = band.Cap("pictures", pictures.Images.Count);
+        controller._images = [.. pictures.Images.Take(count)];
+        controller._bonusPerLevel = pictures.BonusPerLevel * pictures.Images.Count / count;
+        // Every picture put back together, the same in every school year.
+        controller._maximumScore = pictures.Images.Count * pictures.BonusPerLevel;
+        controller._time = pictures.Time * band.Scale("timeScale");
         controller._delayAfterLevel = pictures.DelayAfterLevel;
+        controller._mostPieces = pictures.MostPieces;
     }
 }

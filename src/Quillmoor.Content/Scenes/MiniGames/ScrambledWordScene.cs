@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using Quillmoor.Levels;
 using Quillmoor.MiniGames.ScrambledWord;
 using Quillmoor.MiniGames.ScrambledWord.UI;
 
@@ -44,12 +45,24 @@ public static class ScrambledWordScene
         controller._letterDefault = letter.RectTransform;
     }
 
+    /// <summary>
+    /// The entries of the child's school year (the longest left out), each worth as much more as fewer can be
+    /// solved, so the game's best score stays.
+    /// </summary>
     private static void Author(ScrambledWordController controller, ScrambledWordEntries entries)
     {
-        controller._words = [.. entries.Words];
-        controller._mixWholeSentences = entries.MixWholeSentences;
+        var band = BandTuning.ForGame(controller.Runtime, Name);
+        var sentences = entries.MixWholeSentences;
+        var longest = band.Value("longestEntry", int.MaxValue);
+        string[] words = [.. entries.Words.Where(e => ScrambledWordLevels.SizeOf(e, sentences) <= longest)];
+        var all = ScrambledWordLevels.MostSolved(entries.Words, sentences, entries.WordsPerLevel);
+        var kept = ScrambledWordLevels.MostSolved(words, sentences, entries.WordsPerLevel);
+        controller._words = words;
+        controller._mixWholeSentences = sentences;
         controller._wordsPerLevel = entries.WordsPerLevel;
-        controller._bonusPerLevel = entries.BonusPerLevel;
-        controller._time = entries.Time;
+        controller._bonusPerLevel = kept > 0 ? entries.BonusPerLevel * all / kept : entries.BonusPerLevel;
+        // A very good game: three levels of words put back in order, the same in every school year.
+        controller._maximumScore = 3 * entries.WordsPerLevel * entries.BonusPerLevel;
+        controller._time = entries.Time * band.Scale("timeScale");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using Quillmoor.Levels;
 using Quillmoor.MiniGames.WordSearch;
 using Quillmoor.MiniGames.WordSearch.UI;
 using System.Collections.Immutable;
@@ -45,7 +46,7 @@ public static class WordSearchScene
         });
         var grid = container.GameObject.AddComponent<CharacterGrid>(g =>
         {
-            g._maxCellSize = 64f;
+            g._maxCellSize = 88f;
             g._spacing = new Vector2(4f, 4f);
             g._padding = Padding.All(6f);
             g._characterPrefab = item;
@@ -99,6 +100,29 @@ public static class WordSearchScene
         controller._wordList = list;
     }
 
+    /// <summary>
+    /// A board for the child's school year: smaller, with shorter and fewer words, its points shared among
+    /// the words left so the board's best score stays. The shared list itself is left as authored.
+    /// </summary>
+    private static DifficultyInfo ForBand(DifficultyInfo own, BandTuning band)
+    {
+        var words = band.Cap("words", own.MaxWords);
+        var rows = Math.Max(4, (int)MathF.Round(own.BoardRowSize * band.Scale("boardScale")));
+        var columns = Math.Max(4, (int)MathF.Round(own.BoardColumnSize * band.Scale("boardScale")));
+        return new DifficultyInfo
+        {
+            _title = own.Title,
+            _words = [.. own.Words],
+            _boardRowSize = rows,
+            _boardColumnSize = columns,
+            _maxWords = words,
+            // A word is hidden in a straight line, so none is longer than the board's longer side.
+            _maxWordLength = Math.Min(band.Cap("wordLength", own.MaxWordLength), Math.Max(rows, columns)),
+            _time = own.Time * band.Scale("timeScale"),
+            _score = own.Score * own.MaxWords / words,
+        };
+    }
+
     private static WordSearchWords? Words(Runtime runtime) => GameData.Load<WordSearchWords>(runtime, WordsResource);
 
     private static void Author(WordSearchController controller, WordSearchWords? words)
@@ -108,7 +132,7 @@ public static class WordSearchScene
             controller.Runtime.Log.LogError("Word search lists \"{Resource}\" are missing: the game has no difficulty", WordsResource);
             return;
         }
-        controller._difficultyInfos = [.. words.DifficultyInfos];
+        controller._difficultyInfos = [.. words.DifficultyInfos.Select(d => ForBand(d, BandTuning.ForGame(controller.Runtime, Name)))];
         controller._filterWords = [.. words.FilterWords];
         controller._randomCharacters = words.RandomCharacters;
     }

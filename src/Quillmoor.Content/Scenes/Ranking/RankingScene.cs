@@ -76,7 +76,7 @@ public static class RankingScene
             seasonHeaders[i] = HeaderText(header, "", 690 + i * 120);
         HeaderText(header, "Total", 1050);
         var total = ThemedUi.Text(header, "(0)", Theme.SmallSize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Left)
-            .At(0f, 0.5f, new Vector2(120, 36), new Vector2(380, 0));
+            .At(0f, 0.5f, new Vector2(120, 36), new Vector2(420, 0));
 
         var scroll = UiFactory.CreateScrollView(area, new Vector2(1120, 420), "Rows");
         scroll.At(0.5f, 0f, new Vector2(1120, 420), new Vector2(0, 210));

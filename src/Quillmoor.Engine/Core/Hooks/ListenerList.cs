@@ -2,8 +2,9 @@ namespace Quillmoor.Engine;
 
 /// <summary>
 /// Listeners that may add or remove themselves while being called: removal blanks the slot and the
-/// list is compacted once no call is in progress, so invoking allocates nothing. A listener tied to an owner
-/// (a lambda a component added) is skipped once its owner is destroyed, like a method of a destroyed component.
+/// list is compacted once no call is in progress, so invoking allocates nothing. A method of a destroyed
+/// component, or a listener tied to an owner (a lambda a component added) whose owner is destroyed, is gone for
+/// good: it is not counted and is forgotten when next met, so a long-lived hook never holds a closed screen.
 /// </summary>
 internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {
@@ -64,7 +65,8 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
         }
     }
 
-    private bool IsGone(int index) => _owners[index] is { } owner && !owner.IsAlive;
+    private bool IsGone(int index)
+        => _owners[index] is { } owner && !owner.IsAlive || _items[index] is { } d && HookBase.IsDeadTarget(d);
 
     public void ForEach<TState>(TState state, Action<TDelegate, TState> call)
     {
@@ -75,11 +77,11 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
             for (var i = 0; i < count; i++)
             {
                 var d = _items[i];
-                if (d is null || HookBase.IsDeadTarget(d))
+                if (d is null)
                     continue;
                 if (IsGone(i))
                 {
-                    // The owner is gone for good: forget the listener.
+                    // The owner or target is gone for good: forget the listener.
                     _items[i] = null;
                     _holes = true;
                     continue;

@@ -34,8 +34,8 @@ public sealed class Runtime
         DelayedCalls = new DelayedCalls(Clock);
         Timers = new TimerUtility(Clock);
         Tweens = new TweenUtility(Clock);
-        Pool = new ObjectPool();
-        Resources = new ResourceCatalogue();
+        Pool = new ObjectPool(Clock);
+        Resources = new ResourceCatalogue { Warn = message => Log.LogWarning("{Message}", message) };
         Scenes = new SceneManager(this);
         Input = new InputState();
         Display = new Display(new System.Numerics.Vector2(1280, 720));

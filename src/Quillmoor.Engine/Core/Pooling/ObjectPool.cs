@@ -13,11 +13,12 @@ public sealed class ObjectPool
     private readonly Dictionary<GameObject, GameObject> _templateOf = new(ReferenceEqualityComparer.Instance);
     // Delayed despawns, in game time; a list rather than a timer each, so scheduling one allocates nothing.
     private readonly List<ScheduledDespawn> _scheduled = new();
-    private double _now;
+    private readonly GameClock? _clock;
 
-    internal ObjectPool()
-    {
-    }
+    internal ObjectPool(GameClock? clock = null) => _clock = clock;
+
+    // Like a timer, a despawn asked for during a frame starts counting after that frame, wherever in the frame it was asked.
+    private long CurrentFrame => _clock is { InFrame: true } ? _clock.FrameCount : -1;
 
     /// <summary>Hands out a copy of <paramref name="template"/>, active, at a world position.</summary>
     public GameObject Spawn(GameObject template, Vector2 position, Transform? parent = null)
@@ -78,7 +79,7 @@ public sealed class ObjectPool
             return;
         }
         Unschedule(obj);
-        _scheduled.Add(new ScheduledDespawn(obj, _now + delaySeconds));
+        _scheduled.Add(new ScheduledDespawn(obj, delaySeconds, CurrentFrame));
     }
 
     /// <summary>Whether a delayed despawn of <paramref name="obj"/> is waiting.</summary>
@@ -93,7 +94,7 @@ public sealed class ObjectPool
     /// <summary>Runs the delayed despawns that are due; called by the loop once a frame with its game seconds.</summary>
     internal void Tick(float scaledDelta)
     {
-        _now += scaledDelta;
+        var frame = CurrentFrame;
         // Despawning may schedule or cancel others: walk by index and re-read the count.
         for (var i = 0; i < _scheduled.Count; i++)
         {
@@ -103,8 +104,14 @@ public sealed class ObjectPool
                 _scheduled.RemoveAt(i--);
                 continue;
             }
-            if (s.DueAt > _now + 1e-6)
+            if (s.Frame == frame && frame >= 0)
                 continue;
+            var left = s.Left - scaledDelta;
+            if (left > 1e-6)
+            {
+                _scheduled[i] = s with { Left = left };
+                continue;
+            }
             _scheduled.RemoveAt(i--);
             Despawn(s.Object);
         }
@@ -125,5 +132,5 @@ public sealed class ObjectPool
 
     private bool IsFree(GameObject template, GameObject obj) => _free.TryGetValue(template, out var s) && s.Contains(obj);
 
-    private readonly record struct ScheduledDespawn(GameObject Object, double DueAt);
+    private readonly record struct ScheduledDespawn(GameObject Object, double Left, long Frame);
 }

@@ -30,7 +30,9 @@ internal sealed class AssetReader
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(path));
+            root = Json.JsonText.Parse(File.ReadAllText(path), out var repeated);
+            if (repeated > 0)
+                _catalogue.Warn?.Invoke($"Resource \"{name}\" names {repeated} members more than once; the last of each is used.");
         }
         catch (JsonException e)
         {

@@ -16,6 +16,9 @@ public sealed class ResourceCatalogue
     private static readonly FrozenSet<string> s_videos = new[] { ".webm", ".mp4", ".mkv", ".ogv" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
+
+    /// <summary>Where warnings about content that loads anyway go (a member named twice).</summary>
+    public Action<string>? Warn { get; set; }
     private readonly Dictionary<string, string> _videos = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _built = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object>> _builders = new(StringComparer.Ordinal);
@@ -43,6 +46,56 @@ public sealed class ResourceCatalogue
             if (_files.TryGetValue(name, out var other) && other != path)
                 throw new InvalidOperationException($"Two resources are named \"{name}\": \"{other}\" and \"{path}\".");
             _files[name] = path;
+        }
+    }
+
+    /// <summary>
+    /// Adds a second source of files beside the packaged ones (a downloaded season): all of its names or none.
+    /// A name the catalogue holds already is never replaced, so downloaded data cannot stand in for the game's
+    /// own; the answer is the first such name, or none when the folder was added.
+    /// </summary>
+    public string? AddSecondSource(string folder, Func<string, bool>? include = null)
+    {
+        if (!Directory.Exists(folder))
+            throw new DirectoryNotFoundException($"Resource folder \"{folder}\" does not exist.");
+        var found = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var ext = Path.GetExtension(path);
+            if ((!s_pictures.Contains(ext) && !s_sounds.Contains(ext) && !s_texts.Contains(ext)) || include?.Invoke(path) == false)
+                continue;
+            var name = Path.GetFileNameWithoutExtension(path);
+            // The same file under the same name (a clip two seasons both read) is already there: nothing to add.
+            if (_files.TryGetValue(name, out var other) && other != path && SameBytes(other, path))
+                continue;
+            if ((_files.TryGetValue(name, out other) && other != path) || _built.ContainsKey(name) || _builders.ContainsKey(name) || !found.TryAdd(name, path))
+                return name;
+        }
+        foreach (var (name, path) in found)
+            _files[name] = path;
+        return null;
+    }
+
+    private static bool SameBytes(string a, string b)
+    {
+        var first = new FileInfo(a);
+        var second = new FileInfo(b);
+        return first.Exists && second.Exists && first.Length == second.Length && File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+    }
+
+    /// <summary>
+    /// Takes back every name a second source under <paramref name="folder"/> added (a season's earlier pack),
+    /// with what was loaded from them, so a newer copy can be added under the same names.
+    /// </summary>
+    public void RemoveSecondSource(string folder)
+    {
+        var root = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        var names = _files.Where(f => Path.GetFullPath(f.Value).StartsWith(root, StringComparison.Ordinal)).Select(f => f.Key).ToList();
+        foreach (var name in names)
+        {
+            _files.Remove(name);
+            foreach (var key in _loaded.Keys.Where(k => k.Item1 == name).ToList())
+                _loaded.Remove(key);
         }
     }
 

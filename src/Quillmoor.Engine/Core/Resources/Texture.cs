@@ -27,6 +27,21 @@ public sealed class Texture : EngineObject
 
     public void MarkPixelsChanged() => Version++;
 
+    /// <summary>
+    /// Every pixel has full alpha (a video frame): an unturned rectangle showing it with an opaque tint hides
+    /// whatever is under it, so the window need not paint that. Set by whoever writes the pixels.
+    /// </summary>
+    public bool Opaque { get; set; }
+
+    /// <summary>Whether every pixel of RGBA bytes has full alpha.</summary>
+    public static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255)
+                return false;
+        return true;
+    }
+
     /// <summary>The backend's uploaded texture; nothing in a headless run.</summary>
     public object? Native { get; set; }
 

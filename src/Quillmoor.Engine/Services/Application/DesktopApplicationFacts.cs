@@ -32,8 +32,7 @@ public sealed class DesktopApplicationFacts : IApplicationFacts
 
     public bool IsDevelopmentBuild { get; }
 
-    public string PersistentDataPath { get; init; } =
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quillmoor");
+    public string PersistentDataPath { get; init; } = DesktopServiceOptions.DefaultDataFolder;
 
     public int TargetFrameRate { get; set; } = 60;
 

@@ -48,7 +48,8 @@ internal static class AtomicFile
     private static bool MoveIntoPlace(string path, ReadOnlySpan<byte> content, Func<string, bool> move)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
+        if (!Directory.Exists(folder))
+            OwnerOnlyFolder.Ensure(folder);
         var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
         try
         {

@@ -13,7 +13,8 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void Press()
     {
-        if (!IsInteractable())
+        // A card that has just appeared takes no press yet (a game key still being tapped).
+        if (!IsInteractable() || IgnoreEarlyPresses.Holds(Transform))
             return;
         _onClick.Invoke();
     }

@@ -5,6 +5,7 @@ namespace Quillmoor.Engine.UI;
 /// <summary>
 /// Shows the chosen option of a list of texts; tapping it opens the list over everything else, and tapping an
 /// option chooses it (<see cref="OnValueChanged"/> with its index). Tapping outside the list closes it.
+/// With a <see cref="Prompt"/>, nothing is chosen (<see cref="NoChoice"/>) until the player picks an option.
 /// </summary>
 public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 {
@@ -18,6 +19,10 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     private float _maxListHeight = 320f;
     private Color _listColor = Color.White;
     private IntEvent _onValueChanged = new();
+    private string? _prompt;
+
+    /// <summary>The value while nothing is chosen (only with a <see cref="Prompt"/>).</summary>
+    public const int NoChoice = -1;
 
     [NonSerialized] private Canvas? _list;
 
@@ -31,6 +36,22 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     }
 
     public Label? CaptionText { get => _captionText; set => _captionText = value; }
+
+    /// <summary>Shown while nothing is chosen; setting one starts the list with no choice.</summary>
+    public string? Prompt
+    {
+        get => _prompt;
+        set
+        {
+            _prompt = value;
+            if (value is not null)
+                _value = NoChoice;
+            RefreshShownValue();
+        }
+    }
+
+    /// <summary>Whether an option is chosen (always, without a prompt).</summary>
+    public bool HasChoice => _value >= 0 && _value < _options.Count;
 
     public float ItemHeight { get => _itemHeight; set => _itemHeight = Math.Max(1f, value); }
     public float MaxListHeight { get => _maxListHeight; set => _maxListHeight = Math.Max(_itemHeight, value); }
@@ -54,7 +75,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     public void ClearOptions()
     {
         _options.Clear();
-        _value = 0;
+        _value = _prompt is null ? 0 : NoChoice;
         RefreshShownValue();
     }
 
@@ -62,7 +83,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void Set(int value, bool notify)
     {
-        var clamped = _options.Count == 0 ? 0 : Math.Clamp(value, 0, _options.Count - 1);
+        var lowest = _prompt is null ? 0 : NoChoice;
+        var clamped = _options.Count == 0 ? lowest : Math.Clamp(value, lowest, _options.Count - 1);
         if (clamped == _value)
         {
             RefreshShownValue();
@@ -78,7 +100,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     public void RefreshShownValue()
     {
         if (EngineObject.Alive(_captionText))
-            _captionText.Text = _value < _options.Count ? _options[_value] : "";
+            _captionText.Text = HasChoice ? _options[_value] : _prompt ?? "";
     }
 
     public virtual void OnPointerClick(PointerEventData eventData)
@@ -139,7 +161,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         UiSystem.For(Runtime).RebuildLayout(screen);
         // Bring the chosen option into view.
         if (_options.Count * _itemHeight > height)
-            view.VerticalNormalizedPosition = 1f - (float)_value / Math.Max(1, _options.Count - 1);
+            view.VerticalNormalizedPosition = 1f - (float)Math.Max(0, _value) / Math.Max(1, _options.Count - 1);
     }
 
     public void Hide()

@@ -187,12 +187,31 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
     {
         if (!IsInteractable())
             return;
-        if (Runtime.GetSystem<EventSystem>()?.SelectedObject != GameObject)
-            Select();
+        if (!IsSelected)
+            base.Select();
         if (_focused)
             return;
         _focused = true;
         _editor.SelectAll();
+        CaretMoved();
+    }
+
+    /// <summary>Selecting a field that is already selected but stopped editing (after Return) carries on editing at the end of its text.</summary>
+    public override void Select()
+    {
+        if (IsSelected && !_focused)
+            Resume();
+        else
+            base.Select();
+    }
+
+    /// <summary>Resumes editing where the text ends, so what is typed next is added rather than lost or replacing it.</summary>
+    private void Resume()
+    {
+        if (_focused || !IsInteractable())
+            return;
+        _focused = true;
+        _editor.MoveCaret(_editor.Text.Length);
         CaretMoved();
     }
 
@@ -234,9 +253,12 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IP
 
     public void OnUpdateSelected(BaseEventData eventData)
     {
+        var input = Runtime.Input;
+        // Still selected after Return or Esc: typing or deleting carries on editing instead of being dropped.
+        if (!_focused && !_editor.ReadOnly && (input.TypedCharacters.Count > 0 || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.Delete)))
+            Resume();
         if (!_focused)
             return;
-        var input = Runtime.Input;
         _actions.Clear();
         _keys.Collect(input, _actions);
         var shortcut = false;

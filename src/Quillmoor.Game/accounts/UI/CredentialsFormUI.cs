@@ -21,9 +21,32 @@ public class CredentialsFormUI : Component
 
     internal string _recoverySentText = "Pronto! Se o e-mail tiver uma conta, o link chega em alguns minutos.";
     internal string _recoveryNoMailText = "Este computador não está configurado para enviar e-mails, então o link não vai chegar. " +
-        "Peça a quem cuida do servidor do jogo para configurar o envio de e-mails (Smtp) ou para criar uma senha nova para você.";
+        "Peça a quem cuida do servidor do jogo para configurar o envio de e-mails ou para criar uma senha nova para você.";
+
+    [NonSerialized] private bool _complaining;
 
     public StringEvent OnSubmit => _onSubmit;
+
+    protected override void Start()
+    {
+        _email?.OnValueChanged.AddListener(Edited);
+        _password?.OnValueChanged.AddListener(Edited);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EngineObject.Alive(_email))
+            _email.OnValueChanged.RemoveListener(Edited);
+        if (EngineObject.Alive(_password))
+            _password.OnValueChanged.RemoveListener(Edited);
+    }
+
+    // A complaint about what was typed goes once the typing changes, so it never outlives the mistake.
+    private void Edited(string text)
+    {
+        if (_complaining)
+            ShowFeedback("");
+    }
 
     /// <summary>Says what happens next after a recovery request: the e-mail is on its way, or it cannot be sent from here.</summary>
     public void ShowRecoveryOutcome()
@@ -38,18 +61,18 @@ public class CredentialsFormUI : Component
         var password = _password?.Text ?? "";
         if (email.Length == 0 || (_password is not null && password.Length == 0))
         {
-            ShowFeedback(_missingText);
+            Complain(_missingText);
             return;
         }
         if (Quillmoor.UI.InputEmailValidator.HasForbiddenCharacter(email))
         {
-            ShowFeedback(_accentEmailText);
+            Complain(_accentEmailText);
             return;
         }
         var at = email.IndexOf('@', StringComparison.Ordinal);
         if (at <= 0 || email.IndexOf('.', at) < 0)
         {
-            ShowFeedback(_badEmailText);
+            Complain(_badEmailText);
             return;
         }
         ShowFeedback("");
@@ -75,8 +98,15 @@ public class CredentialsFormUI : Component
         ShowFeedback("");
     }
 
+    private void Complain(string text)
+    {
+        ShowFeedback(text);
+        _complaining = true;
+    }
+
     public void ShowFeedback(string text)
     {
+        _complaining = false;
         if (_feedback is not null)
             _feedback.Text = text;
     }

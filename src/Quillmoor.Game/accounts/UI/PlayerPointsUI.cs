@@ -17,7 +17,6 @@ public class PlayerPointsUI : Component
         Show();
     }
 
-    protected override void OnDestroy() => _player?.OnScoreUpdated.RemoveListener(Show);
 
     private void Show()
     {

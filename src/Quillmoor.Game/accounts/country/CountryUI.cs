@@ -25,7 +25,7 @@ public class CountryUI : Component
         _dropdownCities.SetValueWithoutNotify(0);
         _dropdownStates.OnValueChanged.RemoveListener(OnChangeState);
         _dropdownStates.OnValueChanged.AddListener(OnChangeState);
-        OnChangeState(0);
+        OnChangeState(_dropdownStates.Value);
     }
 
     protected override void OnDestroy()
@@ -39,7 +39,6 @@ public class CountryUI : Component
         if (_countryDatabase is null || !EngineObject.Alive(_dropdownCities))
             return;
         _dropdownCities.ClearOptions();
-        _dropdownCities.Value = 0;
         var states = _countryDatabase.States;
         if (value < 0 || value >= states.Length)
             return;

@@ -53,7 +53,7 @@ public class ChallengeUI : Panel
         if (Runtime.GetSystem<EventSystem>() is not { } events)
             return;
         foreach (var control in GetComponentsInChildren<Selectable>())
-            if (control.IsInteractable() && control.GetComponent<ReadAloudUI>() is null)
+            if (control.IsInteractable() && control.GetComponent<ReadAloudUI>() is not { IsListenControl: true })
             {
                 events.SetSelectedGameObject(control.GameObject);
                 return;
@@ -84,6 +84,9 @@ public class ChallengeUI : Panel
 
     protected virtual void ChallengeFinished()
     {
+        // A wrong answer wins nothing: the badge must not go on promising the points still on it.
+        if (_challenge is { IsCorrect: false })
+            SetTexts(_labelsScore, ScoreText(0f));
         RevealAnswer();
         _onChallengeFinished.Invoke();
         if (_challenge?.IsCorrect == true)

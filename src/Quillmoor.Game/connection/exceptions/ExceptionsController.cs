@@ -19,6 +19,23 @@ public class ExceptionsController : ProcessController<ExceptionsController>
 
     public Hook OnParseException { get; } = new();
 
+    /// <summary>The last error was chosen while no screen could show it (between scenes, or in one without a pop-up).</summary>
+    public bool HasUnshown { get; private set; }
+
+    /// <summary>Hands the unshown error to a screen that can show it now; true once.</summary>
+    public bool TakeUnshown()
+    {
+        var unshown = HasUnshown && Exception is not null;
+        HasUnshown = false;
+        return unshown;
+    }
+
+    private void Announce()
+    {
+        OnParseException.Invoke();
+        HasUnshown = OnParseException.ListenerCount + OnParseException.AuthoredCount == 0;
+    }
+
     /// <summary>The first table handed over stays for the whole run.</summary>
     public virtual void Initialize(ExceptionsData? exceptionsData)
     {
@@ -36,13 +53,13 @@ public class ExceptionsController : ProcessController<ExceptionsController>
         {
             Exception = entry;
             entry.Parse();
-            OnParseException.Invoke();
+            Announce();
             return;
         }
         Exception = table?.GenericException;
-        OnParseException.Invoke();
+        Announce();
     }
 
     /// <summary>A refusal that came as plain text only announces that an error happened.</summary>
-    public virtual void Parse(string data) => OnParseException.Invoke();
+    public virtual void Parse(string data) => Announce();
 }

@@ -17,6 +17,13 @@ public class ExceptionsManager : Component
         controller.OnParseException.AddListener(Relay);
     }
 
+    // An error chosen while no screen could show it is shown by the next one that can.
+    protected override void Start()
+    {
+        if (Errors.TakeUnshown())
+            Relay();
+    }
+
     protected override void OnDestroy() => Errors.OnParseException.RemoveListener(Relay);
 
     private ExceptionsController Errors => Runtime.Game.Get<ExceptionsController>();

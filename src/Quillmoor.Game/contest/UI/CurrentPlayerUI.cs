@@ -22,7 +22,6 @@ public class CurrentPlayerUI : Component
         Refresh();
     }
 
-    protected override void OnDestroy() => _player?.OnScoreUpdated.RemoveListener(Refresh);
 
     public virtual void Refresh()
     {

@@ -11,6 +11,7 @@ public class QuestUI : Component
     internal Hook _onQuestUnlocked = new();
     internal Hook _onQuestCompleted = new();
     internal Hook _onQuestUnavailable = new();
+    internal Hook _onQuestPractice = new();
 
     private GameController Contest => Runtime.Game.Get<GameController>();
 
@@ -28,7 +29,10 @@ public class QuestUI : Component
         contest.OnQuestUnavailable.AddListener(_onQuestUnavailable.Invoke);
         try
         {
-            contest.StartQuest(_questType);
+            if (contest.PlaysAsPractice(_questType))
+                contest.StartPractice(_questType);
+            else
+                contest.StartQuest(_questType);
         }
         finally
         {
@@ -50,5 +54,8 @@ public class QuestUI : Component
                 _onQuestLocked.Invoke();
                 break;
         }
+        // Done, or its season over: the quests can still be played, as practice.
+        if (Contest.PlaysAsPractice(_questType))
+            _onQuestPractice.Invoke();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmoor.Engine;
+using Quillmoor.Seasons.Packs;
 using Quillmoor.Engine.UI;
 using Quillmoor.Utilities;
 
@@ -20,6 +21,8 @@ public class SeasonUI : Component
     internal Hook _onUnlocked = new();
     internal Hook _onCompleted = new();
     internal Hook _onSeasonEnded = new();
+    /// <summary>The track can be played, but only as practice: its season is over.</summary>
+    internal Hook _onPractice = new();
     internal Hook _hasScore = new();
     internal Hook _hasNoScore = new();
     [NonSerialized] internal SeasonControl? _seasonControl;
@@ -47,6 +50,10 @@ public class SeasonUI : Component
         if (_labelEndDate is not null)
             _labelEndDate.Text = string.Format(DisplayNumbers.Culture, "{0:d}", track.Season.EndAt);
         var status = track.Status;
+        // A downloaded season whose pack has not arrived yet has nothing to play: its card waits, locked.
+        var packs = Runtime.Game.Get<SeasonPacksController>();
+        if (packs.StateOf(_seasonID).Phase is SeasonPackPhase.Downloading or SeasonPackPhase.NotReady && !packs.Holds(_seasonID))
+            status = Status.Locked;
         switch (status)
         {
             case Status.Locked:
@@ -59,6 +66,8 @@ public class SeasonUI : Component
                 _onCompleted.Invoke();
                 break;
         }
+        if (status != Status.Locked && contest.IsPractice(track))
+            _onPractice.Invoke();
         var score = track.Score;
         if (_labelScore is not null)
             _labelScore.Text = score.ToString(DisplayNumbers.Culture);

@@ -28,7 +28,6 @@ public class SeasonsListUI : Component
         Contest.OnGetSeasonsControls.AddListener(Refresh);
     }
 
-    protected override void OnDestroy() => Runtime.Game.Get<GameController>().OnGetSeasonsControls.RemoveListener(Refresh);
 
     public virtual void Refresh()
     {

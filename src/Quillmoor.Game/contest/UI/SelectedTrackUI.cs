@@ -21,7 +21,6 @@ public class SelectedTrackUI : Component
         Contest.OnQuestFinished.AddListener(Refresh);
     }
 
-    protected override void OnDestroy() => Runtime.Game.Get<GameController>().OnQuestFinished.RemoveListener(Refresh);
 
     public virtual void Refresh()
     {

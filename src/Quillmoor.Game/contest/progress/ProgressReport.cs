@@ -32,6 +32,12 @@ public sealed record SeasonProgress(Season Season, IReadOnlyList<TrackProgress> 
     public float Share => Total == 0 ? 0f : (float)Done / Total;
 }
 
+/// <summary>One kind of question or one game a child has played: how many times, and how many of them won points.</summary>
+public sealed record ProgressShare(string Name, bool IsGame, int Done, int WithPoints)
+{
+    public float Share => Done == 0 ? 0f : (float)WithPoints / Done;
+}
+
 public sealed record ChildProgress(string Name, IReadOnlyList<SeasonProgress> Seasons)
 {
     public float Points => Seasons.Sum(s => s.Points);
@@ -57,6 +63,26 @@ public static class ProgressReport
     }
 
     /// <summary>One export row per score record, named as the season screen names seasons and tracks.</summary>
+    /// <summary>Questions right below this share of a kind are where a child struggles.</summary>
+    public const float LowShare = 0.5f;
+
+    /// <summary>
+    /// Where a child struggles: kinds of question answered right less than half the time (of two or more
+    /// answered), and games played without winning a point. <paramref name="nameOf"/> names a quest's kind
+    /// of question or game (none leaves the quest out); the weakest come first.
+    /// </summary>
+    public static IReadOnlyList<ProgressShare> Struggles(ChildProgress child, Func<QuestProgress, (string Name, bool IsGame)?> nameOf)
+    {
+        var shares = child.Seasons.SelectMany(s => s.Tracks).SelectMany(t => t.Quests)
+            .Where(q => q.Done && q.Type != Quest.ComicType)
+            .Select(q => (Quest: q, Name: nameOf(q)))
+            .Where(x => x.Name is not null)
+            .GroupBy(x => x.Name!.Value)
+            .Select(g => new ProgressShare(g.Key.Name, g.Key.IsGame, g.Count(), g.Count(x => x.Quest.Points > 0f)));
+        return [.. shares.Where(s => s.IsGame ? s.WithPoints == 0 : s.Done >= 2 && s.Share < LowShare)
+            .OrderBy(s => s.Share).ThenBy(s => s.Name, StringComparer.Ordinal)];
+    }
+
     internal static IEnumerable<ResultsRow> Rows(Player player, IReadOnlyList<SeasonControl> tracks)
     {
         foreach (var record in Records(player))

@@ -1,7 +1,8 @@
+using System.Collections.Frozen;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
-using System.Collections.Frozen;
+using Quillmoor.Engine.Json;
 
 namespace Quillmoor.Audio;
 
@@ -20,8 +21,14 @@ public static class ReadAloudTexts
     /// </summary>
     public static readonly IReadOnlySet<string> Fields = new[]
     {
-        "_mainText", "_question", "_instruction", "_instructions", "_caption", "_captions", "_readAloud",
+        "_mainText", "_why", "_question", "_instruction", "_instructions", "_caption", "_captions", "_readAloud",
     }.ToFrozenSet(StringComparer.Ordinal);
+
+    /// <summary>Lists of answers: each answer's text is read when the keyboard reaches it.</summary>
+    public const string AnswersField = "_alternatives";
+
+    /// <summary>The field of an answer that holds its text.</summary>
+    public const string AnswerTextField = "_text";
 
     /// <summary>The same text in any spacing gives the same clip.</summary>
     public static string Normalise(string text) => string.Join(' ', text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
@@ -34,18 +41,18 @@ public static class ReadAloudTexts
     }
 
     /// <summary>Every text to read in one data asset's JSON, in document order.</summary>
-    public static IEnumerable<string> In(JsonNode? node, bool underReadField = false)
+    public static IEnumerable<string> In(JsonNode? node, bool underReadField = false, bool underAnswers = false)
     {
         switch (node)
         {
             case JsonObject obj:
                 foreach (var (key, value) in obj)
-                    foreach (var text in In(value, Fields.Contains(key)))
+                    foreach (var text in In(value, Fields.Contains(key) || (underAnswers && key == AnswerTextField), key == AnswersField))
                         yield return text;
                 break;
             case JsonArray array:
                 foreach (var item in array)
-                    foreach (var text in In(item, underReadField))
+                    foreach (var text in In(item, underReadField, underAnswers))
                         yield return text;
                 break;
             case JsonValue value when underReadField && value.TryGetValue<string>(out var text) && Normalise(text).Length > 0:
@@ -61,15 +68,9 @@ public static class ReadAloudTexts
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(resourceFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
-            JsonNode? root;
-            try
-            {
-                root = JsonNode.Parse(File.ReadAllText(file));
-            }
-            catch (System.Text.Json.JsonException)
-            {
+            // A member named twice keeps its last value; a file that is not JSON has nothing to read.
+            if (!JsonText.TryParse(File.ReadAllText(file), out var root))
                 continue;
-            }
             foreach (var text in In(root))
                 if (seen.Add(text))
                     found.Add((text, file));

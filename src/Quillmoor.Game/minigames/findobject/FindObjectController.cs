@@ -14,6 +14,7 @@ public class FindObjectController : MiniGameController<FindObjectController>
     internal Hook _onWaveStarted = new();
     internal Hook _onWaveCompleted = new();
     internal Hook _onLevelCreated = new();
+    internal Hook<Vector2> _onObjectMissed = new();
     internal Wave[] _waves = [];
     internal float _objectGap = 1f;
     internal float _gapChange = 0.05f;
@@ -41,10 +42,14 @@ public class FindObjectController : MiniGameController<FindObjectController>
     [NonSerialized] private readonly List<HiddenObject> _hiddenObjects = new(256);
     [NonSerialized] private int _currentWaveIndex;
     [NonSerialized] private readonly List<TimerHandle> _timers = new();
+    [NonSerialized] private readonly List<Vector2> _targetSpots = new(16);
 
     public Hook OnObjectFound => _onObjectFound;
     public Hook OnWaveStarted => _onWaveStarted;
     public Hook OnWaveCompleted => _onWaveCompleted;
+
+    /// <summary>Raised with the place of a tap on a picture of another kind than the target.</summary>
+    public Hook<Vector2> OnObjectMissed => _onObjectMissed;
 
     /// <summary>Raised when a wave's objects are in place, so the display can name the target.</summary>
     public Hook OnLevelCreated => _onLevelCreated;
@@ -64,6 +69,18 @@ public class FindObjectController : MiniGameController<FindObjectController>
 
     /// <summary>The current target kind, once its level exists.</summary>
     public HiddenObject? TargetKind => CurrentWave is { } wave && _hiddenObjectIndex < wave._objects.Length ? wave._objects[_hiddenObjectIndex] : null;
+
+    /// <summary>Every copy of every wave found.</summary>
+    public override float MaximumScore
+    {
+        get
+        {
+            var total = 0f;
+            foreach (var wave in _waves)
+                total += wave.ObjectsToFind * wave.Score;
+            return total;
+        }
+    }
 
     /// <summary>Each wave has its own time limit.</summary>
     public override float Time => CurrentWave?.Time ?? _time;
@@ -112,6 +129,13 @@ public class FindObjectController : MiniGameController<FindObjectController>
             CompleteWave();
     }
 
+    /// <summary>A picture of another kind was tapped during play.</summary>
+    public virtual void MissedObject(Vector2 at)
+    {
+        if (IsPlaying)
+            _onObjectMissed.Invoke(at);
+    }
+
     protected virtual void CreateLevel()
     {
         if (_edgeTop is null || _edgeBottom is null || _edgeLeft is null || _edgeRight is null || CurrentWave is not { } wave)
@@ -142,19 +166,68 @@ public class FindObjectController : MiniGameController<FindObjectController>
                 _hiddenObjects.Add(spawned);
             }
 
-        var right = _edgeRight.Position.X;
-        var top = _edgeTop.Position.Y;
+        LayTargets(wave.ObjectsToFind, left, bottom, _edgeRight.Position.X, _edgeTop.Position.Y);
         for (_index = 0; _index < wave.ObjectsToFind; _index++)
         {
-            var x = left + _random.NextSingle() * (right - left);
-            var y = bottom + _random.NextSingle() * (top - bottom);
-            var target = Place(wave._objects[_hiddenObjectIndex], new Vector2(x, y), -9, _random.Next(0, 10));
+            var target = Place(wave._objects[_hiddenObjectIndex], _targetSpots[_index], -9, _random.Next(0, 10));
             if (target.TapArea is { } area)
                 area.Radius = _objectClickRadius;
             target.SetHidden();
             _hiddenObjects.Add(target);
         }
         _onLevelCreated.Invoke();
+    }
+
+    /// <summary>Attempts at a random layout of a wave's targets before they are laid on a spread-out grid.</summary>
+    internal const int LayoutRounds = 25;
+
+    private const int TriesPerTarget = 40;
+
+    /// <summary>
+    /// Spots for a wave's targets, each a whole tap circle inside the area (clear of what borders it) and at least
+    /// two tap radii from every other target, so none covers another and one tap finds one. A layout that cannot
+    /// be completed is drawn again; after <see cref="LayoutRounds"/> the targets take random cells of a grid of
+    /// that spacing instead.
+    /// </summary>
+    private void LayTargets(int count, float left, float bottom, float right, float top)
+    {
+        var radius = _objectClickRadius;
+        var (xMin, xMax) = Inside(left, right, radius);
+        var (yMin, yMax) = Inside(bottom, top, radius);
+        var spacing = 2f * radius;
+        for (var round = 0; round < LayoutRounds; round++)
+        {
+            _targetSpots.Clear();
+            for (var tries = 0; _targetSpots.Count < count && tries < count * TriesPerTarget; tries++)
+            {
+                var spot = new Vector2(xMin + _random.NextSingle() * (xMax - xMin), yMin + _random.NextSingle() * (yMax - yMin));
+                if (ClearOfTargets(spot, spacing))
+                    _targetSpots.Add(spot);
+            }
+            if (_targetSpots.Count == count)
+                return;
+        }
+        _targetSpots.Clear();
+        var columns = Math.Max(1, (int)MathF.Floor((xMax - xMin) / spacing) + 1);
+        var rows = Math.Max(1, (int)MathF.Floor((yMax - yMin) / spacing) + 1);
+        var first = _random.Next(0, columns * rows);
+        // Cells taken in a stride that is prime to most grid sizes, so they spread out.
+        for (var i = 0; i < count; i++)
+        {
+            var cell = (first + i * 7) % (columns * rows);
+            _targetSpots.Add(new Vector2(xMin + cell % columns * spacing, yMin + cell / columns * spacing));
+        }
+    }
+
+    private static (float Min, float Max) Inside(float from, float to, float margin)
+        => to - from > 2f * margin ? (from + margin, to - margin) : ((from + to) / 2f, (from + to) / 2f);
+
+    private bool ClearOfTargets(Vector2 spot, float spacing)
+    {
+        foreach (var other in _targetSpots)
+            if (Vector2.DistanceSquared(spot, other) < spacing * spacing)
+                return false;
+        return true;
     }
 
     /// <summary>A random kind, with a draw of exactly 1 counted as the last kind.</summary>

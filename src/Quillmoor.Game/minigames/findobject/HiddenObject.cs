@@ -73,7 +73,13 @@ public class HiddenObject : Component
 
     protected override void OnTap()
     {
-        if (!_isHidden || _isClicked)
+        if (!_isHidden)
+        {
+            // Another kind than the one asked for: the game answers the miss softly.
+            Runtime.GameOrNone?.Claimed<FindObjectController>()?.MissedObject(Transform.Position);
+            return;
+        }
+        if (_isClicked)
             return;
         _isClicked = true;
         Runtime.GameOrNone?.Claimed<FindObjectController>()?.FoundObject();

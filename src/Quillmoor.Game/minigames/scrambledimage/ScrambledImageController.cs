@@ -19,6 +19,8 @@ public class ScrambledImageController : ScrambledController<ScrambledImageContro
     internal RectTransform? _gridObject;
     internal Vector2 _gridSize = new(2, 2);
     internal int _increaseGridSize = 1;
+    /// <summary>The grid stops growing before it would pass this many pieces (0: no limit), so a level stays solvable in its time.</summary>
+    internal int _mostPieces;
     internal float _delayAfterLevel = 1f;
 
     [NonSerialized] private Texture[] _playOrder = [];
@@ -77,10 +79,11 @@ public class ScrambledImageController : ScrambledController<ScrambledImageContro
             EndGame();
             return;
         }
-        if (_gridSize.X == _gridSize.Y)
-            _gridSize.X += _increaseGridSize;
-        else
-            _gridSize.Y += _increaseGridSize;
+        var grown = _gridSize.X == _gridSize.Y
+            ? _gridSize with { X = _gridSize.X + _increaseGridSize }
+            : _gridSize with { Y = _gridSize.Y + _increaseGridSize };
+        if (_mostPieces <= 0 || grown.X * grown.Y <= _mostPieces)
+            _gridSize = grown;
         UpdateLevel();
     }
 

@@ -33,6 +33,8 @@ public class ScrambledWordController : ScrambledController<ScrambledWordControll
     [NonSerialized] private int _levelRun;
     [NonSerialized] private int _wordRun;
     [NonSerialized] private Vector2 _plainCellSize;
+    [NonSerialized] private readonly List<string> _tokens = new();
+    [NonSerialized] private readonly List<Transform> _placed = new();
 
     public ScrambledWordController() => _time = 60f;
 
@@ -88,15 +90,60 @@ public class ScrambledWordController : ScrambledController<ScrambledWordControll
     public int SizeOf(string entry)
         => _mixWholeSentences && entry.Contains(' ') ? entry.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length : entry.Length;
 
-    /// <summary>The level's time ran out: the level ends without points and the next one starts.</summary>
+    /// <summary>How long the word stays on screen, put in order, after its level's time ran out.</summary>
+    public const float RevealSeconds = 1.5f;
+
+    /// <summary>
+    /// The level's time ran out: the level ends without points; the word on screen is shown in its right order
+    /// for a moment, so the child learns it, and then the next level starts.
+    /// </summary>
     public virtual void LevelCompleted()
     {
         if (IsFinished)
             return;
         _onLevelCompleted.Invoke();
+        StartCoroutine(RevealThenLevelUp());
+    }
+
+    /// <summary>True while a word the child did not finish is shown in order.</summary>
+    public bool Revealing { get; private set; }
+
+    private IEnumerator RevealThenLevelUp()
+    {
+        // A pick or a swap under way is dropped, and a word being checked no longer counts.
+        Tiles.Abandon();
+        var run = ++_wordRun;
+        PutInOrder();
+        Revealing = true;
+        yield return new WaitForSeconds(RevealSeconds);
+        Revealing = false;
+        if (IsFinished || run != _wordRun)
+            yield break;
         RemoveTiles();
         _wordsCount = 1;
         LevelUp();
+    }
+
+    /// <summary>Puts the tiles on screen in the word's order and makes them still.</summary>
+    private void PutInOrder()
+    {
+        if (_lettersGrid is null)
+            return;
+        _placed.Clear();
+        foreach (var token in _tokens)
+            foreach (var tile in VisibleTiles())
+            {
+                if (_placed.Contains(tile) || tile.Find("Text")?.GetComponent<Label>()?.Text != token)
+                    continue;
+                _placed.Add(tile);
+                break;
+            }
+        foreach (var tile in _placed)
+        {
+            tile.SetAsLastSibling();
+            Tile.SetPickable(tile, false);
+        }
+        _placed.Clear();
     }
 
     public virtual void LevelUp()
@@ -136,6 +183,7 @@ public class ScrambledWordController : ScrambledController<ScrambledWordControll
             return;
 
         var entry = _words[index];
+        _tokens.Clear();
         var sentence = _mixWholeSentences && entry.Contains(' ');
         _wordsInSentence = sentence ? SizeOf(entry) : 1;
         if (sentence)
@@ -234,6 +282,7 @@ public class ScrambledWordController : ScrambledController<ScrambledWordControll
 
     private void AddTile(string text)
     {
+        _tokens.Add(text);
         var tile = Instantiate(_letterDefault!.GameObject, _lettersGrid);
         tile.Transform.LocalScale = _letterDefault.LocalScale;
         if (tile.Transform.Find("Text")?.GetComponent<Label>() is { } label)

@@ -49,16 +49,6 @@ internal sealed class BoardGenerator
         _config = config;
         _rows = Math.Max(0, config.rowSize);
         _cols = Math.Max(0, config.columnSize);
-        _words = new char[config.words.Count][];
-        var longest = Math.Max(_rows, _cols);
-        var maxLength = 0;
-        for (var i = 0; i < _words.Length; i++)
-        {
-            _words[i] = WithoutSpaces(config.words[i] ?? "");
-            if (_words[i].Length > 0 && _words[i].Length <= longest)
-                _target++;
-            maxLength = Math.Max(maxLength, _words[i].Length);
-        }
         var filters = new List<char[]>(config.filterWords.Count);
         foreach (var f in config.filterWords)
         {
@@ -67,6 +57,20 @@ internal sealed class BoardGenerator
                 filters.Add(letters);
         }
         _filters = filters.ToArray();
+        _words = new char[config.words.Count][];
+        var longest = Math.Max(_rows, _cols);
+        var maxLength = 0;
+        for (var i = 0; i < _words.Length; i++)
+        {
+            _words[i] = WithoutSpaces(config.words[i] ?? "");
+            // A word holding a filtered word, read either way, spells it wherever it lies: it can never be
+            // hidden, so it is neither tried nor counted towards "every word placed".
+            if (HoldsFilterWord(_words[i], _filters))
+                _words[i] = [];
+            if (_words[i].Length > 0 && _words[i].Length <= longest)
+                _target++;
+            maxLength = Math.Max(maxLength, _words[i].Length);
+        }
         var cellCount = _rows * _cols;
         _cells = new char[cellCount];
         _bestCells = new char[cellCount];
@@ -267,6 +271,27 @@ internal sealed class BoardGenerator
             });
         }
         return board;
+    }
+
+    /// <summary>Whether any filtered word runs through the letters forwards or backwards.</summary>
+    internal static bool HoldsFilterWord(ReadOnlySpan<char> letters, char[][] filters)
+    {
+        foreach (var filter in filters)
+        {
+            if (filter.Length > letters.Length)
+                continue;
+            if (letters.IndexOf(filter) >= 0)
+                return true;
+            for (var start = 0; start + filter.Length <= letters.Length; start++)
+            {
+                var k = 0;
+                while (k < filter.Length && letters[start + k] == filter[filter.Length - 1 - k])
+                    k++;
+                if (k == filter.Length)
+                    return true;
+            }
+        }
+        return false;
     }
 
     private static char[] WithoutSpaces(string word)

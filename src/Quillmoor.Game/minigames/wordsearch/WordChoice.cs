@@ -5,17 +5,19 @@ public static class WordChoice
 {
     /// <summary>
     /// Per difficulty, its words trimmed, in lower case, without repeats, none longer (spaces not counted)
-    /// than the longest any difficulty allows, and none containing a filtered word.
+    /// than the longest any difficulty allows, and none containing a filtered word read either way (the board
+    /// drops spaces, so the letters are checked without them).
     /// </summary>
     public static List<List<string>> PreparePools(IReadOnlyList<DifficultyInfo> difficulties, IReadOnlyList<string> filterWords)
     {
         var globalMax = 0;
         foreach (var d in difficulties)
             globalMax = Math.Max(globalMax, d?.MaxWordLength ?? 0);
-        var filters = new List<string>();
+        var filters = new List<char[]>();
         foreach (var f in filterWords)
             if (!string.IsNullOrWhiteSpace(f))
-                filters.Add(f.Trim().ToLowerInvariant());
+                filters.Add(f.Trim().ToLowerInvariant().Replace(" ", "", StringComparison.Ordinal).ToCharArray());
+        var filterArray = filters.ToArray();
 
         var pools = new List<List<string>>(difficulties.Count);
         foreach (var difficulty in difficulties)
@@ -27,7 +29,7 @@ public static class WordChoice
                 var word = (authored ?? "").Trim().ToLowerInvariant();
                 if (word.Length == 0 || pool.Contains(word) || LettersOf(word) > globalMax)
                     continue;
-                if (!filters.Exists(f => word.Contains(f, StringComparison.Ordinal)))
+                if (!BoardGenerator.HoldsFilterWord(word.Replace(" ", "", StringComparison.Ordinal), filterArray))
                     pool.Add(word);
             }
             pools.Add(pool);

@@ -53,6 +53,18 @@ public class WordSearchController : MiniGameController<WordSearchController>
     /// <summary>Each difficulty has its own time limit.</summary>
     public override float Time => ActiveDifficulty?.Time ?? _time;
 
+    /// <summary>Every word of every difficulty found.</summary>
+    public override float MaximumScore
+    {
+        get
+        {
+            var total = 0f;
+            foreach (var difficulty in _difficultyInfos)
+                total += difficulty.MaxWords * difficulty.Score;
+            return total;
+        }
+    }
+
     public CharacterGrid? CharacterGrid => _characterGrid;
     public WordList? WordList => _wordList;
 

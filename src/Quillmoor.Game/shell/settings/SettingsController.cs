@@ -15,7 +15,7 @@ public class SettingsController : ProcessController<SettingsController>
     public const string LargerTextKey = "settings.largerText";
 
     /// <summary>How much bigger "larger text" draws every label.</summary>
-    public const float LargerTextScale = 1.2f;
+    public const float LargerTextScale = 1.3f;
 
     public const float DefaultMusicVolume = 0.7f;
     public const float DefaultEffectsVolume = 1f;
@@ -23,7 +23,8 @@ public class SettingsController : ProcessController<SettingsController>
     private bool _loaded;
     private float _musicVolume = DefaultMusicVolume;
     private float _effectsVolume = DefaultEffectsVolume;
-    private bool _readAloud;
+    // None until the player chooses: then it follows the child playing (see ReadAloudByDefault).
+    private bool? _readAloud;
     private bool _largerText;
 
     public SettingsController(GameContext context)
@@ -36,7 +37,23 @@ public class SettingsController : ProcessController<SettingsController>
 
     public float MusicVolume => Loaded()._musicVolume;
     public float EffectsVolume => Loaded()._effectsVolume;
-    public bool ReadAloudByDefault => Loaded()._readAloud;
+    /// <summary>
+    /// Texts read by themselves: as the player set it, or, until set, on for a child in the first two school
+    /// years, who is still learning to read.
+    /// </summary>
+    public bool ReadAloudByDefault => Loaded()._readAloud ?? EarlyReader();
+
+    /// <summary>The last school year whose children hear texts by default.</summary>
+    public const int LastEarlyReaderYear = 2;
+
+    private bool EarlyReader()
+    {
+        var player = Context.Find<UserManagement.AccountController>()?.Account?.CurrentPlayer;
+        if (player is null || !player.Info.TryGetValue("currentGrade", out var grade))
+            return false;
+        var digits = new string((grade ?? "").Trim().TakeWhile(char.IsAsciiDigit).ToArray());
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var year) && year is >= 1 and <= LastEarlyReaderYear;
+    }
     public bool LargerText => Loaded()._largerText;
 
     private IPreferenceStore Store => Context.Runtime.Services.Preferences;
@@ -45,7 +62,7 @@ public class SettingsController : ProcessController<SettingsController>
 
     public virtual void SetEffectsVolume(float volume) => Change(() => _effectsVolume = Volume(volume), EffectsVolumeKey, () => Text(_effectsVolume));
 
-    public virtual void SetReadAloudByDefault(bool on) => Change(() => _readAloud = on, ReadAloudKey, () => _readAloud ? "1" : "0");
+    public virtual void SetReadAloudByDefault(bool on) => Change(() => _readAloud = on, ReadAloudKey, () => on ? "1" : "0");
 
     public virtual void SetLargerText(bool on) => Change(() => _largerText = on, LargerTextKey, () => _largerText ? "1" : "0");
 
@@ -77,7 +94,7 @@ public class SettingsController : ProcessController<SettingsController>
         var store = Store;
         _musicVolume = ReadVolume(store, MusicVolumeKey, DefaultMusicVolume);
         _effectsVolume = ReadVolume(store, EffectsVolumeKey, DefaultEffectsVolume);
-        _readAloud = store.Get(ReadAloudKey) == "1";
+        _readAloud = store.Get(ReadAloudKey) switch { "1" => true, "0" => false, _ => null };
         _largerText = store.Get(LargerTextKey) == "1";
         // Logging out empties the preference store; sound and text size belong to the device, not the account.
         if (Context.Find<UserManagement.AccountController>() is { } accounts)
@@ -93,7 +110,8 @@ public class SettingsController : ProcessController<SettingsController>
         var store = Store;
         store.Set(MusicVolumeKey, Text(_musicVolume));
         store.Set(EffectsVolumeKey, Text(_effectsVolume));
-        store.Set(ReadAloudKey, _readAloud ? "1" : "0");
+        if (_readAloud is { } readAloud)
+            store.Set(ReadAloudKey, readAloud ? "1" : "0");
         store.Set(LargerTextKey, _largerText ? "1" : "0");
         store.Save();
     }

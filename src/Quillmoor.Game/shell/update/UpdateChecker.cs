@@ -20,6 +20,14 @@ public class UpdateChecker : Component
     /// <summary>Authored: raise the hook at most once, so stored and fresh values do not offer the update twice.</summary>
     internal bool _raiseOnce;
     [NonSerialized] private bool _raised;
+    [NonSerialized] private float _retryDelay = FirstRetryDelay;
+    [NonSerialized] private TimerHandle? _retry;
+    [NonSerialized] private bool _warned;
+
+    /// <summary>Seconds before the settings are asked for again after a failed fetch; doubling up to <see cref="LongestRetryDelay"/>.</summary>
+    public const float FirstRetryDelay = 2f;
+
+    public const float LongestRetryDelay = 300f;
 
     /// <summary>The application's identifier at the stores.</summary>
     public const string StoreId = "br.org.quillmoor.jogo";
@@ -51,7 +59,8 @@ public class UpdateChecker : Component
                 _raised = true;
                 _onOutdated.Invoke();
                 break;
-            case null:
+            case null when !_warned:
+                _warned = true;
                 Runtime.Services.LoggerFactory.CreateLogger<UpdateChecker>().LogWarning("The published version \"{Published}\" or the installed \"{Installed}\" is not a version number; no update is offered",
                     published, installed);
                 break;
@@ -65,11 +74,39 @@ public class UpdateChecker : Component
             Runtime.Services.LoggerFactory.CreateLogger<UpdateChecker>().LogInformation("The store page could not be opened on this device");
     }
 
-    protected override void OnDestroy() => Settings.OnUpdated -= CheckAfterUpdate;
+    protected override void OnDestroy()
+    {
+        Settings.OnUpdated -= CheckAfterUpdate;
+        _retry?.Cancel();
+    }
 
+    /// <summary>
+    /// Fresh values compare at once; a failed fetch (server down, settings missing) asks again only after a
+    /// growing pause, never once a frame.
+    /// </summary>
     private void CheckAfterUpdate(bool fromServer)
     {
-        if (IsAlive)
+        if (!IsAlive)
+            return;
+        if (fromServer)
+        {
+            _retryDelay = FirstRetryDelay;
             Check();
+            return;
+        }
+        Settings.OnUpdated -= CheckAfterUpdate;
+        _retry?.Cancel();
+        var delay = _retryDelay;
+        _retryDelay = Math.Min(_retryDelay * 2f, LongestRetryDelay);
+        _retry = Runtime.Timers.Start(delay, FetchAgain, useRealTime: true, owner: this);
+    }
+
+    // The values at hand were compared already; only fresh ones can tell something new.
+    private void FetchAgain()
+    {
+        var settings = Settings;
+        settings.OnUpdated -= CheckAfterUpdate;
+        settings.OnUpdated += CheckAfterUpdate;
+        settings.FetchNow();
     }
 }

@@ -107,6 +107,8 @@ public class InputData : Component
             return _inputField.Text;
         if (EngineObject.Alive(_dropdown))
         {
+            if (!_dropdown.HasChoice)
+                return "";
             var index = _dropdown.Value.ToString(CultureInfo.InvariantCulture);
             if (_getParser is not null)
                 return _getParser.Parse(Runtime.Game, DataName, index);
@@ -203,7 +205,7 @@ public class InputData : Component
         if (EngineObject.Alive(_inputField))
             _inputField.Text = "";
         else if (EngineObject.Alive(_dropdown))
-            _dropdown.Value = 0;
+            _dropdown.Value = _dropdown.Prompt is null ? 0 : Dropdown.NoChoice;
         else if (EngineObject.Alive(_toggle))
             _toggle.IsOn = false;
         else if (EngineObject.Alive(_toggleGroup))

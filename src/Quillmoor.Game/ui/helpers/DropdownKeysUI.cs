@@ -67,7 +67,7 @@ public class DropdownKeysUI : Component, IUpdateSelectedHandler
         if (typed.Length == 0)
             return -1;
         // A single repeated letter steps to the next option with that letter, as lists usually do.
-        var start = typed.Length == 1 ? current + 1 : current;
+        var start = Math.Max(0, typed.Length == 1 ? current + 1 : current);
         for (var k = 0; k < options.Count; k++)
         {
             var i = (start + k) % options.Count;

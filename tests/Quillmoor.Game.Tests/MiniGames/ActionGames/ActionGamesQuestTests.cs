@@ -125,6 +125,11 @@ public sealed class ActionGamesQuestTests(ContestServerFixture server) : IClassF
             Runtime.Input.ReleaseKey(Engine.Key.Return);
         }
 
+        // The last end card takes Enter once it has settled.
+        _host.StepSeconds(Engine.UI.IgnoreEarlyPresses.SettleSeconds, Frame);
+        Runtime.Input.PressKey(Engine.Key.Return);
+        _host.Step(Frame);
+        Runtime.Input.ReleaseKey(Engine.Key.Return);
         Assert.True(_host.RunUntil(() => Runtime.Scenes.ActiveScene?.Name == Quillmoor.Content.Scenes.Contest.QuestScene.Name, TimeSpan.FromSeconds(10)), "back to the quests");
 
         var player = accounts.Account.Players[0];
@@ -169,7 +174,8 @@ public sealed class ActionGamesQuestTests(ContestServerFixture server) : IClassF
         if (scene != _scene)
         {
             _scene = scene;
-            _cooldown = 0.3f;
+            // A start card takes presses once it has settled.
+            _cooldown = Engine.UI.IgnoreEarlyPresses.SettleSeconds + 0.1f;
             _started = false;
         }
         _cooldown -= Frame;

@@ -104,6 +104,35 @@ public class BoardGeneratorTests
         Assert.Equal("xxx", new string(board.boardCharacters[0].ToArray()));
     }
 
+    /// <summary>Words and a filtered word, and whether the word holds it read either way (spaces dropped, as on the board).</summary>
+    public static TheoryData<string, string, bool> FilteredInside => new()
+    {
+        { "tucano", "cu", true },       // backwards: o-n-a-c-u-t
+        { "cuca", "cu", true },         // forwards
+        { "pula", "lu", true },         // backwards, in the middle
+        { "bem te vi", "mt", true },    // across a space the board drops
+        { "sacudir", "duc", true },     // backwards, three letters
+        { "gato", "cu", false },
+        { "luva", "ul", true },         // backwards: a-v-u-l
+        { "bolo", "cu", false },
+        { "macaco", "cu", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilteredInside))]
+    public void A_word_holding_a_filtered_word_either_way_is_unplaceable_and_does_not_hold_the_board_back(string word, string filter, bool holds)
+    {
+        // With a minute of budget, a board that still counted the word would try until the budget ran out.
+        var config = new BoardConfig
+        {
+            rowSize = 8, columnSize = 8, words = [word, "sapo"], filterWords = [filter], randomCharacters = "xyz", algoTimeoutInMilliseconds = 60_000,
+        };
+        var board = BoardCreator.Generate(config, 4)!;
+        string[] expected = holds ? ["sapo"] : [word, "sapo"];
+        Assert.Equal(expected.Order(), board.usedWords.Order());
+        AssertNoFilteredWord(board, [filter]);
+    }
+
     private static void AssertNoFilteredWord(Board board, IEnumerable<string> filters)
     {
         foreach (var f in filters)

@@ -16,6 +16,15 @@ public class WordChoiceTests
         Assert.Empty(pools[2]);
     }
 
+    [Theory]
+    [MemberData(nameof(BoardGeneratorTests.FilteredInside), MemberType = typeof(BoardGeneratorTests))]
+    public void The_pools_leave_out_words_holding_a_filtered_word_either_way(string word, string filter, bool holds)
+    {
+        var pools = WordChoice.PreparePools([new DifficultyInfo { _words = [word, "sapo"], _maxWordLength = 10 }], [filter.ToUpperInvariant()]);
+        string[] expected = holds ? ["sapo"] : [word, "sapo"];
+        Assert.Equal(expected, pools[0]);
+    }
+
     [Fact]
     public void Seven_length_groups_draw_quotas_growing_towards_the_short_words()
     {

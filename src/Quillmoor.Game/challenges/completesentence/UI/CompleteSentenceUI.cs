@@ -1,6 +1,7 @@
 using Quillmoor.Challenges.UI;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
+using Quillmoor.Levels;
 
 namespace Quillmoor.Challenges.CompleteSentenceChallenge.UI;
 
@@ -14,8 +15,14 @@ public class CompleteSentenceUI : ChallengeUI
     internal GameObject[] _blankGroups = [];
     internal Label[] _labelsAnswers = [];
     internal string _formatAnswer = "{0}";
+    internal LetterChoiceUI[] _letterChoices = [];
+    internal Label? _hint;
+    internal string _chooseLettersHint = "";
 
     public InputField[] Fields => _alternatives;
+
+    /// <summary>Whether this child spells the words with letter tiles instead of typing them.</summary>
+    public bool ChoosesLetters { get; private set; }
 
     /// <summary>Shows as many fields as the sentence has blanks (each field with its caption group, when authored).</summary>
     public override void Initialize()
@@ -26,6 +33,19 @@ public class CompleteSentenceUI : ChallengeUI
         for (var i = 0; i < _blankGroups.Length; i++)
             if (Alive(_blankGroups[i]))
                 _blankGroups[i].SetActive(i < sentence.Alternatives.Length);
+        ChoosesLetters = BandTuning.ForQuestion(Runtime, nameof(CompleteSentence)).Switch("chooseLetters");
+        for (var i = 0; i < _letterChoices.Length; i++)
+        {
+            if (!Alive(_letterChoices[i]))
+                continue;
+            var keywords = i < sentence.Alternatives.Length ? sentence.Alternatives[i].Keywords : [];
+            if (ChoosesLetters && keywords.Length > 0 && i < _alternatives.Length && Alive(_alternatives[i]))
+                _letterChoices[i].Show(_alternatives[i], keywords[0]);
+            else
+                _letterChoices[i].GameObject.SetActive(false);
+        }
+        if (ChoosesLetters && Alive(_hint) && _chooseLettersHint.Length > 0)
+            _hint.Text = _chooseLettersHint;
     }
 
     /// <summary>The fields stop taking text; under each wrong blank its first accepted word is shown.</summary>
@@ -37,6 +57,9 @@ public class CompleteSentenceUI : ChallengeUI
                 field.DeactivateInputField();
                 field.Interactable = false;
             }
+        foreach (var letters in _letterChoices)
+            if (Alive(letters))
+                letters.Lock();
         if (Challenge is not CompleteSentence sentence)
             return;
         for (var i = 0; i < _labelsAnswers.Length; i++)
@@ -72,5 +95,15 @@ public class CompleteSentenceUI : ChallengeUI
         }
         if (_alternatives.Length > 0 && Alive(_alternatives[0]))
             _alternatives[0].Select();
+    }
+
+    /// <summary>A child spelling with letters starts on the first letter, not on a field that takes no typing.</summary>
+    protected override void FocusFirstControl()
+    {
+        if (ChoosesLetters && _letterChoices.Length > 0 && Alive(_letterChoices[0]) && _letterChoices[0].Tiles.Count > 0
+            && Runtime.GetSystem<EventSystem>() is { } events)
+            events.SetSelectedGameObject(_letterChoices[0].Tiles[0].GameObject);
+        else
+            base.FocusFirstControl();
     }
 }

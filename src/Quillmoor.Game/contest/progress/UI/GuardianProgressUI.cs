@@ -42,6 +42,14 @@ public class GuardianProgressUI : Component
     internal string _noQuestsText = "Sem missões nesta trilha.";
     // A mini-game's name as its own screen shows it, by the scene it opens.
     internal Dictionary<string, string> _miniGameNames = new(StringComparer.Ordinal);
+    // A kind of question's name as its screen shows it, by the question's type.
+    internal Dictionary<string, string> _questionKindNames = new(StringComparer.Ordinal);
+    internal Label? _struggles;
+    internal string _strugglesFormat = "Precisa de ajuda em: {0}.";
+    internal string _questionShareFormat = "{0} (acertou {1} de {2})";
+    internal string _gameShareFormat = "{0} (ainda sem pontos)";
+    internal string _noStrugglesText = "Vai bem em tudo o que já jogou.";
+    internal string _nothingPlayedText = "";
 
     [NonSerialized] private readonly List<Player> _players = new();
     [NonSerialized] private readonly List<ChildProgress> _children = new();
@@ -73,7 +81,6 @@ public class GuardianProgressUI : Component
         Load();
     }
 
-    protected override void OnDestroy() => Runtime.Game.Get<GameController>().OnGetSeasonsControls.RemoveListener(Refresh);
 
     /// <summary>Reads the group's players with their records; without an answer, the account's own copies stand in.</summary>
     public virtual void Load()
@@ -147,6 +154,8 @@ public class GuardianProgressUI : Component
             SelectedSeason = DefaultSeason();
         var child = _children[SelectedChild];
         SetText(_childTotal, string.Format(DisplayNumbers.Culture, _totalFormat, child.Name, DisplayText.Points(child.Points)));
+        // The note (loading, offline) has the same place and goes first.
+        SetText(_struggles, _note is { Text.Length: > 0 } ? "" : StrugglesText(child));
         ShowSeasons(child);
         ShowDetail();
     }
@@ -241,6 +250,40 @@ public class GuardianProgressUI : Component
                 _rows.Add(row.GameObject);
             }
         }
+    }
+
+    /// <summary>Where the child struggles, in plain words: the kinds of question and the games with low shares.</summary>
+    public string StrugglesText(ChildProgress child)
+    {
+        if (!child.Seasons.Any(s => s.Done > 0))
+            return _nothingPlayedText;
+        var struggles = ProgressReport.Struggles(child, KindOf);
+        if (struggles.Count == 0)
+            return _noStrugglesText;
+        var parts = struggles.Select(s => s.IsGame
+            ? string.Format(DisplayNumbers.Culture, _gameShareFormat, s.Name)
+            : string.Format(DisplayNumbers.Culture, _questionShareFormat, s.Name, s.WithPoints, s.Done));
+        return string.Format(DisplayNumbers.Culture, _strugglesFormat, string.Join(", ", parts));
+    }
+
+    private (string Name, bool IsGame)? KindOf(QuestProgress quest)
+    {
+        Asset? item;
+        try
+        {
+            item = Runtime.Resources.Load<Asset>(quest.Path);
+        }
+        catch (InvalidOperationException)
+        {
+            // An item this build cannot read is left out of the figures rather than taking the screen down.
+            return null;
+        }
+        return item switch
+        {
+            Challenge challenge when _questionKindNames.TryGetValue(challenge.GetType().Name, out var kind) => (kind, false),
+            MiniGames.MiniGame game when _miniGameNames.TryGetValue(game.Scene, out var name) => (name, true),
+            _ => null,
+        };
     }
 
     private void ClearRows()

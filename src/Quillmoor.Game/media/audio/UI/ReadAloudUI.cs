@@ -8,9 +8,11 @@ namespace Quillmoor.Audio.UI;
 /// <summary>
 /// The "Ouvir" control: plays the read-aloud clip of a text, for children who cannot read yet. Pressed, or its
 /// key (O, while no text field is being typed in), it reads the text from the start; when the player chose
-/// reading by default, it reads once by itself shortly after its screen opens.
+/// reading by default, it reads once by itself shortly after its screen opens. On an answer control
+/// (<see cref="_readOnFocus"/>) it reads once when the keyboard focus first reaches the control, if reading by
+/// default is on. One voice speaks at a time: a reading stops the others on screen.
 /// </summary>
-public class ReadAloudUI : Component
+public class ReadAloudUI : Component, ISelectHandler, IDeselectHandler
 {
     /// <summary>How loud the music stays under the voice.</summary>
     public const float MusicUnderVoice = 0.3f;
@@ -22,12 +24,16 @@ public class ReadAloudUI : Component
     internal Label? _label;
     internal Key _key = Key.O;
     internal bool _autoRead = true;
-    [NonSerialized] private AudioSource? _voice;
+    internal bool _readOnFocus;
+    // Its own source, kept as a reference so a copied screen reads on the copy's.
+    internal AudioSource? _voice;
     [NonSerialized] private Button? _button;
     [NonSerialized] private float _autoReadIn = -1f;
     [NonSerialized] private string? _missingTold;
     [NonSerialized] private long _shownAt;
     [NonSerialized] private bool _ducking;
+    [NonSerialized] private bool _focusReadWaiting;
+    [NonSerialized] private bool _focusReadDone;
 
     /// <summary>The text read: the label's when one is set (a question shown on screen), else the authored one.</summary>
     public string Text => Alive(_label) ? _label!.Text : _text;
@@ -37,9 +43,12 @@ public class ReadAloudUI : Component
 
     public bool IsReading => _voice?.IsPlaying == true;
 
+    /// <summary>The "Ouvir" control itself (a button), as opposed to a text read when its control gets the focus.</summary>
+    public bool IsListenControl => !_readOnFocus;
+
     protected override void Awake()
     {
-        _voice = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        _voice ??= GameObject.AddComponent<AudioSource>();
         _voice.PlayOnAwake = false;
         _voice.Loop = false;
         _voice.Group = AudioGroup.Voice;
@@ -71,6 +80,12 @@ public class ReadAloudUI : Component
     {
         if (_ducking && _voice?.IsPlaying != true)
             LiftMusic();
+        if (_focusReadWaiting && !ListenControlBusy())
+        {
+            _focusReadWaiting = false;
+            _focusReadDone = true;
+            Read();
+        }
         if (_autoReadIn >= 0f)
         {
             _autoReadIn -= Runtime.Clock.UnscaledDeltaTime;
@@ -107,11 +122,47 @@ public class ReadAloudUI : Component
             _missingTold = name;
             return;
         }
+        foreach (var other in Runtime.Scenes.FindObjectsByType<ReadAloudUI>())
+            if (other != this)
+                other.Interrupted();
         _voice.Clip = clip;
         _voice.Play();
         // The music steps back while the voice speaks, so a child hears every word.
         AudioSystem.Of(Runtime).Duck(AudioGroup.Music, MusicUnderVoice);
         _ducking = true;
+    }
+
+    /// <summary>The keyboard reached the control: its text is read once, after any question being read.</summary>
+    public void OnSelect(BaseEventData eventData)
+    {
+        // A tap selects too, but a tap is an answer, not a look around.
+        if (!_readOnFocus || _focusReadDone || Runtime.Input.PointerHeld || Runtime.Input.PointerReleased)
+            return;
+        _focusReadWaiting = Runtime.Game.Find<SettingsController>()?.ReadAloudByDefault == true;
+    }
+
+    public void OnDeselect(BaseEventData eventData)
+    {
+        if (!_readOnFocus)
+            return;
+        _focusReadWaiting = false;
+        Stop();
+    }
+
+    /// <summary>An "Ouvir" on screen reads, or is about to read by itself (the question comes before its answers).</summary>
+    private bool ListenControlBusy()
+    {
+        foreach (var other in Runtime.Scenes.FindObjectsByType<ReadAloudUI>())
+            if (other != this && other.IsListenControl && (other.IsReading || other._autoReadIn >= 0f))
+                return true;
+        return false;
+    }
+
+    // Another text started: one voice at a time.
+    private void Interrupted()
+    {
+        if (IsReading)
+            Stop();
     }
 
     /// <summary>Stops a reading under way (the text it read has left the screen).</summary>
