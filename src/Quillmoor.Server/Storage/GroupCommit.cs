@@ -44,9 +44,9 @@ internal sealed class GroupCommit : IAsyncDisposable
                 batch.Add(next);
             if (batch.Count == 0)
                 continue;
-            // Every batch takes its row locks in the same order, so two batches never wait on each other in a cycle.
-            batch.Sort((a, b) => string.CompareOrdinal(a.LockKey, b.LockKey));
-            await RunAsync(batch);
+            // Every batch takes its row locks in the same order, so two batches never wait on each other
+            // in a cycle; writes to one row keep the order they came in.
+            await RunAsync([.. batch.OrderBy(write => write.LockKey, StringComparer.Ordinal)]);
         }
     }
 
