@@ -58,7 +58,7 @@ internal sealed class PostgresGateway : IDatabaseGateway
         }
     }
 
-    public async Task<T> WriteOneCommandAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    public async Task<T> WriteOneStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken ct)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -66,7 +66,7 @@ internal sealed class PostgresGateway : IDatabaseGateway
             try
             {
                 // The work reads its command's results to the end, so the commit has happened when it returns.
-                return await work(connection);
+                return await work(connection, null);
             }
             catch (PostgresException exception) when (attempt < 5 && exception.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected)
             {

@@ -39,7 +39,7 @@ internal sealed class ScoreStore(StoreContext store)
     {
         var written = store.Gateway is PostgresGateway postgres
             ? await PushGroupedAsync(postgres.GroupCommit, id, callerGroup, score, ct)
-            : await store.WriteAsync((connection, transaction) => PushInOneStatementAsync(connection, transaction, id, callerGroup, score, ct), ct);
+            : await store.WriteOneStatementAsync((connection, transaction) => PushInOneStatementAsync(connection, transaction!, id, callerGroup, score, ct), ct);
         if (!written.Succeeded)
             return written.Refusal;
         var (inserted, player) = written.Value;
