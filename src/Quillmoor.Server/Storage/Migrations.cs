@@ -140,23 +140,6 @@ internal static class Migrations
         new MigrationStep(
             Sqlite: SharedStateTables,
             Postgres: SharedStateTables + "CREATE SEQUENCE ranking_changes;"),
-
-        // SQLite's one writer updates every index holding a player's total on each stored push.
-        // Keyed on the total, the entry moves to another leaf each time (two pages written); with
-        // the total after the id it stays in place (one). Rankings by state, city or team then
-        // sort their group's entries, read from the index alone: at a million players about
-        // 3 ms for a state, 14 ms for a team, once a second at most, as the ranking cache
-        // reads them. The national ranking keeps its ordered index: it would scan every player.
-        new MigrationStep(
-            Sqlite: """
-            DROP INDEX users_rank_state;
-            DROP INDEX users_rank_city;
-            DROP INDEX users_rank_team;
-            CREATE INDEX users_state ON users (role, state, id, total);
-            CREATE INDEX users_city ON users (role, city, id, total);
-            CREATE INDEX users_team ON users (role, team, id, total);
-            """,
-            Postgres: "SELECT 1;"),
     ];
 
     private const string SharedStateTables = """

@@ -13,7 +13,7 @@ internal sealed class RankingStore(StoreContext store)
         var top = new StringBuilder();
         var parameters = new List<(string, object?)> { ("limit", query.Limit) };
         if (query.Season is null)
-            top.Append($"SELECT {RowReader.UserColumns}, u.total AS rank_total FROM users u{GroupIndex(query)} WHERE u.role = 'player'");
+            top.Append($"SELECT {RowReader.UserColumns}, u.total AS rank_total FROM users u WHERE u.role = 'player'");
         else
         {
             top.Append($"SELECT {RowReader.UserColumns}, st.total AS rank_total FROM season_totals st JOIN users u ON u.id = st.player_id WHERE st.season = @season");
@@ -32,15 +32,6 @@ internal sealed class RankingStore(StoreContext store)
             return await RowReader.UsersWithScoresAsync(lease.Command, RowReader.UserColumnCount + 1, ct, rankTotal: true);
         }, ct);
     }
-
-    // On SQLite the state, city and team indexes hold the total after the id (see the schema):
-    // a filtered ranking reads its group from one of them, the smallest group first, and sorts
-    // it; left to itself the planner would walk the national order and check every player.
-    private string GroupIndex(RankingQuery query) =>
-        query.City is not null ? store.Dialect.IndexedBy("users_city")
-        : query.State is not null ? store.Dialect.IndexedBy("users_state")
-        : query.Team is not null ? store.Dialect.IndexedBy("users_team")
-        : "";
 
     private static void AddFilter(StringBuilder sql, List<(string, object?)> parameters, string column, string? value)
     {

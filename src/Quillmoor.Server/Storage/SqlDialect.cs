@@ -8,9 +8,6 @@ internal sealed record SqlDialect(string Name, string RealType, string BigIntTyp
     // Row locks keep concurrent pushes, signups and deletes of one player or group in order.
     public static readonly SqlDialect Postgres = new("postgres", "DOUBLE PRECISION", "BIGINT", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", " FOR UPDATE");
 
-    /// <summary>Names the index a SQLite statement must use (its planner cannot see how selective a value is); nothing on PostgreSQL.</summary>
-    public string IndexedBy(string index) => Name == "sqlite" ? " INDEXED BY " + index : "";
-
     public string Expand(string sql) => sql
         .Replace("{REAL}", RealType, StringComparison.Ordinal)
         .Replace("{BIGINT}", BigIntType, StringComparison.Ordinal)
