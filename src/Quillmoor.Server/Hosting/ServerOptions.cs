@@ -12,7 +12,7 @@ public sealed class ServerOptions
     public string PostgresConnectionString { get; set; } = "";
 
     /// <summary>PostgreSQL: score-push batches under way at once, each one transaction and one commit for the pushes it gathered.</summary>
-    public int PostgresPushWriters { get; set; } = 8;
+    public int PostgresPushWriters { get; set; } = 12;
 
     /// <summary>SQLite commit durability: "FULL" survives power loss, "NORMAL" only a crash of the process but commits faster.</summary>
     public string SqliteSynchronous { get; set; } = "FULL";

@@ -20,7 +20,7 @@ internal sealed class PostgresGateway : IDatabaseGateway
     private readonly NpgsqlDataSource _dataSource;
 
     /// <param name="pushWriters">Score-push batches under way at once (see <see cref="GroupCommit"/>).</param>
-    public PostgresGateway(string connectionString, int pushWriters = 8)
+    public PostgresGateway(string connectionString, int pushWriters = 12)
     {
         if (pushWriters < 1)
             throw new ArgumentOutOfRangeException(nameof(pushWriters), "Server:PostgresPushWriters must be at least 1.");
