@@ -9,7 +9,7 @@ namespace Quillmoor.ContestServer.Storage;
 /// </summary>
 internal sealed class ScoreStore(StoreContext store)
 {
-    // PostgreSQL: one round trip. The player's row is locked first, so pushes to one player
+    // PostgreSQL: one statement. The player's row is locked first, so pushes to one player
     // still run one after another; the record and both totals are written only when the
     // player is in the caller's group, and the answer says which check failed.
     private const string PushStatement = """
