@@ -119,7 +119,10 @@ public sealed class ActionGamesQuestTests(ContestServerFixture server) : IClassF
                 Assert.Same(game, context.Get<MiniGamesController>().MiniGame);
                 Assert.Equal(score, EndCardScore());
             }
-            // "Continuar" has the focus: Enter opens the next game, or goes back to the track's quests after the last.
+            // "Continuar" has the focus: Enter, once the card has settled, opens the next game, or goes back to
+            // the track's quests after the last.
+            if (EngineObject.FindObjectsByType<Engine.UI.IgnoreEarlyPresses>().Any(g => g.Settling && g.IsActiveAndEnabled))
+                continue;
             Runtime.Input.PressKey(Engine.Key.Return);
             _host.Step(Frame);
             Runtime.Input.ReleaseKey(Engine.Key.Return);
