@@ -108,7 +108,14 @@ public sealed class ActionGamesQuestTests(ContestServerFixture server) : IClassF
             Assert.True(DateTime.UtcNow < deadline,
                 $"The games did not all end: shown {string.Join(", ", shown.Keys)}; scene {Runtime.Scenes.ActiveScene?.Name}, quest {contest.CurrentQuest?.Path}.");
             _host.Step(Frame);
-            Play();
+            // The child stops playing when the end card shows, and lets go of the key in hand.
+            if (EndCardScore() is null)
+                Play();
+            else if (_release is { } release)
+            {
+                _release = null;
+                release(Runtime.Input);
+            }
             if (EndCardScore() is not { } score || context.Get<MiniGamesController>().MiniGame is not { } game)
                 continue;
             if (shown.TryAdd(game.ID, score))
