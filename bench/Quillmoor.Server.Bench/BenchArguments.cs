@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Quillmoor.ContestServer.Bench;
 
-internal sealed record BenchArguments(string Storage, int Players, int PushClients, int RankingClients, TimeSpan Warmup, TimeSpan Duration, string Only, int Rate, string Synchronous, string Mode, int Clients, int WalLimitMiB, int Servers, int Pin)
+internal sealed record BenchArguments(string Storage, int Players, int PushClients, int RankingClients, TimeSpan Warmup, TimeSpan Duration, string Only, int Rate, string Synchronous, string Mode, int Clients, int WalLimitMiB, int Servers, int Pin, int PushWriters)
 {
     public static BenchArguments Parse(string[] args)
     {
@@ -23,6 +23,6 @@ internal sealed record BenchArguments(string Storage, int Players, int PushClien
         return new BenchArguments(storage, Number("players", 10_000), Number("push-clients", 200), Number("ranking-clients", 200),
             TimeSpan.FromSeconds(Number("warmup", 3)), TimeSpan.FromSeconds(Number("seconds", 10)), Value("only", "both"),
             Number("rate", 0), Value("sync", "FULL"), Value("mode", "wrk"), Number("clients", 2000), Number("wal-limit-mib", 16),
-            Number("servers", 3), Number("pin", 0));
+            Number("servers", 3), Number("pin", 0), Number("pg-writers", 12));
     }
 }

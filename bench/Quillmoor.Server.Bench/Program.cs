@@ -30,6 +30,7 @@ var settings = new Dictionary<string, string?>
 {
     ["Server:PostgresConnectionString"] = postgres,
     ["Server:SqliteSynchronous"] = options.Synchronous,
+    ["Server:PostgresPushWriters"] = options.PushWriters.ToString(CultureInfo.InvariantCulture),
     ["Server:SqliteWalLimitBytes"] = (options.WalLimitMiB * 1024L * 1024).ToString(CultureInfo.InvariantCulture),
     ["Logging:LogLevel:Default"] = "Warning",
     // The load's clients each read rankings many times a second, far beyond a child's screen.

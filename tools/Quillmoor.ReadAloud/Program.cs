@@ -4,14 +4,15 @@ using Quillmoor.Audio;
 // Makes the read-aloud clips from the content's texts with espeak-ng's Brazilian Portuguese voice.
 //   dotnet run --project tools/Quillmoor.ReadAloud              make missing clips, remove clips no text uses
 //   dotnet run --project tools/Quillmoor.ReadAloud -- --check   only list what is missing or stale (exit 1 if any)
-// Texts come from every data asset's question, instruction and caption fields (see ReadAloudTexts.Fields).
+// Texts come from every data asset's question, instruction and caption fields (see ReadAloudTexts.Fields),
+// and from the answers the screens build themselves (ContentCatalogue.ScreenReadAloudTexts).
 var check = args.Contains("--check");
 var repository = FindRepository();
 var resources = Path.Combine(repository, "src", "Quillmoor.Content", "resources");
 var voice = Path.Combine(resources, ReadAloudTexts.Folder);
 Directory.CreateDirectory(voice);
 
-var texts = ReadAloudTexts.InFolder(resources);
+var texts = ReadAloudTexts.InFolder(resources, Quillmoor.Content.ContentCatalogue.ScreenReadAloudTexts);
 var wanted = texts.ToDictionary(t => ReadAloudTexts.ClipName(t.Text), t => t);
 var existing = Directory.EnumerateFiles(voice, "*.ogg").Select(Path.GetFileNameWithoutExtension).OfType<string>().ToHashSet();
 var missing = wanted.Keys.Where(name => !existing.Contains(name)).ToList();
@@ -20,7 +21,7 @@ var stale = existing.Where(name => !wanted.ContainsKey(name)).ToList();
 if (check)
 {
     foreach (var name in missing)
-        Console.WriteLine($"missing {name}: \"{wanted[name].Text}\" ({Path.GetRelativePath(repository, wanted[name].File)})");
+        Console.WriteLine($"missing {name}: \"{wanted[name].Text}\" ({Source(wanted[name].File)})");
     foreach (var name in stale)
         Console.WriteLine($"stale {name}.ogg");
     Console.WriteLine($"{texts.Count} texts, {missing.Count} missing, {stale.Count} stale");
@@ -36,7 +37,7 @@ foreach (var name in missing)
     Run("ffmpeg", "-loglevel", "error", "-y", "-i", wav, "-ac", "1", "-ar", "22050", "-c:a", "libvorbis", "-q:a", "3",
         Path.Combine(voice, name + ".ogg"));
     File.Delete(wav);
-    Console.WriteLine($"made {name}.ogg: \"{text}\" ({Path.GetRelativePath(repository, file)})");
+    Console.WriteLine($"made {name}.ogg: \"{text}\" ({Source(file)})");
 }
 foreach (var name in stale)
 {
@@ -65,3 +66,5 @@ static string FindRepository()
             return dir.FullName;
     throw new DirectoryNotFoundException("Run the tool inside the repository (no Quillmoor.slnx found above the current folder).");
 }
+
+string Source(string file) => file == ReadAloudTexts.ScreensSource ? file : Path.GetRelativePath(repository, file);

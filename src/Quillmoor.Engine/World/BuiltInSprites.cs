@@ -25,7 +25,10 @@ public static class BuiltInSprites
                 var dx = x + 0.5f - radius;
                 var dy = y + 0.5f - radius;
                 var distance = MathF.Sqrt(dx * dx + dy * dy);
-                var coverage = Math.Clamp(radius - distance, 0f, 1f) * Math.Clamp(distance - radius * inner, 0f, 1f);
+                var coverage = Math.Clamp(radius - distance, 0f, 1f);
+                // A disc has no inner edge: the texels round the centre, half a pixel from it, stay solid.
+                if (inner > 0f)
+                    coverage *= Math.Clamp(distance - radius * inner, 0f, 1f);
                 var i = (y * CircleSize + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
                 pixels[i + 3] = (byte)MathF.Round(coverage * 255f);

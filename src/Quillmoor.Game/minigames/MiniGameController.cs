@@ -33,6 +33,9 @@ public abstract class MiniGameController : Component
 
     [NonSerialized] private bool _started;
 
+    /// <summary>True from the start on, also once the game has ended.</summary>
+    public bool HasStarted => _started;
+
     /// <summary>What a very good game scores, for the end card's stars; 0 when the game cannot say.</summary>
     internal float _maximumScore;
 

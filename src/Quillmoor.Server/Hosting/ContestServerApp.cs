@@ -61,7 +61,7 @@ public static class ContestServerApp
             var options = provider.GetRequiredService<IOptions<ServerOptions>>().Value;
             return string.IsNullOrWhiteSpace(options.PostgresConnectionString)
                 ? new SqliteGateway(provider.GetRequiredService<DataPaths>().Database, options.SqliteSynchronous.ToUpperInvariant(), options.SqliteWalLimitBytes)
-                : new PostgresGateway(options.PostgresConnectionString);
+                : new PostgresGateway(options.PostgresConnectionString, options.PostgresPushWriters);
         });
         services.AddSingleton<StoreContext>();
         services.AddSingleton<RankingChanges>();

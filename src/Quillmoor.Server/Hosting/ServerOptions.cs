@@ -14,6 +14,9 @@ public sealed class ServerOptions
     /// <summary>PostgreSQL connection string; when empty the SQLite file in the data folder is used.</summary>
     public string PostgresConnectionString { get; set; } = "";
 
+    /// <summary>PostgreSQL: score-push batches under way at once, each one transaction and one commit for the pushes it gathered.</summary>
+    public int PostgresPushWriters { get; set; } = 12;
+
     /// <summary>SQLite commit durability: "FULL" survives power loss, "NORMAL" only a crash of the process but commits faster.</summary>
     public string SqliteSynchronous { get; set; } = "FULL";
 

@@ -13,11 +13,12 @@ internal interface IDatabaseGateway : IAsyncDisposable
     Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct);
 
     /// <summary>
-    /// Runs <paramref name="work"/>, which sends one command (several statements at most), as one
-    /// transaction: on PostgreSQL the command's own implicit transaction, committed with the
-    /// command's answer, which saves the round trips of BEGIN and COMMIT. Completes after the commit is durable.
+    /// Runs <paramref name="work"/>, whose only change is one statement (reads may follow it), as
+    /// one transaction: on PostgreSQL the statement's own implicit transaction, committed with its
+    /// answer, which saves the round trips of BEGIN and COMMIT; on SQLite without a savepoint of
+    /// its own, since a failed statement undoes itself. Completes after the commit is durable.
     /// </summary>
-    Task<T> WriteOneCommandAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct);
+    Task<T> WriteOneStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken ct);
 
     /// <summary>Applies the schema steps not yet applied; true when the database was empty.</summary>
     Task<bool> MigrateAsync(IReadOnlyList<string> steps, CancellationToken ct);

@@ -3,8 +3,8 @@ using Npgsql;
 
 namespace Quillmoor.ContestServer.Storage;
 
-/// <summary>PostgreSQL through a pooled data source; each write is its own transaction.</summary>
-internal sealed class PostgresGateway(string connectionString) : IDatabaseGateway
+/// <summary>PostgreSQL through a pooled data source; each write is its own transaction, but score pushes share theirs (<see cref="GroupCommit"/>).</summary>
+internal sealed class PostgresGateway : IDatabaseGateway
 {
     // Any constant shared by all server instances: it serialises schema migration at start.
     private const long MigrationLockKey = 0x51_75_69_6C_6C;
@@ -17,7 +17,19 @@ internal sealed class PostgresGateway(string connectionString) : IDatabaseGatewa
     // runs most prepared on the server, which saves their parsing and planning on every request.
     private const int DefaultMaxAutoPrepare = 32;
 
-    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
+    private readonly NpgsqlDataSource _dataSource;
+
+    /// <param name="pushWriters">Score-push batches under way at once (see <see cref="GroupCommit"/>).</param>
+    public PostgresGateway(string connectionString, int pushWriters = 12)
+    {
+        if (pushWriters < 1)
+            throw new ArgumentOutOfRangeException(nameof(pushWriters), "Server:PostgresPushWriters must be at least 1.");
+        _dataSource = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
+        GroupCommit = new GroupCommit(_dataSource, pushWriters);
+    }
+
+    /// <summary>Writes that share one transaction and commit with the others that arrive meanwhile.</summary>
+    public GroupCommit GroupCommit { get; }
 
     public SqlDialect Dialect => SqlDialect.Postgres;
 
@@ -46,7 +58,7 @@ internal sealed class PostgresGateway(string connectionString) : IDatabaseGatewa
         }
     }
 
-    public async Task<T> WriteOneCommandAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    public async Task<T> WriteOneStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken ct)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -54,7 +66,7 @@ internal sealed class PostgresGateway(string connectionString) : IDatabaseGatewa
             try
             {
                 // The work reads its command's results to the end, so the commit has happened when it returns.
-                return await work(connection);
+                return await work(connection, null);
             }
             catch (PostgresException exception) when (attempt < 5 && exception.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected)
             {
@@ -82,5 +94,9 @@ internal sealed class PostgresGateway(string connectionString) : IDatabaseGatewa
         return builder.ConnectionString;
     }
 
-    public ValueTask DisposeAsync() => _dataSource.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await GroupCommit.DisposeAsync();
+        await _dataSource.DisposeAsync();
+    }
 }

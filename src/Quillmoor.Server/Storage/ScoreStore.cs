@@ -9,7 +9,7 @@ namespace Quillmoor.ContestServer.Storage;
 /// </summary>
 internal sealed class ScoreStore(StoreContext store, RankingChanges rankings)
 {
-    // PostgreSQL: one round trip. The player's row is locked first, so pushes to one player
+    // PostgreSQL: one statement. The player's row is locked first, so pushes to one player
     // still run one after another; the record and both totals are written only when the
     // player is in the caller's group, and the answer says which check failed.
     private const string PushStatement = """
@@ -34,9 +34,9 @@ internal sealed class ScoreStore(StoreContext store, RankingChanges rankings)
     /// <returns>The player record after the push; NotFound or Forbidden when the player is not one of the caller's group.</returns>
     public async Task<StoreOutcome<UserRow>> PushScoreAsync(string id, string callerGroup, ScoreRow score, CancellationToken ct)
     {
-        var written = store.Dialect == SqlDialect.Postgres
-            ? await store.WriteOneCommandAsync(connection => PushInOneRoundTripAsync(connection, id, callerGroup, score, ct), ct)
-            : await store.WriteAsync((connection, transaction) => PushInOneStatementAsync(connection, transaction, id, callerGroup, score, ct), ct);
+        var written = store.Gateway is PostgresGateway postgres
+            ? await PushGroupedAsync(postgres.GroupCommit, id, callerGroup, score, ct)
+            : await store.WriteOneStatementAsync((connection, transaction) => PushInOneStatementAsync(connection, transaction!, id, callerGroup, score, ct), ct);
         if (!written.Succeeded)
             return written.Refusal;
         var (inserted, player) = written.Value;
@@ -59,21 +59,43 @@ internal sealed class ScoreStore(StoreContext store, RankingChanges rankings)
         return (inserted, null);
     }
 
-    // PostgreSQL: the push and the player as it stands after it travel in one command, which is
-    // one transaction committed in the same round trip; the second statement sees the first's
-    // writes, and the row lock keeps other pushes out between.
-    private async Task<(int, UserRow?)> PushInOneRoundTripAsync(DbConnection connection, string id, string callerGroup, ScoreRow score, CancellationToken ct)
+    // PostgreSQL: the push and the player as it stands after it share a batch, and its one
+    // commit, with the pushes that arrived meanwhile; the second statement sees the first's
+    // writes, and the row lock keeps other pushes to the player out between.
+    private async Task<StoreOutcome<(int, UserRow?)>> PushGroupedAsync(GroupCommit groupCommit, string id, string callerGroup, ScoreRow score, CancellationToken ct)
     {
-        await using var command = Sql.Command(connection, null, PushStatement + ";\n" + RowReader.UserWithScoresSql,
-            ("p", id), ("g", callerGroup), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", store.NowMs), ("id", id));
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        var found = await reader.ReadAsync(ct);
-        UserWrites.CheckOwnPlayer(found ? (reader.GetString(0), reader.GetString(1)) : null, callerGroup);
-        var inserted = Convert.ToInt32(reader.GetValue(2));
-        await reader.NextResultAsync(ct);
-        var player = (await RowReader.UsersWithScoresAsync(reader, RowReader.UserColumnCount, ct)).SingleOrDefault();
-        // Closing reads up to the end of the command, where the commit is; a failed commit throws here.
-        await reader.CloseAsync();
-        return (inserted, player);
+        await store.EnsureReadyAsync();
+        var write = new GroupedWrite<PushAnswer>(id,
+            [
+                (PushStatement, [("p", id), ("g", callerGroup), ("q", score.QuestId), ("s", score.Season), ("score", score.Score), ("d", score.Description), ("info", score.InfoJson), ("now", store.NowMs)]),
+                (RowReader.UserWithScoresSql, [("id", id)]),
+            ],
+            ReadPushAnswerAsync);
+        var answer = await groupCommit.WriteAsync(write, ct);
+        try
+        {
+            UserWrites.CheckOwnPlayer(answer.Owner, callerGroup);
+        }
+        catch (StoreRefusalException refusal)
+        {
+            return refusal.Refusal;
+        }
+        return (answer.Inserted, answer.Player);
     }
+
+    private static async Task<PushAnswer> ReadPushAnswerAsync(DbDataReader reader)
+    {
+        (string, string)? owner = null;
+        var inserted = 0;
+        if (await reader.ReadAsync())
+        {
+            owner = (reader.GetString(0), reader.GetString(1));
+            inserted = Convert.ToInt32(reader.GetValue(2));
+        }
+        await reader.NextResultAsync();
+        var player = (await RowReader.UsersWithScoresAsync(reader, RowReader.UserColumnCount, CancellationToken.None)).SingleOrDefault();
+        return new PushAnswer(owner, inserted, player);
+    }
+
+    private sealed record PushAnswer((string GroupId, string Role)? Owner, int Inserted, UserRow? Player);
 }

@@ -137,17 +137,16 @@ internal sealed class SqliteGateway : IDatabaseGateway
         }
     }
 
-    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct) => Enqueue(new PendingWrite<T>(work, oneStatement: false));
+
+    public Task<T> WriteOneStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken ct) => Enqueue(new PendingWrite<T>(work, oneStatement: true));
+
+    private Task<T> Enqueue<T>(PendingWrite<T> pending)
     {
-        var pending = new PendingWrite<T>(work);
         if (!_queue.Writer.TryWrite(pending))
             throw new ObjectDisposedException(nameof(SqliteGateway));
         return pending.Task;
     }
-
-    // The writer's batches are transactions already.
-    public Task<T> WriteOneCommandAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct) =>
-        WriteAsync((connection, _) => work(connection), ct);
 
     public async Task<bool> MigrateAsync(IReadOnlyList<string> steps, CancellationToken ct) =>
         await WriteAsync((connection, transaction) => SchemaMigrator.ApplyAsync(connection, transaction, Dialect, steps, ct), ct);
@@ -171,6 +170,11 @@ internal sealed class SqliteGateway : IDatabaseGateway
                 using var transaction = _writer.BeginTransaction();
                 for (var i = 0; i < batch.Count; i++)
                 {
+                    if (batch[i].OneStatement)
+                    {
+                        await RunOneStatementAsync(batch[i], transaction);
+                        continue;
+                    }
                     // A savepoint per write: one refused write rolls back alone, the batch goes on.
                     // Savepoints nest by name, and each is released before the next, so one name serves all.
                     await Sql.ExecuteAsync(_writer, transaction, "SAVEPOINT w", CancellationToken.None);
@@ -207,6 +211,22 @@ internal sealed class SqliteGateway : IDatabaseGateway
                 await TruncateWalAsync();
                 Volatile.Write(ref _truncateRequested, 0);
             }
+        }
+    }
+
+    // A statement that fails undoes its own changes and leaves the transaction open, so the write
+    // needs no savepoint; a failure that ended the whole transaction (disk full, I/O) fails the batch.
+    private async Task RunOneStatementAsync(PendingWrite write, SqliteTransaction transaction)
+    {
+        try
+        {
+            await write.RunAsync(_writer, transaction);
+        }
+        catch (Exception exception)
+        {
+            write.Failure = exception;
+            if (SQLitePCL.raw.sqlite3_get_autocommit(_writer.Handle) != 0)
+                throw;
         }
     }
 
@@ -292,6 +312,9 @@ internal sealed class SqliteGateway : IDatabaseGateway
     {
         public Exception? Failure { get; set; }
 
+        /// <summary>The write changes the database with one statement at most (see <see cref="IDatabaseGateway.WriteOneStatementAsync"/>).</summary>
+        public abstract bool OneStatement { get; }
+
         public abstract Task RunAsync(SqliteConnection connection, SqliteTransaction transaction);
 
         public abstract void Finish();
@@ -299,8 +322,10 @@ internal sealed class SqliteGateway : IDatabaseGateway
         public abstract void Fail(Exception exception);
     }
 
-    private sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, Task<T>> work) : PendingWrite
+    private sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, Task<T>> work, bool oneStatement) : PendingWrite
     {
+        public override bool OneStatement => oneStatement;
+
         private readonly TaskCompletionSource<T> _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _result;
 

@@ -46,13 +46,13 @@ internal sealed class StoreContext(IDatabaseGateway gateway, TimeProvider clock)
         }
     }
 
-    /// <summary>A write of one command (see <see cref="IDatabaseGateway.WriteOneCommandAsync"/>), refusals as outcomes.</summary>
-    public async Task<StoreOutcome<T>> WriteOneCommandAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    /// <summary>A write of one statement (see <see cref="IDatabaseGateway.WriteOneStatementAsync"/>), refusals as outcomes.</summary>
+    public async Task<StoreOutcome<T>> WriteOneStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken ct)
     {
         await EnsureReadyAsync();
         try
         {
-            return await gateway.WriteOneCommandAsync(work, ct);
+            return await gateway.WriteOneStatementAsync(work, ct);
         }
         catch (StoreRefusalException refusal)
         {

@@ -12,7 +12,7 @@ public sealed class ReadAloudClipTests
     [Fact]
     public void Every_authored_text_to_read_has_its_clip_and_no_clip_is_left_from_an_old_text()
     {
-        var texts = ReadAloudTexts.InFolder(ContentCatalogue.ResourceFolder);
+        var texts = ReadAloudTexts.InFolder(ContentCatalogue.ResourceFolder, ContentCatalogue.ScreenReadAloudTexts);
         Assert.NotEmpty(texts);
         var clips = Directory.EnumerateFiles(VoiceFolder, "*.ogg").Select(Path.GetFileNameWithoutExtension).ToHashSet();
 

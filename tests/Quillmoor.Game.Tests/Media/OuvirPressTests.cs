@@ -95,6 +95,44 @@ public sealed class OuvirPressTests : GameTest
         Assert.All(answers.Take(2), a => Assert.NotNull(Host.Runtime.Resources.Load<AudioClip>(ReadAloudTexts.ClipName(a.Text))));
     }
 
+    [Theory]
+    [InlineData("ch_s2_corpo_maos", Key.RightArrow)]
+    [InlineData("ch_connectdots_numeros", Key.DownArrow)]
+    public void Answers_the_screen_builds_itself_are_read_when_the_keyboard_reaches_them(string challengeId, Key next)
+    {
+        Context.Get<SettingsController>().SetReadAloudByDefault(true);
+        var question = Open("question", challengeId);
+        Assert.True(Host.RunUntil(() => question.IsReading, TimeSpan.FromSeconds(3)), "The question is not read on entry.");
+        question.Stop();
+        Host.StepFrames(2);
+        ReadAloudUI? Reading() => EngineObject.FindObjectsByType<ReadAloudUI>().SingleOrDefault(r => !r.IsListenControl && r.IsReading);
+        if (Reading() is null)
+        {
+            Host.PressKey(Key.Tab);
+            Host.StepFrames(2);
+        }
+        var first = Reading();
+        Assert.True(first is not null, "The focused answer is not read.");
+        Assert.Equal(ReadAloudTexts.ClipName(first!.Text), _speakers.Voice(VoiceOf(first))!.Clip!.Name);
+
+        Host.PressKey(next);
+        Host.StepFrames(2);
+        var second = Reading();
+        Assert.True(second is not null && second != first, "The next answer is not read.");
+        Assert.NotEqual(first.Text, second!.Text);
+    }
+
+    [Fact]
+    public void A_tap_on_a_pair_s_card_answers_without_reading_it_when_reading_aloud_is_off()
+    {
+        Context.Get<SettingsController>().SetReadAloudByDefault(false);
+        Open("question", "ch_connectdots_numeros");
+        var card = EngineObject.FindObjectsByType<ReadAloudUI>().First(r => !r.IsListenControl && r.GameObject.ActiveInHierarchy);
+        Host.Tap(card.GetComponent<Button>()!);
+        Host.StepSeconds(0.5f, 0.25f);
+        Assert.DoesNotContain(_speakers.PlayedClips, c => c.Name.StartsWith("voz_", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void With_reading_aloud_off_the_keyboard_moves_over_the_answers_in_silence()
     {
@@ -111,7 +149,7 @@ public sealed class OuvirPressTests : GameTest
         return (int)field.GetValue(reader._voice)!;
     }
 
-    private ReadAloudUI Open(string surface)
+    private ReadAloudUI Open(string surface, string challengeId = "ch_s2_ceu_planeta")
     {
         if (surface == "start card")
         {
@@ -122,7 +160,7 @@ public sealed class OuvirPressTests : GameTest
         Host.Runtime.Scenes.LoadScene(0);
         Host.StepFrames(2);
         var challenges = Context.Get<ChallengesController>();
-        challenges.RunChallenge("ch_s2_ceu_planeta");
+        challenges.RunChallenge(challengeId);
         var challenge = challenges.CurrentChallenge!;
         Assert.True(Host.RunUntil(() => challenge.Timer is not null, TimeSpan.FromSeconds(5)));
         return Assert.Single(EngineObject.FindObjectsByType<ReadAloudUI>(), r => r.IsActiveAndEnabled && r.IsListenControl);

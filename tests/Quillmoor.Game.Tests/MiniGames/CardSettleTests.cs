@@ -75,4 +75,35 @@ public sealed class CardSettleTests : GameTest
         Tap(Key.Return, frame);
         Assert.True(Host.RunUntil(() => ActiveScene == QuestScene.Name, TimeSpan.FromSeconds(5), frame), "Enter on the settled end card did not leave.");
     }
+    [Theory]
+    [InlineData("mg_bouncer_frutas", Key.Space, 1f / 60f)]
+    [InlineData("mg_bouncer_frutas", Key.Space, 0.25f)]
+    [InlineData("mg_popgame_baloes", Key.Return, 1f / 60f)]
+    public void A_child_who_keeps_tapping_the_game_key_stays_on_the_end_card_until_a_pause(string item, Key key, float frame)
+    {
+        Context.Get<MiniGamesController>().RunMiniGame(item);
+        var events = Host.Runtime.GetSystem<EventSystem>()!;
+        Assert.True(Host.RunUntil(() => events.SelectedObject?.Name == "Começar", TimeSpan.FromSeconds(5)));
+        Host.StepSeconds(IgnoreEarlyPresses.SettleSeconds + 0.1f, frame);
+        Tap(Key.Return, frame);
+        var game = EngineObject.FindFirstObjectByType<MiniGameController>()!;
+        var scene = ActiveScene;
+        game.FinishGame();
+
+        // Two or three taps a second, as a jump or a pop, for three seconds (a tap every other frame at 4 frames
+        // a second): the stars stay in sight.
+        var period = Math.Max(0.4f, 2 * frame);
+        for (var t = 0f; t < 3f; t += period)
+        {
+            Tap(key, frame);
+            if (period - 2 * frame > 0.001f)
+                Host.StepSeconds(period - 2 * frame, frame);
+        }
+        Assert.Equal(scene, ActiveScene);
+
+        // A pause as long as the settling, then one press: the card goes.
+        Host.StepSeconds(IgnoreEarlyPresses.SettleSeconds + 0.1f, frame);
+        Tap(key, frame);
+        Assert.True(Host.RunUntil(() => ActiveScene == QuestScene.Name, TimeSpan.FromSeconds(5), frame), "A press after a pause did not leave the end card.");
+    }
 }

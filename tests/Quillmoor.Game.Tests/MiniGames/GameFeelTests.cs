@@ -70,7 +70,14 @@ public sealed class GameFeelTests : GameTest
         if (findAll)
         {
             Assert.Contains(celebration._confetti, c => c.GameObject.ActiveInHierarchy);
-            Host.StepSeconds(Celebration.ConfettiSeconds + 0.5f, 0.25f);
+            // The pieces turn as they fall, and the turn reaches the drawing.
+            Host.StepSeconds(0.5f, 0.25f);
+            Assert.Contains(celebration._confetti, c =>
+            {
+                c.GetComponent<Image>()!.GetScreenRect(out _, out var rotation);
+                return c.GameObject.ActiveInHierarchy && MathF.Abs(rotation) > 1f;
+            });
+            Host.StepSeconds(Celebration.ConfettiSeconds, 0.25f);
             Assert.DoesNotContain(celebration._confetti, c => c.GameObject.ActiveInHierarchy);
         }
         else

@@ -58,6 +58,10 @@ public sealed class SqliteWriteBatchTests : IAsyncLifetime
             await Sql.ExecuteAsync(connection, transaction, "UPDATE users SET total = total + 1000 WHERE id = @p", CancellationToken.None, ("p", player));
             throw new InvalidOperationException("failed midway");
         }, CancellationToken.None);
+        // A single statement that fails midway (the second player breaks the unique key): it undoes
+        // its own changes to the first player without a savepoint, and the batch goes on.
+        var failingStatement = _gateway.WriteOneStatementAsync((connection, transaction) =>
+            Sql.ExecuteAsync(connection, transaction, "UPDATE users SET total = total + 1000, email_key = 'same' WHERE role = 'player'", CancellationToken.None), CancellationToken.None);
         var third = _scores.PushScoreAsync(player, group, Score("q3", 1), CancellationToken.None);
         holding.SetResult();
         await gate;
@@ -66,6 +70,7 @@ public sealed class SqliteWriteBatchTests : IAsyncLifetime
         Assert.Equal(StoreRefusal.NotFound, (await unknown).Refusal);
         Assert.Equal(StoreRefusal.NotFound, (await notAPlayer).Refusal);
         await Assert.ThrowsAsync<InvalidOperationException>(() => failing);
+        Assert.True(_gateway.IsUniqueViolation(await Assert.ThrowsAsync<Microsoft.Data.Sqlite.SqliteException>(() => failingStatement)));
         foreach (var push in new[] { first, second, resent, third })
             Assert.True((await push).Succeeded);
 

@@ -52,6 +52,9 @@ public static class ChallengeCards
         ("c32", "3 + 2", null), ("r5", "5", null), ("c44", "4 + 4", null), ("r8", "8", null),
     ];
 
+    /// <summary>The cards' words, read aloud when the keyboard reaches a card.</summary>
+    public static IEnumerable<string> Texts => Cards.Select(c => c.Text).Where(t => t.Length > 0);
+
     public static void Register(ResourceCatalogue resources)
     {
         foreach (var card in Cards)
@@ -64,7 +67,11 @@ public static class ChallengeCards
     }
 
     private static Image Face(Transform parent, string name, Vector2 size, string text, string? picture)
+        => Face(parent, name, size, text, picture, out _);
+
+    private static Image Face(Transform parent, string name, Vector2 size, string text, string? picture, out Label? word)
     {
+        word = null;
         var face = UiFactory.CreateImage(parent, name, size, Color.Lerp(Theme.Sky, Color.White, 0.72f));
         if (picture is not null)
         {
@@ -78,6 +85,7 @@ public static class ChallengeCards
             var label = ThemedUi.Text(face.Transform, text, text.Length > 12 ? Theme.BodySize : Theme.BodySize + 8, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center);
             label.RectTransform.Stretch(picture is null ? 8 : size.Y, 0, 8, 0);
             label.RaycastTarget = false;
+            word = label;
         }
         return face;
     }
@@ -85,8 +93,10 @@ public static class ChallengeCards
     private static DotsItem Pair(string name, string text, string? picture, bool left)
     {
         var size = new Vector2(280, 64);
-        var face = Face(ChallengeScreenParts.Shelf(), (left ? "Left " : "Right ") + name, size, text, picture);
+        var face = Face(ChallengeScreenParts.Shelf(), (left ? "Left " : "Right ") + name, size, text, picture, out var word);
         var button = face.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
+        if (word is not null)
+            ThemedUi.ReadOnFocus(face.GameObject, word);
         // Locked at the end without fading, so the marks of the result stay easy to see.
         button.Colors = button.Colors with { Disabled = Color.White };
         FocusFrame.AddTo(button);

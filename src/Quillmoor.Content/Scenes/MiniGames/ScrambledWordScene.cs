@@ -12,6 +12,9 @@ public static class ScrambledWordScene
 {
     public const string Name = "scrambled_word";
     public const string EntriesResource = "scrambledword_entries";
+    public const string AskHint = "Coloque na ordem certa!";
+    /// <summary>Over a word the time took away, shown in its order before the next level.</summary>
+    public const string RevealHint = "Veja a ordem certa!";
 
     public static void Build(Scene scene)
         => ScrambledScene.Build<ScrambledWordController, ScrambledWordUI, FeedbackUI, ScrambledWordEntries>(
@@ -20,8 +23,15 @@ public static class ScrambledWordScene
     private static void Board(ScrambledWordController controller, MiniGameScreen screen)
     {
         var card = ThemedUi.Card(screen.Canvas, "Word Card", new Vector2(1180, 360), 0.5f, 0.5f, new Vector2(0, -60)).Transform;
-        ThemedUi.Text(card, "Coloque na ordem certa!", Theme.BodySize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center)
+        var ask = ThemedUi.Text(card, AskHint, Theme.BodySize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center)
             .At(0.5f, 1f, new Vector2(800, 40), new Vector2(0, -40));
+        var reveal = ThemedUi.Text(card, RevealHint, Theme.BodySize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center)
+            .At(0.5f, 1f, new Vector2(800, 40), new Vector2(0, -40));
+        reveal.GameObject.SetActive(false);
+        controller._onReveal.Bind(ask.GameObject, nameof(GameObject.SetActive), false);
+        controller._onReveal.Bind(reveal.GameObject, nameof(GameObject.SetActive), true);
+        controller._onWordShown.Bind(ask.GameObject, nameof(GameObject.SetActive), true);
+        controller._onWordShown.Bind(reveal.GameObject, nameof(GameObject.SetActive), false);
         var grid = UiFactory.CreateRect(card, "Letters", new Vector2(1120, 130)).At(0.5f, 0.5f, 0, -10);
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {

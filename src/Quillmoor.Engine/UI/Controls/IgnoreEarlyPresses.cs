@@ -5,7 +5,8 @@ namespace Quillmoor.Engine.UI;
 /// <summary>
 /// Keeps the buttons of a card that has just appeared from being pressed for a moment: for
 /// <see cref="SettleSeconds"/> of real time, and until every press key and the pointer held when it appeared
-/// are let go. A game key still held or tapped again (a jump on Space or Enter) never presses the card's button.
+/// are let go; a press while it settles starts the moment over. A game key still held or tapped again and again
+/// (a jump on Space or Enter) never presses the card's button: only a press after a pause does.
 /// The focus and the looks stay as they are, so the card reads ready at once.
 /// </summary>
 public sealed class IgnoreEarlyPresses : Component
@@ -61,6 +62,12 @@ public sealed class IgnoreEarlyPresses : Component
             held |= _keysHeld[i];
         }
         _settleLeft = Math.Max(0f, _settleLeft - Runtime.Clock.UnscaledDeltaTime);
+        // Still tapping the game's key or the screen: the child has not looked up yet.
+        if (input.PointerPressed)
+            _settleLeft = SettleSeconds;
+        for (var i = 0; i < s_pressKeys.Length; i++)
+            if (input.GetKeyDown(s_pressKeys[i]))
+                _settleLeft = SettleSeconds;
         if (_settleLeft <= 0f && !held)
             _settleLeft = -1f;
     }

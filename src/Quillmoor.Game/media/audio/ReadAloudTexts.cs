@@ -61,11 +61,20 @@ public static class ReadAloudTexts
         }
     }
 
-    /// <summary>Every distinct text to read in the data assets under a folder, with the file it came from.</summary>
-    public static IReadOnlyList<(string Text, string File)> InFolder(string resourceFolder)
+    /// <summary>Where <see cref="InFolder"/> says a text built by a screen itself came from.</summary>
+    public const string ScreensSource = "(screens)";
+
+    /// <summary>
+    /// Every distinct text to read in the data assets under a folder, with the file it came from, and the answer
+    /// texts the screens build themselves ("Verdadeiro", a pair's card), which have no data asset.
+    /// </summary>
+    public static IReadOnlyList<(string Text, string File)> InFolder(string resourceFolder, IEnumerable<string>? screenTexts = null)
     {
         var found = new List<(string, string)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var text in screenTexts ?? [])
+            if (Normalise(text) is { Length: > 0 } normalised && seen.Add(normalised))
+                found.Add((normalised, ScreensSource));
         foreach (var file in Directory.EnumerateFiles(resourceFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             // A member named twice keeps its last value; a file that is not JSON has nothing to read.

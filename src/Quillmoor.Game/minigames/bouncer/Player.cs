@@ -77,7 +77,14 @@ public class Player : Component
             _hurtTimeCount -= dt;
         t.Position += new Vector2(_speed.X * _direction * dt, 0f);
         if (t.Position.Y < area.Bottom)
-            ChangeLives();
+        {
+            // Back on the bottom edge and thrown up again, also while still hurt, so it never sinks out of sight.
+            t.Position = new Vector2(t.Position.X, area.Bottom);
+            if (_hurtTimeCount > 0f)
+                _speed.Y = _jumpPower;
+            else
+                ChangeLives();
+        }
     }
 
     /// <summary>Turns round, mirroring the picture.</summary>
@@ -111,7 +118,7 @@ public class Player : Component
         _onJump.Invoke();
     }
 
-    /// <summary>Fell out of the bottom: hurt for a while and thrown back up. No life is counted.</summary>
+    /// <summary>Fell out of the bottom: hurt for a while and thrown back up (bouncing there while hurt). No life is counted.</summary>
     public virtual void ChangeLives()
     {
         if (!_isAlive || _hurtTimeCount > 0f)

@@ -93,6 +93,9 @@ public class DownTheHillController : MiniGameController<DownTheHillController>
     public virtual void OnHitCube(Cube cube)
     {
         PlayerCube = cube;
+        // Behind the start card the character already stands on a cube: that counts nothing, nor shows.
+        if (!HasStarted)
+            return;
         UpdateScore(cube.Type == CubeType.Bad ? _scoreBad : _scoreGood);
     }
 }

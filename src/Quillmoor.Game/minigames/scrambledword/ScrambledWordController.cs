@@ -18,6 +18,7 @@ public class ScrambledWordController : ScrambledController<ScrambledWordControll
     internal Hook _onSwap = new();
     internal Hook _onCorrect = new();
     internal Hook _onWordShown = new();
+    internal Hook _onReveal = new();
     internal string[] _words = [];
     internal bool _mixWholeSentences;
     internal int _wordsPerLevel = 4;
@@ -44,6 +45,9 @@ public class ScrambledWordController : ScrambledController<ScrambledWordControll
 
     /// <summary>A new word's tiles are on screen.</summary>
     public Hook OnWordShown => _onWordShown;
+
+    /// <summary>A word the time took away is being shown in order.</summary>
+    public Hook OnReveal => _onReveal;
     public int WordsPerLevel => _wordsPerLevel;
 
     /// <summary>The solution of the word on screen (a sentence's words joined without spaces).</summary>
@@ -115,6 +119,7 @@ public class ScrambledWordController : ScrambledController<ScrambledWordControll
         var run = ++_wordRun;
         PutInOrder();
         Revealing = true;
+        _onReveal.Invoke();
         yield return new WaitForSeconds(RevealSeconds);
         Revealing = false;
         if (IsFinished || run != _wordRun)

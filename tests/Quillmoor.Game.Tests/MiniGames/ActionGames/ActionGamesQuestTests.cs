@@ -108,7 +108,14 @@ public sealed class ActionGamesQuestTests(ContestServerFixture server) : IClassF
             Assert.True(DateTime.UtcNow < deadline,
                 $"The games did not all end: shown {string.Join(", ", shown.Keys)}; scene {Runtime.Scenes.ActiveScene?.Name}, quest {contest.CurrentQuest?.Path}.");
             _host.Step(Frame);
-            Play();
+            // The child stops playing when the end card shows, and lets go of the key in hand.
+            if (EndCardScore() is null)
+                Play();
+            else if (_release is { } release)
+            {
+                _release = null;
+                release(Runtime.Input);
+            }
             if (EndCardScore() is not { } score || context.Get<MiniGamesController>().MiniGame is not { } game)
                 continue;
             if (shown.TryAdd(game.ID, score))
@@ -119,7 +126,10 @@ public sealed class ActionGamesQuestTests(ContestServerFixture server) : IClassF
                 Assert.Same(game, context.Get<MiniGamesController>().MiniGame);
                 Assert.Equal(score, EndCardScore());
             }
-            // "Continuar" has the focus: Enter opens the next game, or goes back to the track's quests after the last.
+            // "Continuar" has the focus: Enter, once the card has settled, opens the next game, or goes back to
+            // the track's quests after the last.
+            if (EngineObject.FindObjectsByType<Engine.UI.IgnoreEarlyPresses>().Any(g => g.Settling && g.IsActiveAndEnabled))
+                continue;
             Runtime.Input.PressKey(Engine.Key.Return);
             _host.Step(Frame);
             Runtime.Input.ReleaseKey(Engine.Key.Return);

@@ -93,13 +93,16 @@ public sealed class BouncerTests : ActionGameTest
         Host.StepSeconds(0.5f, frame);
         Assert.Equal(1, hurts);
         Assert.True(_player.IsHurt);
-        // Far below, it stays out of the area for the whole hurt time: no second hurt, and no jump, until it ends.
+        // Far below, it is put back on the bottom edge, bouncing there: no second hurt, and no jump, until it ends.
         _player.Transform.Position = new Vector2(0f, -10f);
         Host.StepSeconds(0.5f, frame);
+        Assert.True(_player.Transform.Position.Y >= _game.MoveArea.Bottom - 1f);
         _player.Jump();
         Assert.True(_player.Speed.Y < 5f);
         Assert.Equal(1, hurts);
-        Host.StepSeconds(0.75f, frame);
+        // The next touch of the bottom after the hurt wore off hurts again.
+        for (var t = 0f; t < 2f && hurts < 2; t += frame)
+            Host.Step(frame);
         Assert.Equal(2, hurts);
     }
 

@@ -106,7 +106,7 @@ public sealed class DownTheHillTests : ActionGameTest
     public void Landing_on_a_cube_scores_it_once_and_a_hole_costs_the_penalty_and_puts_the_character_back(float frame)
     {
         Build(AllGood());
-        Assert.Equal(10f, _game.Score); // the cube under the character at the start
+        Assert.Equal(0f, _game.Score); // the cube under the character before the start counts nothing
         _game.StartGame();
         Assert.Equal(0f, _game.Score);
 

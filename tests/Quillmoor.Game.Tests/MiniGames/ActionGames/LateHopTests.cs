@@ -10,7 +10,7 @@ using ColorPlane = Quillmoor.MiniGames.ColorPath.Plane;
 
 namespace Quillmoor.Game.Tests.MiniGames.ActionGames;
 
-/// <summary>A hop that lands after the buzzer neither shows on screen nor counts: the score shown is the score sent.</summary>
+/// <summary>A hop that lands before the start or after the buzzer neither shows on screen nor counts: the score shown is the score sent.</summary>
 public sealed class LateHopTests : GameTest
 {
     public LateHopTests()
@@ -66,5 +66,25 @@ public sealed class LateHopTests : GameTest
         var hud = EngineObject.FindObjectsByType<Label>().Where(l => l.GameObject.ActiveInHierarchy && l.Transform.Parent?.Name == "Barra" && l.Text.All(c => char.IsAsciiDigit(c) || c == ',')).ToList();
         Assert.Contains(hud, l => l.Text == DisplayNumbers.Format(sent));
         Assert.Contains(EngineObject.FindObjectsByType<Label>(), l => l.GameObject.ActiveInHierarchy && l.Text == "+" + DisplayNumbers.Format(sent));
+    }
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.25f)]
+    public void The_cube_the_character_stands_on_before_the_start_scores_nothing_on_the_start_card(float frame)
+    {
+        Context.Get<MiniGamesController>().RunMiniGame("mg_downthehill_escada");
+        Host.StepSeconds(IgnoreEarlyPresses.SettleSeconds + 1f, frame);
+        var game = Quillmoor.MiniGames.DownTheHill.DownTheHillController.Instance!;
+        Assert.NotNull(game.PlayerCube);
+        Assert.False(game.IsPlaying);
+        Assert.Equal(0f, game.Score);
+        var hud = EngineObject.FindObjectsByType<Label>().Where(l => l.GameObject.ActiveInHierarchy && l.Transform.Parent?.Name == "Barra" && l.Text.Length > 0 && l.Text.All(char.IsAsciiDigit)).ToList();
+        Assert.All(hud, l => Assert.Equal("0", l.Text));
+        Assert.DoesNotContain(EngineObject.FindObjectsByType<Label>(), l => l.GameObject.ActiveInHierarchy && l.Text.StartsWith('+'));
+
+        Host.PressKey(Key.Return);
+        Host.StepSeconds(0.5f, frame);
+        Assert.True(game.IsPlaying);
+        Assert.Equal(0f, game.Score);
     }
 }

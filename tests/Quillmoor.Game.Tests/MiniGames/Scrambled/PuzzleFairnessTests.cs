@@ -1,5 +1,6 @@
 using Quillmoor.Challenges;
 using Quillmoor.Content;
+using Quillmoor.Content.Scenes.MiniGames;
 using Quillmoor.Engine;
 using Quillmoor.Engine.Testing;
 using Quillmoor.Engine.UI;
@@ -67,14 +68,23 @@ public sealed class PuzzleFairnessTests : GameTest
         var word = game.CurrentWord;
         var level = game.CurrentLevel;
 
+        static IEnumerable<string> Hints() => EngineObject.FindObjectsByType<Label>()
+            .Where(l => l.GameObject.ActiveInHierarchy && l.Transform.Parent?.Name == "Word Card").Select(l => l.Text);
+        Assert.Contains(ScrambledWordScene.AskHint, Hints());
+
         Host.StepSeconds(game.Time + frame, frame);
         Assert.True(game.Revealing);
         Assert.Equal(word, game.ReadTiles().Replace(" ", ""));
         Assert.Equal(level, game.CurrentLevel);
+        // The card no longer asks for the order it is showing.
+        Assert.DoesNotContain(ScrambledWordScene.AskHint, Hints());
+        Assert.Contains(ScrambledWordScene.RevealHint, Hints());
         Host.StepSeconds(ScrambledWordController.RevealSeconds + 0.25f, frame);
         Assert.False(game.Revealing);
         Assert.Equal(level + 1, game.CurrentLevel);
         Assert.NotEqual(word, game.CurrentWord);
+        Assert.Contains(ScrambledWordScene.AskHint, Hints());
+        Assert.DoesNotContain(ScrambledWordScene.RevealHint, Hints());
     }
 
     [Fact]

@@ -52,7 +52,8 @@ public class ReadAloudUI : Component, ISelectHandler, IDeselectHandler
         _voice.PlayOnAwake = false;
         _voice.Loop = false;
         _voice.Group = AudioGroup.Voice;
-        _button = GetComponent<Button>();
+        // An answer's button answers; only the "Ouvir" button reads.
+        _button = _readOnFocus ? null : GetComponent<Button>();
         _button?.OnClick.RemoveListener(Read);
         _button?.OnClick.AddListener(Read);
     }
