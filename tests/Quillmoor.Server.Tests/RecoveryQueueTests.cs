@@ -36,9 +36,13 @@ public sealed class RecoveryQueueTests
         await flaky.AttemptsReachAsync(1);
         await Task.Delay(1500);
         Assert.Equal(1, flaky.Attempts);
-        server.Clock.Advance(TimeSpan.FromSeconds(30));
-        await flaky.AttemptsReachAsync(2);
-        server.Clock.Advance(TimeSpan.FromSeconds(30));
+        // Each refusal puts the next try a delay after the moment it was handled, which may come after the
+        // clock was moved on: keep moving the clock until the third try, then once more for a fourth that must not come.
+        for (var i = 0; i < 40 && flaky.Attempts < 3; i++)
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(30));
+            await Task.Delay(500);
+        }
         await flaky.AttemptsReachAsync(3);
         server.Clock.Advance(TimeSpan.FromSeconds(30));
         await Task.Delay(1500);

@@ -25,7 +25,10 @@ internal sealed class ResetMailDelivery(IOptions<SmtpOptions> smtp, DataPaths pa
         var stamp = clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
         var file = Path.Combine(paths.Outbox, $"{stamp}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}.eml");
         var text = $"To: {mail.To}\nSubject: {Subject}\nContent-Type: text/plain; charset=utf-8\n\n{Body(mail)}";
-        await OwnerOnly.WriteTextAsync(file, text, ct);
+        // Written beside the outbox and moved in whole, so whoever reads the outbox never finds half a message.
+        var writing = Path.Combine(paths.Root, "." + Path.GetFileName(file) + ".writing");
+        await OwnerOnly.WriteTextAsync(writing, text, ct);
+        File.Move(writing, file);
     }
 
     private async Task SendAsync(ResetMail mail, CancellationToken ct)
