@@ -88,7 +88,7 @@ public static class ThemedUi
         icon.RaycastTarget = false;
         // As large as the other small texts: read by a child on an 800×450 window too.
         var caption = Text(button.Transform, "Ouvir", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Caption")
-            .At(0.5f, 0f, new Vector2(size + 40, 30), new Vector2(0, -19));
+            .At(0.5f, 0f, new Vector2(size + 40, 28), new Vector2(0, -17));
         caption.RaycastTarget = false;
         button.GameObject.AddComponent<ButtonClickAudio>();
         return button.GameObject.AddComponent<ReadAloudUI>(r =>

@@ -54,6 +54,21 @@ public sealed class ChallengeWhyTests : GameTest
     }
 
     [Fact]
+    public void The_why_speaker_stands_clear_of_the_question_s_Ouvir_caption()
+    {
+        Open("ch_s2_ceu_planeta");
+        Host.Tap(Rows()[0]);
+        Host.StepSeconds(0.5f, 0.25f);
+        var reader = Why()._reader!.GameObject.RectTransform!.WorldRect;
+        var captions = Host.Runtime.Display.DrawList.Items.ToArray().Where(i => i.Kind == DrawKind.Text && i.Text == "Ouvir").ToList();
+        var caption = Assert.Single(captions).Rect;
+        // The glyphs fill the middle of the line's box.
+        var glyphs = new Rect(caption.X, caption.Y + caption.Height * 0.2f, caption.Width, caption.Height * 0.6f);
+        var overlap = DrawnFrame.Intersect(glyphs, reader);
+        Assert.True(overlap.Width * overlap.Height < 1f, $"The why speaker {reader} covers the caption {glyphs}.");
+    }
+
+    [Fact]
     public void A_right_answer_keeps_the_hint()
     {
         var challenge = Open("ch_s2_ceu_planeta");
