@@ -5,6 +5,7 @@ using Quillmoor.Content;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Support;
+using Quillmoor.Utilities;
 using QuizRow = Quillmoor.Challenges.QuizzChallenge.UI.AlternativeUI;
 
 namespace Quillmoor.Game.Tests.Screens;
@@ -53,9 +54,12 @@ public sealed class ChallengeWhyTests : GameTest
         Assert.True(reader.IsReading);
     }
 
-    [Fact]
-    public void The_why_speaker_stands_clear_of_the_question_s_Ouvir_caption()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_why_speaker_stands_clear_of_the_question_s_Ouvir_caption(bool largerText)
     {
+        Context.Get<SettingsController>().SetLargerText(largerText);
         Open("ch_s2_ceu_planeta");
         Host.Tap(Rows()[0]);
         Host.StepSeconds(0.5f, 0.25f);
