@@ -90,8 +90,9 @@ public static class ThemedUi
         EngineObject.Destroy(button.GetComponentInChildren<Label>(includeInactive: true)!.GameObject);
         var icon = UiFactory.CreateImage(button.Transform, "Speaker", new Vector2(size * 0.62f, size * 0.62f), Color.White, Icons.Speaker(button.Runtime));
         icon.RaycastTarget = false;
-        var caption = Text(button.Transform, "Ouvir", Theme.SmallSize - 4, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Caption")
-            .At(0.5f, 0f, new Vector2(size + 40, 24), new Vector2(0, -16));
+        // As large as the other small texts: read by a child on an 800×450 window too.
+        var caption = Text(button.Transform, "Ouvir", Theme.SmallSize, Theme.Ink, Theme.BodyBoldFont, HorizontalAlignment.Center, "Caption")
+            .At(0.5f, 0f, new Vector2(size + 40, 28), new Vector2(0, -17));
         caption.RaycastTarget = false;
         button.GameObject.AddComponent<ButtonClickAudio>();
         return button.GameObject.AddComponent<ReadAloudUI>(r =>

@@ -52,6 +52,37 @@ public sealed class StartCardTests : IDisposable
         Assert.False(started);
     }
 
+    [Theory]
+    [InlineData(WordSearchScene.Name)]
+    [InlineData(ScrambledWordScene.Name)]
+    [InlineData(ScrambledImageScene.Name)]
+    [InlineData(BouncerScene.Name)]
+    [InlineData(ColorPathScene.Name)]
+    [InlineData(DownTheHillScene.Name)]
+    [InlineData(FindObjectScene.Name)]
+    [InlineData(PopGameScene.Name)]
+    public void No_line_of_the_game_behind_the_start_card_peeks_out_cut_by_its_edge(string scene)
+    {
+        var runtime = Open(scene);
+        var items = runtime.Display.DrawList.Items.ToArray();
+        var screen = runtime.Display.ReferenceResolution;
+        var shade = Array.FindIndex(items, i => i.Kind == DrawKind.Quad && i.Texture is null && i.Color.A is > 0.2f and < 0.95f
+            && i.Rect.Width * i.Rect.Height >= 0.9f * screen.X * screen.Y);
+        Assert.True(shade > 0, $"{scene} draws no shade behind its start card.");
+        // The card: the largest solid shape over the shade.
+        var card = items.Skip(shade + 1).Where(i => i.Kind == DrawKind.Quad && i.Texture is null && i.Color.A >= 0.95f)
+            .MaxBy(i => i.Rect.Width * i.Rect.Height).Rect;
+        var cut = items.Take(shade).Where(i => i.Kind == DrawKind.Text && !string.IsNullOrWhiteSpace(i.Text) && i.Color.A >= 0.5f)
+            .Where(i =>
+            {
+                var covered = Support.DrawnFrame.Intersect(i.Rect, card);
+                var area = covered.Width * covered.Height;
+                return area > 6f && area < 0.95f * i.Rect.Width * i.Rect.Height;
+            })
+            .Select(i => i.Text).ToList();
+        Assert.True(cut.Count == 0, $"Cut by the start card of {scene}: {string.Join(", ", cut)}");
+    }
+
     private Runtime Open(string scene)
     {
         var runtime = _host.Runtime;

@@ -289,6 +289,32 @@ public sealed class ArrangementChallengeScreenTests : GameTest
     }
 
     [Fact]
+    public void A_wrong_order_shows_the_right_one_unframed_in_red_and_crosses_only_the_places_missed()
+    {
+        Open<Reorderable>("ch_reorder_historia");
+        var ui = Screen<ReorderableUI>();
+        int[] given = [1, 0, 2, 3];
+        for (var i = 0; i < given.Length; i++)
+            Host.Drag(PieceWithOrder(given[i]), ui._dropCells[i]);
+        Host.Tap(Confirm());
+        Host.StepSeconds(0.5f, 0.25f);
+        Assert.Equal(["wrong"], _results);
+
+        for (var i = 0; i < given.Length; i++)
+        {
+            var place = ui._dropCells[i];
+            var right = given[i] == i;
+            Assert.Equal(PieceWithOrder(i).DragItem, place.Cell!.Item);
+            Assert.NotEqual(Theme.Coral, place.GetComponent<Image>()!.Color);
+            Assert.Equal(right ? Theme.Mint : Theme.InkSoft, place.GetComponent<Image>()!.Color);
+            var shown = place.Transform.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf && g.Name.EndsWith(" Mark", StringComparison.Ordinal)).ToList();
+            // One mark, the right one, drawn after (over) the piece the result put there.
+            Assert.Equal(right ? "Right Mark" : "Wrong Mark", Assert.Single(shown).Name);
+            Assert.Equal(place.Transform.ChildCount - 1, shown[0].Transform.GetSiblingIndex());
+        }
+    }
+
+    [Fact]
     public void Pieces_moved_with_the_keyboard_and_swapped_in_place_rebuild_the_order()
     {
         Open<Reorderable>("ch_reorder_historia");

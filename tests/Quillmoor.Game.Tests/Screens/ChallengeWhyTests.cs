@@ -5,6 +5,7 @@ using Quillmoor.Content;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.Game.Tests.Support;
+using Quillmoor.Utilities;
 using QuizRow = Quillmoor.Challenges.QuizzChallenge.UI.AlternativeUI;
 
 namespace Quillmoor.Game.Tests.Screens;
@@ -51,6 +52,24 @@ public sealed class ChallengeWhyTests : GameTest
         Assert.True(reader.GameObject.ActiveInHierarchy);
         Assert.Equal(challenge.Why, reader.Text);
         Assert.True(reader.IsReading);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_why_speaker_stands_clear_of_the_question_s_Ouvir_caption(bool largerText)
+    {
+        Context.Get<SettingsController>().SetLargerText(largerText);
+        Open("ch_s2_ceu_planeta");
+        Host.Tap(Rows()[0]);
+        Host.StepSeconds(0.5f, 0.25f);
+        var reader = Why()._reader!.GameObject.RectTransform!.WorldRect;
+        var captions = Host.Runtime.Display.DrawList.Items.ToArray().Where(i => i.Kind == DrawKind.Text && i.Text == "Ouvir").ToList();
+        var caption = Assert.Single(captions).Rect;
+        // The glyphs fill the middle of the line's box.
+        var glyphs = new Rect(caption.X, caption.Y + caption.Height * 0.2f, caption.Width, caption.Height * 0.6f);
+        var overlap = DrawnFrame.Intersect(glyphs, reader);
+        Assert.True(overlap.Width * overlap.Height < 1f, $"The why speaker {reader} covers the caption {glyphs}.");
     }
 
     [Fact]

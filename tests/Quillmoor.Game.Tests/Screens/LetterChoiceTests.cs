@@ -41,6 +41,20 @@ public sealed class LetterChoiceTests : GameTest
     private static Button Named(string name) => EngineObject.FindObjectsByType<Button>().Single(b => b.Name == name && b.GameObject.ActiveInHierarchy);
 
     [Fact]
+    public void A_word_with_a_letter_twice_is_never_laid_out_already_spelled()
+    {
+        Open("1º ano");
+        var tray = Trays()[0];
+        var field = Screen().Fields[0];
+        // Swapping the two a's of "lagoa" is another order of the tiles, but the same word on screen.
+        for (var seed = 0; seed < 1000; seed++)
+        {
+            tray.Show(field, "lagoa", new Random(seed));
+            Assert.NotEqual("lagoa", string.Concat(tray.Tiles.Select(t => t.GetComponentInChildren<Label>()!.Text)));
+        }
+    }
+
+    [Fact]
     public void A_first_year_child_spells_each_blank_with_its_own_mixed_letters_and_can_take_one_back()
     {
         var sentence = Open("1º ano");

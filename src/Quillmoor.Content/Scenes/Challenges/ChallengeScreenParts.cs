@@ -95,8 +95,8 @@ public static class ChallengeScreenParts
         // After a wrong answer, and on a second chance, the hint line says why the right answer is right.
         var whyReader = ThemedUi.ListenButton(card, size: 44f);
         whyReader._autoRead = false;
-        whyReader.GetComponent<RectTransform>()!.At(0f, 1f, new Vector2(44, 44), new Vector2(72, -240));
-        // Beside its line and just above the answers: no room for the caption, the speaker says it.
+        whyReader.GetComponent<RectTransform>()!.At(0f, 1f, new Vector2(44, 44), new Vector2(72, -248));
+        // Beside its line, clear of the question's "Ouvir" above and just above the answers: no room for a caption.
         if (whyReader.Transform.Find("Caption") is { } caption)
             EngineObject.Destroy(caption.GameObject);
         var why = root.AddComponent<ChallengeWhyUI>(w =>

@@ -44,8 +44,28 @@ public static class ReorderScreen
         button.Colors = button.Colors with { Disabled = Color.White };
         FocusFrame.AddTo(button);
         var control = cell.GameObject.AddComponent<ReorderableControl>(r => r._cellType = type);
+        // The result puts every piece in its right place: a red frame would call the right order wrong, so a
+        // place the child missed turns neutral and its cross says so.
         control._onRevealedRight.Bind(cell, nameof(Graphic.Color), Theme.Mint);
-        control._onRevealedWrong.Bind(cell, nameof(Graphic.Color), Theme.Coral);
+        control._onRevealedWrong.Bind(cell, nameof(Graphic.Color), Theme.InkSoft);
+        if (type == CellType.Drop)
+        {
+            Mark(cell, control._onRevealedRight, "Right Mark", "art_check");
+            Mark(cell, control._onRevealedWrong, "Wrong Mark", "art_cross");
+        }
         return control;
+    }
+
+    /// <summary>The check or cross on the top-left corner of an answer place, over its piece, shown with the result.</summary>
+    private static void Mark(Image cell, Hook shown, string name, string picture)
+    {
+        var size = new Vector2(40, 40);
+        var mark = UiFactory.CreateImage(cell.Transform, name, size, Color.White, Resources.Load<Sprite>(picture))
+            .At(0f, 1f, size, new Vector2(8, -8));
+        mark.RaycastTarget = false;
+        mark.GameObject.SetActive(false);
+        // The piece that the result puts in the place came in after the mark: the mark goes in front of it.
+        shown.Bind(mark.Transform, nameof(Transform.SetAsLastSibling));
+        shown.Bind(mark.GameObject, nameof(GameObject.SetActive), true);
     }
 }

@@ -68,6 +68,17 @@ internal sealed class MiniGameScreen
         };
     }
 
+    /// <summary>
+    /// A heading of the game that stands above the start and end cards' top edge: shown only during play, so
+    /// no word cut in half peeks out behind a card.
+    /// </summary>
+    public void ShowDuringPlay(GameObject part)
+    {
+        part.SetActive(false);
+        Controller._onGameStarted.Bind(part, nameof(GameObject.SetActive), true);
+        Controller._onGameFinished.Bind(part, nameof(GameObject.SetActive), false);
+    }
+
     /// <summary>The intro and end cards, added after the game's own parts so that they cover them.</summary>
     public TFeedback AddPanels<TFeedback, TController>()
         where TFeedback : MiniGameFeedbackUI<TController>, new()

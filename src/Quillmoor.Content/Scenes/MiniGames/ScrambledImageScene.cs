@@ -34,8 +34,8 @@ public static class ScrambledImageScene
         ScrambledTiles.Dress(piece, controller, nameof(ScrambledImageController.SelectImage), edge: true);
 
         var guideCard = ThemedUi.Card(canvas, "Guide Card", new Vector2(440, 400), 1f, 0f, new Vector2(-260, 370)).Transform;
-        ThemedUi.Text(guideCard, "Como fica:", Theme.BodySize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center)
-            .At(0.5f, 1f, new Vector2(400, 40), new Vector2(0, -36));
+        screen.ShowDuringPlay(ThemedUi.Text(guideCard, "Como fica:", Theme.BodySize, Theme.InkSoft, Theme.BodyBoldFont, HorizontalAlignment.Center)
+            .At(0.5f, 1f, new Vector2(400, 40), new Vector2(0, -36)).GameObject);
         var guide = GameObject.CreateUI("Guide", guideCard).AddComponent<RawImage>().At(0.5f, 0.5f, new Vector2(384, 288), new Vector2(0, -16));
         guide.RaycastTarget = false;
         var guideUi = guide.GameObject.AddComponent<ScrambledImageGuideUI>(g => g._guide = guide);

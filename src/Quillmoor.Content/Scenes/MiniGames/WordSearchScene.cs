@@ -57,7 +57,7 @@ public static class WordSearchScene
         });
 
         var listCard = ThemedUi.Card(canvas, "Words Card", new Vector2(560, 600), 1f, 0f, new Vector2(-320, 322)).Transform;
-        ThemedUi.Title(listCard, "Palavras", Theme.HeadingSize).At(0.5f, 1f, new Vector2(500, 56), new Vector2(0, -40));
+        screen.ShowDuringPlay(ThemedUi.Title(listCard, "Palavras", Theme.HeadingSize).At(0.5f, 1f, new Vector2(500, 56), new Vector2(0, -40)).GameObject);
         var difficulty = ThemedUi.Text(listCard, "", Theme.BodySize, Theme.Violet, Theme.BodyBoldFont, HorizontalAlignment.Center).At(0.5f, 1f, new Vector2(500, 40), new Vector2(0, -84));
         var words = UiFactory.CreateRect(listCard, "Word List", new Vector2(480, 470)).At(0.5f, 0f, 0, 250);
         var listGroup = words.GameObject.AddComponent<DisplayGroup>();

@@ -31,11 +31,11 @@ public class LetterChoiceUI : Component
         Clear();
         if (_letterTemplate is null || _tray is null)
             return;
-        var order = Enumerable.Range(0, word.Length).ToList();
-        ChallengeShuffle.Shuffle(order, random);
-        foreach (var index in order)
+        // The letters themselves are shuffled, not their places: two equal letters swapped would still spell the word.
+        var letters = word.Select(c => c.ToString()).ToList();
+        ChallengeShuffle.Shuffle(letters, random);
+        foreach (var letter in letters)
         {
-            var letter = word[index].ToString();
             var tile = Instantiate(_letterTemplate.GameObject, _tray).GetComponent<Button>()!;
             tile.Name = "Letra " + letter;
             tile.GameObject.SetActive(true);

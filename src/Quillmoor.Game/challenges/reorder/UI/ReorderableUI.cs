@@ -76,8 +76,8 @@ public class ReorderableUI : ChallengeUI
     }
 
     /// <summary>
-    /// Each answer cell shows whether it held its own piece; then every piece moves to its right place, so
-    /// after a wrong answer the child sees the right order.
+    /// Every piece moves to its right place, so after a wrong answer the child sees the right order; then each
+    /// answer cell shows whether it held its own piece (after the move, so its mark stands over the piece).
     /// </summary>
     protected override void RevealAnswer()
     {
@@ -90,12 +90,13 @@ public class ReorderableUI : ChallengeUI
             if (cell.GetComponent<Selectable>() is { } control)
                 control.Interactable = false;
         }
+        var right = new bool[Math.Min(_dropCells.Length, _reorderable?.Items.Length ?? 0)];
         for (var i = 0; i < _dropCells.Length; i++)
         {
             if (_dropCells[i].Item?.DragItem is { } drag)
                 drag.Draggable = false;
-            if (i < (_reorderable?.Items.Length ?? 0))
-                _dropCells[i].Reveal(_dropCells[i].Item is { } item && item.Order == i);
+            if (i < right.Length)
+                right[i] = _dropCells[i].Item is { } item && item.Order == i;
         }
         foreach (var cell in _dragCells.Concat(_dropCells))
             if (cell.Item is { } piece)
@@ -104,6 +105,8 @@ public class ReorderableUI : ChallengeUI
         foreach (var piece in pieces)
             if (piece.DragItem is { } drag && piece.Order >= 0 && piece.Order < _dropCells.Length && _dropCells[piece.Order].Cell is { } place)
                 place.Put(drag);
+        for (var i = 0; i < right.Length; i++)
+            _dropCells[i].Reveal(right[i]);
     }
 
     private void Listen(ReorderableControl cell)
