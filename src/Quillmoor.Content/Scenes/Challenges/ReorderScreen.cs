@@ -60,7 +60,7 @@ public static class ReorderScreen
     private static void Mark(Image cell, Hook shown, string name, string picture)
     {
         var size = new Vector2(40, 40);
-        var mark = UiFactory.CreateImage(cell.Transform, name, size, Color.White, Resources.Load<Sprite>(picture))
+        var mark = UiFactory.CreateImage(cell.Transform, name, size, Color.White, cell.Runtime.Resources.Load<Sprite>(picture))
             .At(0f, 1f, size, new Vector2(8, -8));
         mark.RaycastTarget = false;
         mark.GameObject.SetActive(false);
