@@ -239,4 +239,31 @@ public sealed class KeptResultsJourneyTests(ContestServerFixture server) : Scree
         Assert.Equal(2, told);
         Assert.Single((await PlayerRecordAsync(account.PlayerIds[0], account.Token))["scores"]!.AsArray());
     }
+
+    [Fact]
+    public async Task A_refusal_whose_message_the_child_never_closed_is_told_again_by_the_next_screen()
+    {
+        var account = await Server.CreateAccountAsync(players: 1);
+        LogInAndOpenFirstChild(account.Email, account.Password);
+        OpenTrack("season-02", 0);
+        var quest = AnswerFirstQuestionOffline();
+
+        Gate.RefuseNextPushes(1, 409, """{"message":"SEASON_CLOSED"}""");
+        Gate.Cut = false;
+        Doubles.Connectivity.Set(true);
+        Until(() => Shown<ExceptionsUI>().Any(p => p.OnScreen), "the refusal's message");
+        // The screen goes before the child closed the message (an automatic login moving on, say).
+        Host.Runtime.Scenes.LoadScene(HomeScene.Name);
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == HomeScene.Name && Shown<ExceptionsUI>().Any(p => p.OnScreen), "the message on the next screen");
+        Host.Tap(ButtonNamed("Entendi"));
+        Host.StepFrames(2);
+
+        // Closed once, it is not told again.
+        Host.Tap(Shown<PlayerSelectorUI>()[0]);
+        Until(() => Host.Runtime.Scenes.ActiveScene!.Name == ProfileScene.Name, "the child's profile");
+        Host.StepFrames(30);
+        Assert.DoesNotContain(Shown<ExceptionsUI>(), p => p.OnScreen);
+        Assert.Equal(1, PushesOf(quest));
+        Assert.Empty((await PlayerRecordAsync(account.PlayerIds[0], account.Token))["scores"]!.AsArray());
+    }
 }

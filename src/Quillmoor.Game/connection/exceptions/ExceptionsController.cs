@@ -30,8 +30,25 @@ public class ExceptionsController : ProcessController<ExceptionsController>
         return unshown;
     }
 
+    // Whether the child closed the pop-up of the last error; until then a screen that goes away hands it on.
+    private bool _told = true;
+
+    /// <summary>The child closed the pop-up showing the last error.</summary>
+    public void Told() => _told = true;
+
+    /// <summary>
+    /// A screen that could show errors is going away: an error it was given but the child never closed (its pop-up
+    /// still opening, or queued behind another, when the scene changed) is shown again by the next screen.
+    /// </summary>
+    public void ScreenLeft()
+    {
+        if (!_told && Exception is not null)
+            HasUnshown = true;
+    }
+
     private void Announce()
     {
+        _told = false;
         OnParseException.Invoke();
         HasUnshown = OnParseException.ListenerCount + OnParseException.AuthoredCount == 0;
     }

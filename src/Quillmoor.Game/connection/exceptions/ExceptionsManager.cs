@@ -24,7 +24,11 @@ public class ExceptionsManager : Component
             Relay();
     }
 
-    protected override void OnDestroy() => Errors.OnParseException.RemoveListener(Relay);
+    protected override void OnDestroy()
+    {
+        Errors.OnParseException.RemoveListener(Relay);
+        Errors.ScreenLeft();
+    }
 
     private ExceptionsController Errors => Runtime.Game.Get<ExceptionsController>();
 

@@ -21,4 +21,12 @@ public class ExceptionsUI : Panel
         }
         base.ProccessOpen();
     }
+
+    public override void Close()
+    {
+        var wasShown = OnScreen;
+        base.Close();
+        if (wasShown && !OnScreen)
+            Runtime.Game.Get<ExceptionsController>().Told();
+    }
 }
