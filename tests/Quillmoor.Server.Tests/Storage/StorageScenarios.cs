@@ -69,7 +69,17 @@ internal static class StorageScenarios
             server.Anonymous().PostAsync("users", $$"""{"email":"{{email}}","password":"segredo-1"}""")));
 
         Assert.Single(answers, answer => answer.Status == HttpStatusCode.Created);
-        Assert.All(answers.Where(answer => answer.Status != HttpStatusCode.Created), answer => answer.ExpectRefusal(HttpStatusCode.Conflict, ErrorMessages.EmailInUse));
+        // The others are told the address is taken, or, beyond one address's share of the password hashing
+        // running at once, to try again later; never a second account.
+        Assert.All(answers.Where(answer => answer.Status != HttpStatusCode.Created), answer =>
+        {
+            if (answer.Status == HttpStatusCode.TooManyRequests)
+                answer.ExpectRefusal(HttpStatusCode.TooManyRequests, ErrorMessages.TooManyRequests);
+            else
+                answer.ExpectRefusal(HttpStatusCode.Conflict, ErrorMessages.EmailInUse);
+        });
+        var login = await server.Anonymous().PostAsync("auth/login", $$"""{"email":"{{email}}","password":"segredo-1"}""");
+        Assert.Equal(HttpStatusCode.OK, login.Status);
     }
 
     /// <summary>Writes through one server, stops it, and reads everything back through a new one on the same storage.</summary>
