@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quillmoor.Content.Scenes.Accounts;
 using Quillmoor.Engine;
 using Quillmoor.Engine.UI;
 using Quillmoor.UI;
+using Quillmoor.UserManagement;
 
 namespace Quillmoor.Content;
 
@@ -80,4 +82,27 @@ public static class ThemedForms
     /// <summary>A line under a form for what went wrong or what happens next.</summary>
     public static Label Feedback(Transform parent, Vector2 size) =>
         ThemedUi.Text(parent, "", Theme.SmallSize, Theme.Coral, Theme.BodyBoldFont, HorizontalAlignment.Center, "Feedback");
+
+    /// <summary>
+    /// Ties a form to its button: the button and Enter submit it, the feedback line says which field needs
+    /// attention, and the button reads <paramref name="sendingText"/> while the server's answer is awaited.
+    /// </summary>
+    public static SubmmitButton SubmittedBy(FormUI form, Button button, Label feedback, string sendingText, string? defaultMessage = null)
+    {
+        var submit = form.GameObject.AddComponent<FormSubmitUI>(s =>
+        {
+            s._form = form;
+            s._feedback = feedback;
+            if (defaultMessage is not null)
+                s._defaultMessage = defaultMessage;
+        });
+        var sending = button.GameObject.AddComponent<SubmmitButton>(s =>
+        {
+            s._label = button.GetComponentInChildren<Label>();
+            s._onSubmmitText = sendingText;
+        });
+        button.OnClick.Bind(submit, nameof(FormSubmitUI.Submit));
+        form.SubmitOnEnter(submit);
+        return sending;
+    }
 }

@@ -122,18 +122,7 @@ public static class ClassesScene
         var feedback = ThemedForms.Feedback(card, new Vector2(420, 34)).At(0.5f, 0f, new Vector2(420, 34), new Vector2(0, 124));
         var create = ThemedUi.Button(card, "Criar turma", new Vector2(260, 68), Theme.Coral).At(0.5f, 0f, 0, 60);
         var form = card.GameObject.AddComponent<FormUI>(f => f._inputs = [name, state, city]);
-        var submit = card.GameObject.AddComponent<FormSubmitUI>(s =>
-        {
-            s._form = form;
-            s._feedback = feedback;
-        });
-        var saving = create.GameObject.AddComponent<SubmmitButton>(s =>
-        {
-            s._label = create.GetComponentInChildren<Label>();
-            s._onSubmmitText = "Criando...";
-        });
-        create.OnClick.Bind(submit, nameof(FormSubmitUI.Submit));
-        form.SubmitOnEnter(submit);
+        var saving = ThemedForms.SubmittedBy(form, create, feedback, "Criando...");
         return ((form, saving, country), feedback);
     }
 }

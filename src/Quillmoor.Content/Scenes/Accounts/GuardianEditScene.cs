@@ -35,18 +35,7 @@ public static class GuardianEditScene
         var save = ThemedUi.Button(card, "Salvar", new Vector2(240, 68), Theme.Coral).At(0.5f, 0f, 140, 60);
 
         var form = card.GameObject.AddComponent<FormUI>(f => f._inputs = [first, last, email, gender]);
-        var submit = card.GameObject.AddComponent<FormSubmitUI>(s =>
-        {
-            s._form = form;
-            s._feedback = feedback;
-        });
-        var saving = save.GameObject.AddComponent<SubmmitButton>(s =>
-        {
-            s._label = save.GetComponentInChildren<Label>();
-            s._onSubmmitText = "Salvando...";
-        });
-        save.OnClick.Bind(submit, nameof(FormSubmitUI.Submit));
-        form.SubmitOnEnter(submit);
+        var saving = ThemedForms.SubmittedBy(form, save, feedback, "Salvando...");
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), HomeScene.Name);
         form._onSubmitSuccess.Bind(saving, nameof(SubmmitButton.Submmit));
         form._onSubmitSuccess.BindWithArgument(users, nameof(UserManager.EditAdminProfile));
@@ -123,18 +112,7 @@ public static class GuardianEditScene
         var cancel = ThemedUi.Button(card, "Cancelar", new Vector2(220, 64), Theme.InkSoft).At(0.5f, 0f, -125, 56);
         var confirm = ThemedUi.Button(card, confirmText, new Vector2(220, 64), confirmColor).At(0.5f, 0f, 125, 56);
         var form = card.GameObject.AddComponent<FormUI>(f => f._inputs = [.. inputs]);
-        var submit = card.GameObject.AddComponent<FormSubmitUI>(s =>
-        {
-            s._form = form;
-            s._feedback = feedback;
-        });
-        var saving = confirm.GameObject.AddComponent<SubmmitButton>(s =>
-        {
-            s._label = confirm.GetComponentInChildren<Label>();
-            s._onSubmmitText = "Enviando...";
-        });
-        confirm.OnClick.Bind(submit, nameof(FormSubmitUI.Submit));
-        form.SubmitOnEnter(submit);
+        var saving = ThemedForms.SubmittedBy(form, confirm, feedback, "Enviando...");
         cancel.OnClick.Bind(panel, nameof(Panel.Close));
         // The password typed is not kept once the pop-up closes.
         cancel.OnClick.Bind(form, nameof(FormUI.Reset));

@@ -62,19 +62,7 @@ public static class PlayerFormScene
         step2.GetComponent<ClassCodePreviewUI>()!._feedback = feedback2;
         var back = ThemedUi.Button(step2.Transform, "Voltar", new Vector2(240, 68), Theme.InkSoft).At(0.5f, 0f, -140, 60);
         var save = ThemedUi.Button(step2.Transform, "Salvar", new Vector2(240, 68), Theme.Coral).At(0.5f, 0f, 140, 60);
-        var submit2 = step2.AddComponent<FormSubmitUI>(s =>
-        {
-            s._form = form2;
-            s._feedback = feedback2;
-            s._defaultMessage = "Escolha um avatar para o jogador.";
-        });
-        var saving = save.GameObject.AddComponent<SubmmitButton>(s =>
-        {
-            s._label = save.GetComponentInChildren<Label>();
-            s._onSubmmitText = "Salvando...";
-        });
-        save.OnClick.Bind(submit2, nameof(FormSubmitUI.Submit));
-        form2.SubmitOnEnter(submit2);
+        var saving = ThemedForms.SubmittedBy(form2, save, feedback2, "Salvando...", "Escolha um avatar para o jogador.");
         back.OnClick.Bind(step2, nameof(GameObject.SetActive), false);
         back.OnClick.Bind(step1, nameof(GameObject.SetActive), true);
         back.OnClick.Bind(stepLabel, nameof(Label.Text), "Passo 1 de 2");

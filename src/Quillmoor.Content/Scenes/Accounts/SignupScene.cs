@@ -53,18 +53,7 @@ public static class SignupScene
         var create = ThemedUi.Button(card, "Criar conta", new Vector2(260, 68), Theme.Coral).At(0.5f, 0f, 150, 60);
 
         var form = card.GameObject.AddComponent<FormUI>(f => f._inputs = [first, last, email, password, consent, consentVersion]);
-        var submit = card.GameObject.AddComponent<FormSubmitUI>(s =>
-        {
-            s._form = form;
-            s._feedback = feedback;
-        });
-        var submitting = create.GameObject.AddComponent<SubmmitButton>(s =>
-        {
-            s._label = create.GetComponentInChildren<Label>();
-            s._onSubmmitText = "Criando...";
-        });
-        create.OnClick.Bind(submit, nameof(FormSubmitUI.Submit));
-        form.SubmitOnEnter(submit);
+        var submitting = ThemedForms.SubmittedBy(form, create, feedback, "Criando...");
         form._onSubmitSuccess.Bind(submitting, nameof(SubmmitButton.Submmit));
         form._onSubmitSuccess.BindWithArgument(users, nameof(UserManager.Signup));
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadSceneAsync), LoginScene.Name);
